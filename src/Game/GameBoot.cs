@@ -1,0 +1,36 @@
+using Kardelio.Platform;
+
+namespace Kardelio.Game;
+
+/// <summary>Registers the game's scenes, templates and assets with the engine layer.</summary>
+public static class GameBoot
+{
+    /// <summary>The scene the game starts in.</summary>
+    public const string FirstScene = "Splash";
+
+    private static bool registered;
+
+    public static void Register()
+    {
+        if (registered)
+        {
+            return;
+        }
+
+        registered = true;
+        Resources.AddTextAssets(typeof(GameBoot).Assembly);
+        SceneManager.Register(FirstScene, BuildSplash);
+    }
+
+    private static void BuildSplash()
+    {
+        var canvas = new SceneObject("SplashCanvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        var title = new SceneObject("Title", typeof(RectTransform), typeof(Text));
+        title.transform.SetParent(canvas.transform, false);
+        Text text = title.GetComponent<Text>()!;
+        text.text = "Kardelio";
+        text.fontSize = 96;
+        title.GetComponent<RectTransform>()!.sizeDelta = new Vector2(1200, 200);
+        Log.Info("Splash scene built");
+    }
+}

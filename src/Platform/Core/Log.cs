@@ -1,0 +1,79 @@
+namespace Kardelio.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}
+
+/// <summary>The log facility: info and error lines to stderr and to a log file in the data folder.</summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? file;
+
+    /// <summary>Every line logged, for tests and diagnostics that listen.</summary>
+    public static event Action<LogLevel, string>? LineWritten;
+
+    /// <summary>Whether lines are echoed to stderr.</summary>
+    public static bool WriteToConsole { get; set; } = true;
+
+    /// <summary>Sends the log to <paramref name="path"/> as well (appending); null stops the file.</summary>
+    public static void OpenFile(string? path)
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+            if (path is null)
+            {
+                return;
+            }
+
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine($"[error] cannot open the log file {path}: {e.Message}");
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                Console.Error.WriteLine($"[error] cannot open the log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Logs a failure caught at a callback boundary.</summary>
+    public static void Exception(Exception e, string where)
+    {
+        Write(LogLevel.Error, $"{e.Message} ({e.GetType().Name} in {where})");
+        if (Environment.GetEnvironmentVariable("KARDELIO_TRACE") == "1")
+        {
+            Write(LogLevel.Error, e.ToString());
+        }
+    }
+
+    private static void Write(LogLevel level, string message)
+    {
+        string tag = level == LogLevel.Info ? "info" : "error";
+        string line = $"[{tag}] {message}";
+        lock (Gate)
+        {
+            if (WriteToConsole)
+            {
+                Console.Error.WriteLine(line);
+            }
+
+            file?.WriteLine(line);
+        }
+
+        LineWritten?.Invoke(level, message);
+    }
+}

@@ -1,0 +1,90 @@
+namespace Kardelio.Platform;
+
+/// <summary>A font by family; the backend finds the face on the system and falls back to its own.</summary>
+public sealed class Font
+{
+    public Font(string family, bool bold = false)
+    {
+        Family = family;
+        Bold = bold;
+    }
+
+    public static Font Default { get; } = new("sans-serif");
+    public static Font DefaultBold { get; } = new("sans-serif", bold: true);
+
+    /// <summary>A fontconfig pattern such as "sans-serif" or "serif".</summary>
+    public string Family { get; }
+    public bool Bold { get; }
+    public object? BackendHandle { get; set; }
+
+    public override string ToString() => Bold ? $"{Family}:bold" : Family;
+}
+
+/// <summary>A picture to draw: a whole <see cref="Picture"/> or a region of it, optionally nine-sliced.</summary>
+public sealed class Sprite
+{
+    public Sprite(Picture picture, Rect? region = null, Vector4Border border = default, string? name = null)
+    {
+        texture = picture;
+        rect = region ?? new Rect(0, 0, picture.Width, picture.Height);
+        this.border = border;
+        this.name = name ?? picture.Name;
+    }
+
+    public static Sprite Create(Picture picture) => new(picture);
+
+    public string name { get; set; }
+    public Picture texture { get; }
+
+    /// <summary>The region of the picture, in its pixels (origin top-left).</summary>
+    public Rect rect { get; }
+
+    /// <summary>Nine-slice borders in picture pixels: left, bottom, right, top. All zero: stretch the whole picture.</summary>
+    public Vector4Border border { get; }
+
+    public bool HasBorder => border.left > 0 || border.right > 0 || border.top > 0 || border.bottom > 0;
+
+    public override string ToString() => $"Sprite {name}";
+}
+
+/// <summary>Nine-slice borders of a sprite.</summary>
+public readonly record struct Vector4Border(float left, float bottom, float right, float top)
+{
+    public static Vector4Border All(float v) => new(v, v, v, v);
+}
+
+/// <summary>A text resource loaded by name.</summary>
+public sealed class TextAsset
+{
+    public TextAsset(string name, string text)
+    {
+        this.name = name;
+        this.text = text;
+    }
+
+    public string name { get; }
+    public string text { get; }
+
+    public override string ToString() => name;
+}
+
+/// <summary>A sound: 16-bit PCM samples as a complete WAV file.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, byte[] wavBytes, float length)
+    {
+        this.name = name;
+        WavBytes = wavBytes;
+        this.length = length;
+    }
+
+    public string name { get; }
+    public byte[] WavBytes { get; }
+
+    /// <summary>Duration in seconds.</summary>
+    public float length { get; }
+
+    public object? BackendHandle { get; set; }
+
+    public override string ToString() => $"AudioClip {name}";
+}

@@ -1,0 +1,357 @@
+namespace Kardelio.Platform;
+
+/// <summary>
+/// The state of one running game: scenes, objects, time, routines and pending destruction.
+/// One engine is current at a time; the host that owns it makes it current.
+/// </summary>
+public sealed class Engine
+{
+    private static Engine? current;
+    private readonly List<(EngineObject Target, double At)> timedDestroys = [];
+    private readonly List<EngineObject> pendingDestroys = [];
+    private readonly List<Component> frameComponents = [];
+    private readonly List<SceneObject> walkBuffer = [];
+    private string? pendingScene;
+
+    public Engine()
+    {
+        Routines = new RoutineRunner(this);
+        ActiveScene = new Scene("Untitled");
+        KeptScene = new Scene("DontDestroyOnLoad");
+    }
+
+    /// <summary>The engine of the running host. A default engine is made on first use outside a host.</summary>
+    public static Engine Current
+    {
+        get => current ??= new Engine();
+        internal set => current = value;
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    internal Scene KeptScene { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    public double TimeSeconds { get; internal set; }
+
+    public float DeltaTime { get; internal set; }
+
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    internal bool InFixedStep { get; set; }
+
+    public int FrameCount { get; internal set; }
+
+    /// <summary>Set during a frame when something moves, so a host that sleeps at rest keeps drawing.</summary>
+    public bool MotionRequested { get; private set; }
+
+    public void RequestMotion() => MotionRequested = true;
+
+    internal void ClearMotion() => MotionRequested = Routines.AnyWaiting || timedDestroys.Count > 0;
+
+    /// <summary>Runs <paramref name="action"/>, logging and swallowing what it throws.</summary>
+    public static void Guard(Action action, string where)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, where);
+        }
+    }
+
+    internal T Guard<T>(Func<T> f, string where, T fallback)
+    {
+        try
+        {
+            return f();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, where);
+            return fallback;
+        }
+    }
+
+    /// <summary>Root objects of the active scene, then those kept across loads.</summary>
+    internal IEnumerable<SceneObject> RootObjects()
+    {
+        foreach (SceneObject go in ActiveScene.Roots.ToArray())
+        {
+            yield return go;
+        }
+
+        foreach (SceneObject go in KeptScene.Roots.ToArray())
+        {
+            yield return go;
+        }
+    }
+
+    /// <summary>Every live scene object in hierarchy order.</summary>
+    internal IEnumerable<SceneObject> EnumerateSceneObjects(bool includeInactive)
+    {
+        walkBuffer.Clear();
+        foreach (SceneObject root in RootObjects())
+        {
+            Collect(root, includeInactive, walkBuffer);
+        }
+
+        return walkBuffer.ToArray();
+    }
+
+    private static void Collect(SceneObject go, bool includeInactive, List<SceneObject> into)
+    {
+        if (go.IsDestroyed || (!includeInactive && !go.activeSelf))
+        {
+            return;
+        }
+
+        into.Add(go);
+        foreach (Transform child in go.transform.Children)
+        {
+            Collect(child.gameObject, includeInactive, into);
+        }
+    }
+
+    internal void ScheduleDestroy(EngineObject obj, float seconds)
+    {
+        if (seconds > 0f)
+        {
+            timedDestroys.Add((obj, TimeSeconds + seconds));
+            return;
+        }
+
+        if (!obj.IsDestroyPending)
+        {
+            obj.IsDestroyPending = true;
+            pendingDestroys.Add(obj);
+        }
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        if (obj is SceneObject go)
+        {
+            bool wasActive = go.activeInHierarchy;
+            DestroyTree(go, wasActive);
+            go.transform.DetachFromParent();
+        }
+        else if (obj is Transform t)
+        {
+            DestroyNow(t.gameObject);
+        }
+        else if (obj is Component c)
+        {
+            DestroyComponent(c, c.gameObject.activeInHierarchy);
+            c.gameObject.RemoveComponent(c);
+        }
+    }
+
+    private void DestroyTree(SceneObject go, bool active)
+    {
+        foreach (Transform child in go.transform.Children.ToArray())
+        {
+            DestroyTree(child.gameObject, active && child.gameObject.activeSelf);
+        }
+
+        foreach (Component c in go.ComponentList.ToArray())
+        {
+            DestroyComponent(c, active);
+        }
+
+        go.IsDestroyed = true;
+    }
+
+    private void DestroyComponent(Component c, bool active)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        Routines.StopAll(c);
+        if (active && c.EnableCalled)
+        {
+            CallDisable(c);
+        }
+
+        if (c.Awoken)
+        {
+            Guard(c.OnDestroy, $"{c.GetType().Name}.OnDestroy");
+        }
+
+        c.IsDestroyed = true;
+    }
+
+    internal void RequestSceneLoad(string name) => pendingScene = name;
+
+    /// <summary>Loads a scene at once (the host's start-up uses it).</summary>
+    public void LoadSceneNow(string name)
+    {
+        foreach (SceneObject root in ActiveScene.Roots.ToArray())
+        {
+            DestroyNow(root);
+        }
+
+        ActiveScene = new Scene(name);
+        Guard(SceneManager.BuilderOf(name), $"building scene {name}");
+    }
+
+    /// <summary>Lifecycle calls across a subtree whose active-in-hierarchy state changed.</summary>
+    internal static void PropagateActivation(SceneObject go, bool nowActive)
+    {
+        foreach (Component c in go.ComponentList.ToArray())
+        {
+            if (nowActive)
+            {
+                AwakeAndEnable(c);
+            }
+            else if (c.EnableCalled)
+            {
+                CallDisable(c);
+            }
+        }
+
+        foreach (Transform child in go.transform.Children.ToArray())
+        {
+            if (child.gameObject.activeSelf)
+            {
+                PropagateActivation(child.gameObject, nowActive);
+            }
+        }
+    }
+
+    internal static void AwakeAndEnable(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Guard(c.Awake, $"{c.GetType().Name}.Awake");
+        }
+
+        if (c.EnabledFlag && !c.EnableCalled && !c.IsDestroyed && c.gameObject.activeInHierarchy)
+        {
+            CallEnable(c);
+        }
+    }
+
+    internal static void CallEnable(Component c)
+    {
+        c.EnableCalled = true;
+        Guard(c.OnEnable, $"{c.GetType().Name}.OnEnable");
+    }
+
+    internal static void CallDisable(Component c)
+    {
+        c.EnableCalled = false;
+        Current.Routines.StopAll(c);
+        Guard(c.OnDisable, $"{c.GetType().Name}.OnDisable");
+    }
+
+    /// <summary>Collects the components that run this frame, in hierarchy order.</summary>
+    private List<Component> RunningComponents()
+    {
+        frameComponents.Clear();
+        foreach (SceneObject go in EnumerateSceneObjects(false))
+        {
+            foreach (Component c in go.ComponentList)
+            {
+                if (c.EnabledFlag && c.Awoken && !c.IsDestroyed)
+                {
+                    frameComponents.Add(c);
+                }
+            }
+        }
+
+        return frameComponents;
+    }
+
+    internal void RunStarts()
+    {
+        foreach (Component c in RunningComponents().ToArray())
+        {
+            if (!c.Started && c.isActiveAndEnabled && !c.IsDestroyed)
+            {
+                c.Started = true;
+                Guard(c.Start, $"{c.GetType().Name}.Start");
+            }
+        }
+    }
+
+    internal void RunFixedUpdates()
+    {
+        foreach (Component c in RunningComponents().ToArray())
+        {
+            if (c.Started && c.isActiveAndEnabled && !c.IsDestroyed)
+            {
+                Guard(c.FixedUpdate, $"{c.GetType().Name}.FixedUpdate");
+            }
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        foreach (Component c in RunningComponents().ToArray())
+        {
+            if (c.Started && c.isActiveAndEnabled && !c.IsDestroyed)
+            {
+                Guard(c.Update, $"{c.GetType().Name}.Update");
+            }
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        foreach (Component c in RunningComponents().ToArray())
+        {
+            if (c.Started && c.isActiveAndEnabled && !c.IsDestroyed)
+            {
+                Guard(c.LateUpdate, $"{c.GetType().Name}.LateUpdate");
+            }
+        }
+    }
+
+    /// <summary>Destroys what is due, then loads a requested scene.</summary>
+    internal void FinishFrame()
+    {
+        for (int i = timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (timedDestroys[i].At <= TimeSeconds + 1e-6)
+            {
+                EngineObject target = timedDestroys[i].Target;
+                timedDestroys.RemoveAt(i);
+                ScheduleDestroy(target, 0f);
+            }
+        }
+
+        while (pendingDestroys.Count > 0)
+        {
+            EngineObject[] batch = pendingDestroys.ToArray();
+            pendingDestroys.Clear();
+            foreach (EngineObject o in batch)
+            {
+                DestroyNow(o);
+            }
+        }
+
+        if (pendingScene is not null)
+        {
+            string name = pendingScene;
+            pendingScene = null;
+            LoadSceneNow(name);
+        }
+    }
+}

@@ -1,0 +1,308 @@
+namespace Kardelio.Platform;
+
+/// <summary>Position, rotation about z and scale of an object, relative to its parent; holds the ordered children.</summary>
+public class Transform : Component
+{
+    private readonly List<Transform> children = [];
+    private Vector3 localPositionValue;
+    private float localRotationZ;
+    private Vector3 localScaleValue = Vector3.one;
+    private Transform? parentValue;
+
+    public Transform? parent
+    {
+        get => parentValue;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            Transform t = this;
+            while (t.parentValue is not null)
+            {
+                t = t.parentValue;
+            }
+
+            return t;
+        }
+    }
+
+    internal IReadOnlyList<Transform> Children => children;
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public virtual Vector3 localPosition
+    {
+        get => localPositionValue;
+        set => localPositionValue = value;
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set => localScaleValue = value;
+    }
+
+    public Quaternion localRotation
+    {
+        get => Quaternion.Euler(0, 0, localRotationZ);
+        set => localRotationZ = value.z;
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => new(0, 0, Quaternion.Normalize(localRotationZ));
+        set => localRotationZ = value.z;
+    }
+
+    /// <summary>The map from this object's local space to world (screen) space.</summary>
+    public Affine localToWorldMatrix
+    {
+        get
+        {
+            Affine local = Affine.TRS(localPosition, localRotationZ, localScaleValue);
+            return parentValue is null ? local : parentValue.localToWorldMatrix * local;
+        }
+    }
+
+    public Affine worldToLocalMatrix => localToWorldMatrix.Inverse();
+
+    public Vector3 position
+    {
+        get
+        {
+            Vector2 p = parentValue is null ? (Vector2)localPosition : parentValue.localToWorldMatrix.Apply(localPosition);
+            return new Vector3(p.x, p.y, WorldZ());
+        }
+
+        set
+        {
+            Vector2 local = parentValue is null ? (Vector2)value : parentValue.worldToLocalMatrix.Apply(value);
+            localPosition = new Vector3(local.x, local.y, value.z - (parentValue?.WorldZ() ?? 0f));
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get => Quaternion.Euler(0, 0, localRotationZ + (parentValue?.rotation.z ?? 0f));
+        set => localRotationZ = value.z - (parentValue?.rotation.z ?? 0f);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => rotation.eulerAngles;
+        set => rotation = Quaternion.Euler(value);
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            Vector3 s = localScaleValue;
+            for (Transform? p = parentValue; p is not null; p = p.parentValue)
+            {
+                s = Vector3.Scale(s, p.localScaleValue);
+            }
+
+            return s;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 p) => localToWorldMatrix.Apply(p);
+
+    public Vector3 InverseTransformPoint(Vector3 p) => worldToLocalMatrix.Apply(p);
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    public void Rotate(float x, float y, float z) => localRotationZ += z;
+
+    public void SetPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        position = p;
+        rotation = r;
+    }
+
+    /// <summary>Moves the object under <paramref name="newParent"/> (null: to the scene root), last among its siblings.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, parentValue))
+        {
+            return;
+        }
+
+        for (Transform? p = newParent; p is not null; p = p.parentValue)
+        {
+            if (ReferenceEquals(p, this))
+            {
+                throw new InvalidOperationException("an object cannot become its own descendant");
+            }
+        }
+
+        Vector3 world = position;
+        float worldRot = rotation.z;
+        Vector3 worldScale = lossyScale;
+        bool wasActive = gameObject.activeInHierarchy;
+
+        DetachFromParent();
+        if (newParent is null)
+        {
+            gameObject.Scene?.AddRoot(gameObject);
+        }
+        else
+        {
+            gameObject.Scene?.RemoveRoot(gameObject);
+            newParent.children.Add(this);
+            parentValue = newParent;
+            if (!ReferenceEquals(gameObject.Scene, newParent.gameObject.Scene))
+            {
+                SetSceneRecursive(newParent.gameObject.Scene);
+            }
+        }
+
+        if (worldPositionStays)
+        {
+            position = world;
+            rotation = Quaternion.Euler(0, 0, worldRot);
+            Vector3 ps = parentValue?.lossyScale ?? Vector3.one;
+            localScale = new Vector3(Div(worldScale.x, ps.x), Div(worldScale.y, ps.y), Div(worldScale.z, ps.z));
+        }
+
+        bool isActive = gameObject.activeInHierarchy;
+        if (wasActive != isActive)
+        {
+            Engine.PropagateActivation(gameObject, isActive);
+        }
+    }
+
+    public int GetSiblingIndex() => parentValue is null
+        ? gameObject.Scene?.RootIndex(gameObject) ?? 0
+        : parentValue.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parentValue is null)
+        {
+            gameObject.Scene?.SetRootIndex(gameObject, index);
+            return;
+        }
+
+        List<Transform> list = parentValue.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>A descendant by name or by a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        Transform current = this;
+        foreach (string part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (Transform c in current.children)
+            {
+                if (c.gameObject.name == part)
+                {
+                    next = c;
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t is not null; t = t.parentValue)
+        {
+            if (ReferenceEquals(t, other))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void DetachChildren()
+    {
+        foreach (Transform c in children.ToArray())
+        {
+            c.SetParent(null, true);
+        }
+    }
+
+    public IEnumerator<Transform> GetEnumerator() => children.ToList().GetEnumerator();
+
+    internal void DetachFromParent()
+    {
+        if (parentValue is not null)
+        {
+            parentValue.children.Remove(this);
+            parentValue = null;
+        }
+        else
+        {
+            gameObject.Scene?.RemoveRoot(gameObject);
+        }
+    }
+
+    internal void AppendChildRaw(Transform child)
+    {
+        children.Add(child);
+        child.parentValue = this;
+    }
+
+    internal void ReplaceChild(int index, Transform replacement)
+    {
+        children[index] = replacement;
+        replacement.parentValue = this;
+    }
+
+    internal void MoveChildrenTo(Transform other)
+    {
+        foreach (Transform c in children)
+        {
+            other.children.Add(c);
+            c.parentValue = other;
+        }
+
+        children.Clear();
+        other.parentValue = parentValue;
+    }
+
+    internal virtual void CopyPlainValuesFrom(Transform other)
+    {
+        localPositionValue = other.localPosition;
+        localRotationZ = other.localRotationZ;
+        localScaleValue = other.localScaleValue;
+    }
+
+    internal void SetSceneRecursive(Scene? scene)
+    {
+        gameObject.Scene = scene;
+        foreach (Transform c in children)
+        {
+            c.SetSceneRecursive(scene);
+        }
+    }
+
+    private float WorldZ() => localPositionValue.z + (parentValue?.WorldZ() ?? 0f);
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
+}

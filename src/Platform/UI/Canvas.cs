@@ -1,0 +1,112 @@
+namespace Kardelio.Platform;
+
+/// <summary>The base of UI components: they live on objects with a rectangle transform.</summary>
+[RequireRectTransform]
+public abstract class UIBehaviour : Component
+{
+}
+
+/// <summary>A simple event with listeners, as buttons and fields raise them.</summary>
+public class UIEvent
+{
+    private readonly List<Action> listeners = [];
+
+    public void AddListener(Action a) => listeners.Add(a);
+
+    public void RemoveListener(Action a) => listeners.Remove(a);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public int ListenerCount => listeners.Count;
+
+    public void Invoke()
+    {
+        foreach (Action a in listeners.ToArray())
+        {
+            Engine.Guard(a, "UI event listener");
+        }
+    }
+}
+
+/// <summary>An event with one argument.</summary>
+public class UIEvent<T>
+{
+    private readonly List<Action<T>> listeners = [];
+
+    public void AddListener(Action<T> a) => listeners.Add(a);
+
+    public void RemoveListener(Action<T> a) => listeners.Remove(a);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Invoke(T value)
+    {
+        foreach (Action<T> a in listeners.ToArray())
+        {
+            Engine.Guard(() => a(value), "UI event listener");
+        }
+    }
+}
+
+/// <summary>
+/// A surface of UI drawn over the screen. A root canvas covers the window; a nested canvas with
+/// <see cref="overrideSorting"/> draws as its own layer in <see cref="sortingOrder"/>.
+/// </summary>
+public sealed class Canvas : UIBehaviour
+{
+    public int sortingOrder { get; set; }
+
+    public bool overrideSorting { get; set; }
+
+    /// <summary>Screen pixels per canvas unit, from the scaler.</summary>
+    public float scaleFactor { get; internal set; } = 1f;
+
+    public bool isRootCanvas => transform.parent is null || transform.parent.gameObject.GetComponentInParent<Canvas>() is null;
+
+    /// <summary>Whether this canvas starts a drawing layer of its own.</summary>
+    internal bool IsLayer => isRootCanvas || overrideSorting;
+}
+
+/// <summary>How a canvas sizes itself against the screen.</summary>
+public sealed class CanvasScaler : UIBehaviour
+{
+    public enum ScaleMode
+    {
+        ConstantPixelSize,
+        ScaleWithScreenSize,
+    }
+
+    public ScaleMode uiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
+
+    public Vector2 referenceResolution { get; set; } = new(1920, 1080);
+
+    /// <summary>0 matches the width, 1 the height, between them a logarithmic blend.</summary>
+    public float matchWidthOrHeight { get; set; } = 0.5f;
+
+    public float scaleFactor { get; set; } = 1f;
+
+    /// <summary>The scale for a screen of the given size.</summary>
+    public float ScaleFor(float screenWidth, float screenHeight)
+    {
+        if (uiScaleMode == ScaleMode.ConstantPixelSize)
+        {
+            return scaleFactor;
+        }
+
+        float lw = MathF.Log2(screenWidth / referenceResolution.x);
+        float lh = MathF.Log2(screenHeight / referenceResolution.y);
+        return MathF.Pow(2f, Mathf.LerpUnclamped(lw, lh, Mathf.Clamp01(matchWidthOrHeight)));
+    }
+}
+
+/// <summary>Fades and blocks a subtree: alpha multiplies, interactable and raycast blocking combine down the tree.</summary>
+public sealed class CanvasGroup : UIBehaviour
+{
+    public float alpha { get; set; } = 1f;
+
+    public bool interactable { get; set; } = true;
+
+    public bool blocksRaycasts { get; set; } = true;
+
+    public bool ignoreParentGroups { get; set; }
+}

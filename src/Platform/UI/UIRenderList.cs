@@ -1,0 +1,90 @@
+namespace Kardelio.Platform;
+
+/// <summary>One graphic to draw, with the alpha and raycast blocking its canvas groups give it.</summary>
+public readonly record struct UIRenderItem(Graphic Graphic, float Alpha, bool BlocksRaycasts);
+
+/// <summary>
+/// The UI in drawing order: canvas layers by sorting order (ties keep hierarchy order), and within a layer
+/// depth first in sibling order. Raycasts walk the same list from the end.
+/// </summary>
+public static class UIRenderList
+{
+    private static readonly List<UIRenderItem> Items = [];
+    private static readonly List<(Canvas Canvas, int Order, int Index)> Layers = [];
+
+    public static IReadOnlyList<UIRenderItem> Build(Engine engine)
+    {
+        Items.Clear();
+        Layers.Clear();
+        int index = 0;
+        foreach (SceneObject root in engine.RootObjects())
+        {
+            if (root.activeSelf && !root.IsDestroyed)
+            {
+                FindLayers(root, ref index);
+            }
+        }
+
+        Layers.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+        foreach ((Canvas canvas, _, _) in Layers)
+        {
+            Walk(canvas.gameObject, canvas, 1f, true, canvas.gameObject);
+        }
+
+        return Items;
+    }
+
+    private static void FindLayers(SceneObject go, ref int index)
+    {
+        Canvas? c = go.GetComponent<Canvas>();
+        if (c is not null && c.enabled && c.IsLayer)
+        {
+            Layers.Add((c, c.sortingOrder, index++));
+        }
+
+        foreach (Transform child in go.transform.Children)
+        {
+            if (child.gameObject.activeSelf && !child.gameObject.IsDestroyed)
+            {
+                FindLayers(child.gameObject, ref index);
+            }
+        }
+    }
+
+    private static void Walk(SceneObject go, Canvas layer, float alpha, bool blocks, SceneObject layerRoot)
+    {
+        if (!ReferenceEquals(go, layerRoot))
+        {
+            Canvas? nested = go.GetComponent<Canvas>();
+            if (nested is not null && nested.enabled && nested.IsLayer)
+            {
+                return;
+            }
+        }
+
+        foreach (Component comp in go.ComponentList)
+        {
+            if (comp is CanvasGroup g && g.enabled)
+            {
+                alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+                blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
+            }
+        }
+
+        foreach (Component comp in go.ComponentList)
+        {
+            if (comp is Graphic gr && gr.enabled && !gr.IsDestroyed)
+            {
+                Items.Add(new UIRenderItem(gr, alpha, blocks));
+            }
+        }
+
+        foreach (Transform child in go.transform.Children)
+        {
+            if (child.gameObject.activeSelf && !child.gameObject.IsDestroyed)
+            {
+                Walk(child.gameObject, layer, alpha, blocks, layerRoot);
+            }
+        }
+    }
+}
