@@ -13,7 +13,18 @@ public static class Launcher
             || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
         if (options.Headless is null && hasDisplay)
         {
-            return WindowRunner.Run(options, dataFolder);
+            try
+            {
+                return WindowRunner.Run(options, dataFolder);
+            }
+            catch (Kardelio.Platform.RaylibBackend.WindowUnavailableException e)
+            {
+                Log.Error($"{e.Message}: running headless instead.");
+                if (options.Screenshot is not null)
+                {
+                    return 1;
+                }
+            }
         }
 
         if (options.Headless is null)

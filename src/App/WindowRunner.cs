@@ -1,18 +1,32 @@
 using Kardelio.Game;
 using Kardelio.Platform;
+using Kardelio.Platform.RaylibBackend;
 
 namespace Kardelio.App;
 
-/// <summary>Runs the game in a desktop window.</summary>
+/// <summary>Runs the game in a desktop window, or takes one screenshot of it.</summary>
 public static class WindowRunner
 {
     public static int Run(AppOptions options, string dataFolder)
     {
-        Log.Info("The desktop window is not available in this build yet: running headless.");
-        using var host = new HeadlessHost(new HostOptions { DataFolder = dataFolder });
+        using var window = new RaylibWindowHost(new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            DataFolder = dataFolder,
+        });
         GameBoot.Register();
-        host.LoadScene(GameBoot.FirstScene);
-        host.RunFor(options.Headless ?? 5f);
+        window.Host.LoadScene(GameBoot.FirstScene);
+
+        if (options.Screenshot is null)
+        {
+            window.Run();
+            return 0;
+        }
+
+        window.Run(w => Time.time >= options.After);
+        window.SaveScreenshot(options.Screenshot);
         return 0;
     }
 }

@@ -34,7 +34,7 @@ public static class Screen
     /// <summary>The area clear of notches and bars: the whole window on the desktop.</summary>
     public static Rect safeArea => new(0, 0, width, height);
 
-    public static float dpi { get; internal set; } = 96f;
+    public static float dpi { get; set; } = 96f;
 
     public static IScreenBackend? Backend { get; set; }
 

@@ -1,0 +1,226 @@
+using NVector2 = System.Numerics.Vector2;
+using Raylib_cs;
+using PColor = Kardelio.Platform.Color;
+using PVector2 = Kardelio.Platform.Vector2;
+using RColor = Raylib_cs.Color;
+
+namespace Kardelio.Platform.RaylibBackend;
+
+/// <summary>
+/// Draws the UI render list. Each graphic is drawn in its own local space (pivot at the origin, y down)
+/// under a pushed matrix, so rotation, non-uniform scale and mirroring come from the transform itself.
+/// </summary>
+public sealed class UiRenderer
+{
+    private readonly TextLayout textLayout = new();
+
+    public void Draw(Engine engine, int screenHeight)
+    {
+        IReadOnlyList<UIRenderItem> items = UIRenderList.Build(engine);
+        for (int i = 0; i < items.Count; i++)
+        {
+            UIRenderItem item = items[i];
+            if (item.Alpha <= 0.001f)
+            {
+                continue;
+            }
+
+            Graphic g = item.Graphic;
+            if (g.transform is not RectTransform rt)
+            {
+                continue;
+            }
+
+            Affine m = rt.localToWorldMatrix;
+            PVector2 scale = m.Scale;
+            if (scale.x < 1e-4f || scale.y < 1e-4f)
+            {
+                continue;
+            }
+
+            float det = (m.a * m.d) - (m.b * m.c);
+            float rotation = m.Rotation;
+            float sx = scale.x;
+            float sy = det < 0 ? -scale.y : scale.y;
+
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(m.tx, screenHeight - m.ty, 0f);
+            Rlgl.Rotatef(-rotation, 0f, 0f, 1f);
+            Rlgl.Scalef(sx, sy, 1f);
+            Rect r = rt.rect;
+            var local = new Rectangle(r.x, -r.yMax, r.width, r.height);
+            PColor tint = g.color * TintOf(g);
+            tint.a *= item.Alpha;
+            switch (g)
+            {
+                case Image img:
+                    DrawImage(img, local, tint);
+                    break;
+                case Text text:
+                    textLayout.Draw(text, local, item.Alpha, MathF.Max(sx, MathF.Abs(sy)));
+                    break;
+            }
+
+            Rlgl.PopMatrix();
+        }
+    }
+
+    internal static RColor ToRaylib(PColor c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.r * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.g * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.b * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.a * 255f), 0, 255));
+
+    private static PColor TintOf(Graphic g)
+    {
+        foreach (Selectable s in g.GetComponents<Selectable>())
+        {
+            if (ReferenceEquals(s.targetGraphic, g))
+            {
+                return s.TintColor;
+            }
+        }
+
+        return PColor.white;
+    }
+
+    private static void DrawImage(Image img, Rectangle dest, PColor tint)
+    {
+        RColor color = ToRaylib(tint);
+        Sprite? sprite = img.sprite;
+        if (sprite is null)
+        {
+            Raylib.DrawRectangleRec(dest, color);
+            return;
+        }
+
+        Texture2D tex = PictureRenderer.GetTexture(sprite.texture);
+        float kx = tex.Width / (float)sprite.texture.Width;
+        float ky = tex.Height / (float)sprite.texture.Height;
+        var src = new Rectangle(sprite.rect.x * kx, sprite.rect.y * ky, sprite.rect.width * kx, sprite.rect.height * ky);
+
+        if (img.preserveAspect && img.type != Image.Type.Sliced && src.Width > 0 && src.Height > 0)
+        {
+            float aspect = src.Width / src.Height;
+            float w = dest.Width, h = dest.Height;
+            if (w / h > aspect)
+            {
+                w = h * aspect;
+            }
+            else
+            {
+                h = w / aspect;
+            }
+
+            dest = new Rectangle(dest.X + ((dest.Width - w) / 2f), dest.Y + ((dest.Height - h) / 2f), w, h);
+        }
+
+        switch (img.type)
+        {
+            case Image.Type.Sliced when sprite.HasBorder:
+                DrawSliced(tex, src, sprite.border, kx, ky, dest, color, img.pixelsPerUnitMultiplier);
+                break;
+            case Image.Type.Filled when img.fillAmount < 1f:
+                DrawFilled(img, tex, src, dest, color);
+                break;
+            default:
+                Raylib.DrawTexturePro(tex, src, dest, NVector2.Zero, 0f, color);
+                break;
+        }
+    }
+
+    private static void DrawFilled(Image img, Texture2D tex, Rectangle src, Rectangle dest, RColor color)
+    {
+        float f = img.fillAmount;
+        if (f <= 0f)
+        {
+            return;
+        }
+
+        if (img.fillMethod == Image.FillMethod.Vertical)
+        {
+            bool fromBottom = img.fillOrigin == 0;
+            float sh = src.Height * f, dh = dest.Height * f;
+            var s = new Rectangle(src.X, fromBottom ? src.Y + src.Height - sh : src.Y, src.Width, sh);
+            var d = new Rectangle(dest.X, fromBottom ? dest.Y + dest.Height - dh : dest.Y, dest.Width, dh);
+            Raylib.DrawTexturePro(tex, s, d, NVector2.Zero, 0f, color);
+        }
+        else if (img.fillMethod == Image.FillMethod.Horizontal)
+        {
+            bool fromLeft = img.fillOrigin == 0;
+            float sw = src.Width * f, dw = dest.Width * f;
+            var s = new Rectangle(fromLeft ? src.X : src.X + src.Width - sw, src.Y, sw, src.Height);
+            var d = new Rectangle(fromLeft ? dest.X : dest.X + dest.Width - dw, dest.Y, dw, dest.Height);
+            Raylib.DrawTexturePro(tex, s, d, NVector2.Zero, 0f, color);
+        }
+        else
+        {
+            DrawRadial(tex, src, dest, color, f, img.fillClockwise);
+        }
+    }
+
+    /// <summary>A pie of the texture from twelve o'clock, as a fan of textured triangles.</summary>
+    private static void DrawRadial(Texture2D tex, Rectangle src, Rectangle dest, RColor color, float fill, bool clockwise)
+    {
+        const int Segments = 48;
+        int n = Math.Max(1, (int)MathF.Ceiling(Segments * fill));
+        var c = new NVector2(dest.X + (dest.Width / 2f), dest.Y + (dest.Height / 2f));
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = fill * i / n * MathF.Tau, a1 = fill * (i + 1) / n * MathF.Tau;
+            if (!clockwise)
+            {
+                a0 = -a0;
+                a1 = -a1;
+            }
+
+            Vertex(c, 0, 0);
+            Vertex(c, a1, 1);
+            Vertex(c, a0, 1);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Vertex(NVector2 center, float angle, float radius)
+        {
+            float ux = 0.5f + (0.5f * radius * MathF.Sin(angle) * 1.42f);
+            float uy = 0.5f - (0.5f * radius * MathF.Cos(angle) * 1.42f);
+            ux = Math.Clamp(ux, 0f, 1f);
+            uy = Math.Clamp(uy, 0f, 1f);
+            Rlgl.TexCoord2f((src.X + (ux * src.Width)) / tex.Width, (src.Y + (uy * src.Height)) / tex.Height);
+            Rlgl.Vertex2f(dest.X + (ux * dest.Width), dest.Y + (uy * dest.Height));
+        }
+    }
+
+    /// <summary>Nine slices: corners keep their size (in canvas units), edges stretch one way, the middle both.</summary>
+    private static void DrawSliced(Texture2D tex, Rectangle src, Vector4Border b, float kx, float ky, Rectangle dest, RColor color, float multiplier)
+    {
+        float unit = multiplier <= 0 ? 1f : 1f / multiplier;
+        float l = b.left * unit, r = b.right * unit, t = b.top * unit, bo = b.bottom * unit;
+        float fit = MathF.Min(1f, MathF.Min(dest.Width / MathF.Max(1e-3f, l + r), dest.Height / MathF.Max(1e-3f, t + bo)));
+        l *= fit;
+        r *= fit;
+        t *= fit;
+        bo *= fit;
+        float[] sx = [src.X, src.X + (b.left * kx), src.X + src.Width - (b.right * kx), src.X + src.Width];
+        float[] sy = [src.Y, src.Y + (b.top * ky), src.Y + src.Height - (b.bottom * ky), src.Y + src.Height];
+        float[] dx = [dest.X, dest.X + l, dest.X + dest.Width - r, dest.X + dest.Width];
+        float[] dy = [dest.Y, dest.Y + t, dest.Y + dest.Height - bo, dest.Y + dest.Height];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                var s = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                var d = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
+                if (s.Width > 0 && s.Height > 0 && d.Width > 0 && d.Height > 0)
+                {
+                    Raylib.DrawTexturePro(tex, s, d, NVector2.Zero, 0f, color);
+                }
+            }
+        }
+    }
+}
