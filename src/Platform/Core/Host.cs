@@ -130,7 +130,7 @@ public class Host : IDisposable
 
         disposed = true;
         Engine.Current = Engine;
-        foreach (SceneObject root in Engine.RootObjects())
+        foreach (SceneObject root in Engine.RootObjects().ToArray())
         {
             Engine.DestroyNow(root);
         }

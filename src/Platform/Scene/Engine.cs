@@ -11,6 +11,7 @@ public sealed class Engine
     private readonly List<EngineObject> pendingDestroys = [];
     private readonly List<Component> frameComponents = [];
     private readonly List<SceneObject> walkBuffer = [];
+    private readonly List<SceneObject> rootBuffer = [];
     private string? pendingScene;
 
     public Engine()
@@ -76,30 +77,33 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Root objects of the active scene, then those kept across loads.</summary>
-    internal IEnumerable<SceneObject> RootObjects()
+    /// <summary>Root objects of the active scene, then those kept across loads, in a buffer reused every call.</summary>
+    internal List<SceneObject> RootObjects()
     {
-        foreach (SceneObject go in ActiveScene.Roots.ToArray())
-        {
-            yield return go;
-        }
-
-        foreach (SceneObject go in KeptScene.Roots.ToArray())
-        {
-            yield return go;
-        }
+        rootBuffer.Clear();
+        rootBuffer.AddRange(ActiveScene.Roots);
+        rootBuffer.AddRange(KeptScene.Roots);
+        return rootBuffer;
     }
 
-    /// <summary>Every live scene object in hierarchy order.</summary>
-    internal IEnumerable<SceneObject> EnumerateSceneObjects(bool includeInactive)
+    /// <summary>Every live scene object in hierarchy order (a new array: callers may change the tree).</summary>
+    internal SceneObject[] EnumerateSceneObjects(bool includeInactive)
     {
         walkBuffer.Clear();
-        foreach (SceneObject root in RootObjects())
-        {
-            Collect(root, includeInactive, walkBuffer);
-        }
-
+        CollectAll(includeInactive, walkBuffer);
         return walkBuffer.ToArray();
+    }
+
+    private void CollectAll(bool includeInactive, List<SceneObject> into)
+    {
+        for (int r = 0; r < 2; r++)
+        {
+            List<SceneObject> roots = r == 0 ? ActiveScene.Roots : KeptScene.Roots;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                Collect(roots[i], includeInactive, into);
+            }
+        }
     }
 
     private static void Collect(SceneObject go, bool includeInactive, List<SceneObject> into)
@@ -110,9 +114,10 @@ public sealed class Engine
         }
 
         into.Add(go);
-        foreach (Transform child in go.transform.Children)
+        List<Transform> children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Collect(child.gameObject, includeInactive, into);
+            Collect(children[i].gameObject, includeInactive, into);
         }
     }
 
@@ -261,14 +266,18 @@ public sealed class Engine
         Guard(c.OnDisable, $"{c.GetType().Name}.OnDisable");
     }
 
-    /// <summary>Collects the components that run this frame, in hierarchy order.</summary>
+    /// <summary>Collects the components that run this frame, in hierarchy order, into a reused buffer.</summary>
     private List<Component> RunningComponents()
     {
         frameComponents.Clear();
-        foreach (SceneObject go in EnumerateSceneObjects(false))
+        walkBuffer.Clear();
+        CollectAll(false, walkBuffer);
+        for (int i = 0; i < walkBuffer.Count; i++)
         {
-            foreach (Component c in go.ComponentList)
+            List<Component> list = walkBuffer[i].ComponentList;
+            for (int j = 0; j < list.Count; j++)
             {
+                Component c = list[j];
                 if (c.EnabledFlag && c.Awoken && !c.IsDestroyed)
                 {
                     frameComponents.Add(c);
@@ -281,46 +290,73 @@ public sealed class Engine
 
     internal void RunStarts()
     {
-        foreach (Component c in RunningComponents().ToArray())
+        List<Component> list = RunningComponents();
+        for (int i = 0; i < list.Count; i++)
         {
+            Component c = list[i];
             if (!c.Started && c.isActiveAndEnabled && !c.IsDestroyed)
             {
                 c.Started = true;
-                Guard(c.Start, $"{c.GetType().Name}.Start");
+                Guard(c.Start, c, "Start");
             }
         }
     }
 
-    internal void RunFixedUpdates()
+    internal void RunFixedUpdates() => RunPhase(Phase.Fixed);
+
+    internal void RunUpdates() => RunPhase(Phase.Update);
+
+    internal void RunLateUpdates() => RunPhase(Phase.Late);
+
+    private enum Phase
     {
-        foreach (Component c in RunningComponents().ToArray())
+        Fixed,
+        Update,
+        Late,
+    }
+
+    private void RunPhase(Phase phase)
+    {
+        List<Component> list = RunningComponents();
+        for (int i = 0; i < list.Count; i++)
         {
-            if (c.Started && c.isActiveAndEnabled && !c.IsDestroyed)
+            Component c = list[i];
+            if (!c.Started || !c.isActiveAndEnabled || c.IsDestroyed)
             {
-                Guard(c.FixedUpdate, $"{c.GetType().Name}.FixedUpdate");
+                continue;
+            }
+
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Fixed:
+                        c.FixedUpdate();
+                        break;
+                    case Phase.Update:
+                        c.Update();
+                        break;
+                    default:
+                        c.LateUpdate();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{c.GetType().Name}.{phase}");
             }
         }
     }
 
-    internal void RunUpdates()
+    private static void Guard(Action call, Component c, string what)
     {
-        foreach (Component c in RunningComponents().ToArray())
+        try
         {
-            if (c.Started && c.isActiveAndEnabled && !c.IsDestroyed)
-            {
-                Guard(c.Update, $"{c.GetType().Name}.Update");
-            }
+            call();
         }
-    }
-
-    internal void RunLateUpdates()
-    {
-        foreach (Component c in RunningComponents().ToArray())
+        catch (Exception e)
         {
-            if (c.Started && c.isActiveAndEnabled && !c.IsDestroyed)
-            {
-                Guard(c.LateUpdate, $"{c.GetType().Name}.LateUpdate");
-            }
+            Log.Exception(e, $"{c.GetType().Name}.{what}");
         }
     }
 

@@ -46,7 +46,7 @@ public sealed class SceneObject : EngineObject
 
     internal bool KeepAcrossScenes { get; set; }
 
-    internal IReadOnlyList<Component> ComponentList => components;
+    internal List<Component> ComponentList => components;
 
     public bool activeSelf => selfActive;
 

@@ -29,7 +29,7 @@ public class Transform : Component
         }
     }
 
-    internal IReadOnlyList<Transform> Children => children;
+    internal List<Transform> Children => children;
 
     public int childCount => children.Count;
 

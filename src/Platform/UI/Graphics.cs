@@ -105,6 +105,22 @@ public sealed class Text : Graphic
 
     public int resizeTextMinSize { get; set; } = 10;
 
+    private IReadOnlyList<TextRun>? runs;
+    private (string Text, Color Color, bool Rich) runsKey;
+
     /// <summary>The text split into coloured runs (tags removed when rich text is on).</summary>
-    public IReadOnlyList<TextRun> Runs => RichText.Parse(text, color, supportRichText);
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            var key = (text, color, supportRichText);
+            if (runs is null || !ReferenceEquals(runsKey.Text, key.text) || runsKey.Color != key.color || runsKey.Rich != key.supportRichText)
+            {
+                runs = RichText.Parse(text, color, supportRichText);
+                runsKey = key;
+            }
+
+            return runs;
+        }
+    }
 }

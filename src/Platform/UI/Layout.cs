@@ -41,9 +41,12 @@ public abstract class LayoutGroup : UIBehaviour
 
     internal abstract void Arrange();
 
+    private readonly List<RectTransform> layoutChildren = [];
+
     protected List<RectTransform> LayoutChildren()
     {
-        var list = new List<RectTransform>();
+        List<RectTransform> list = layoutChildren;
+        list.Clear();
         foreach (Transform t in transform.Children)
         {
             if (t is RectTransform r && t.gameObject.activeSelf && !t.gameObject.IsDestroyed)
@@ -116,6 +119,8 @@ public abstract class LinearLayoutGroup : LayoutGroup
 
     public bool childForceExpandHeight { get; set; }
 
+    private float[] sizes = new float[8];
+
     protected abstract bool Horizontal { get; }
 
     internal override void Arrange()
@@ -135,7 +140,11 @@ public abstract class LinearLayoutGroup : LayoutGroup
         bool expandMain = h ? childForceExpandWidth : childForceExpandHeight;
         bool expandCross = h ? childForceExpandHeight : childForceExpandWidth;
 
-        var sizes = new float[kids.Count];
+        if (sizes.Length < kids.Count)
+        {
+            sizes = new float[kids.Count * 2];
+        }
+
         float total = spacing * (kids.Count - 1);
         float flexTotal = 0;
         for (int i = 0; i < kids.Count; i++)
