@@ -14,6 +14,9 @@ public sealed class WindowOptions
     public bool Hidden { get; init; }
     public string? DataFolder { get; init; }
     public IAudioBackend? Audio { get; init; }
+
+    /// <summary>No frame cap and no vsync: for measuring frame cost.</summary>
+    public bool Uncapped { get; init; }
 }
 
 /// <summary>
@@ -50,7 +53,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
 
     public RaylibWindowHost(WindowOptions options)
     {
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint);
         if (options.Hidden)
         {
             flags |= ConfigFlags.HiddenWindow;
@@ -79,7 +82,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             Raylib.ToggleFullscreen();
         }
 
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         Rlgl.DisableBackfaceCulling();
         audio = new RaylibAudioProxy(options.Audio);
         Host = new Host(new StopwatchClock(), new HostOptions
@@ -146,9 +149,22 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     /// <summary>Draws the current frame (UI in drawing order) and presents it.</summary>
     public void DrawFrame()
     {
+        Render();
+        Present();
+    }
+
+    /// <summary>Builds the frame's drawing and hands it to the GPU, without presenting it.</summary>
+    public void Render()
+    {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(12, 60, 34, 255));
         renderer.Draw(Host.Engine, Raylib.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Shows the rendered frame.</summary>
+    public void Present()
+    {
         Raylib.EndDrawing();
         focusedAtLastDraw = Raylib.IsWindowFocused();
         forceDraw = false;

@@ -8,7 +8,22 @@ namespace Kardelio.Platform.RaylibBackend;
 internal sealed class TextLayout
 {
     private const float LineFactor = 1.18f;
-    private readonly List<List<(string Text, PColor Color, bool Bold)>> lines = [];
+    private readonly Dictionary<Text, Cached> cache = new(ReferenceEqualityComparer.Instance);
+    private List<List<(string Text, PColor Color, bool Bold)>> lines = [];
+
+    private sealed class Cached
+    {
+        public object? Runs;
+        public float FontSize;
+        public float Width;
+        public float Height;
+        public int Bucket;
+        public Kardelio.Platform.Font? Family;
+        public float Size;
+        public List<List<(string Text, PColor Color, bool Bold)>> Lines = [];
+        public float[] LineWidths = [];
+        public byte[][][] Utf8 = [];
+    }
 
     public void Draw(Text text, Rectangle area, float alpha, float pixelScale)
     {
@@ -20,6 +35,36 @@ internal sealed class TextLayout
         IReadOnlyList<TextRun> runs = text.Runs;
         Kardelio.Platform.Font family = text.font ?? (text.fontStyle == FontStyle.Bold ? Kardelio.Platform.Font.DefaultBold : Kardelio.Platform.Font.Default);
         float size = text.fontSize;
+        int bucket = Bucket(size * pixelScale);
+        if (!cache.TryGetValue(text, out Cached? entry))
+        {
+            if (cache.Count > 4096)
+            {
+                foreach (Text gone in cache.Keys.Where(k => k.IsDestroyed).ToArray())
+                {
+                    cache.Remove(gone);
+                }
+            }
+
+            entry = new Cached();
+            cache.Add(text, entry);
+        }
+
+        if (ReferenceEquals(entry.Runs, runs) && entry.FontSize == size && entry.Width == area.Width && entry.Height == area.Height
+            && entry.Bucket == bucket && ReferenceEquals(entry.Family, family))
+        {
+            DrawLines(entry, area, alpha, FontLibrary.Get(family, Bucket(entry.Size * pixelScale)), text);
+            return;
+        }
+
+        Relayout(text, entry, runs, family, area, alpha, pixelScale, bucket);
+    }
+
+    /// <summary>Breaks the text into lines again (kept apart so the cached path captures nothing).</summary>
+    private void Relayout(Text text, Cached entry, IReadOnlyList<TextRun> runs, Kardelio.Platform.Font family, Rectangle area, float alpha, float pixelScale, int bucket)
+    {
+        float size = text.fontSize;
+
         float minSize = text.resizeTextForBestFit ? Math.Max(4, text.resizeTextMinSize) : size;
         Raylib_cs.Font font;
         float height;
@@ -36,19 +81,43 @@ internal sealed class TextLayout
             size = Math.Max(minSize, size - Math.Max(1f, size * 0.08f));
         }
 
+        entry.Runs = runs;
+        entry.FontSize = text.fontSize;
+        entry.Width = area.Width;
+        entry.Height = area.Height;
+        entry.Bucket = bucket;
+        entry.Family = family;
+        entry.Size = size;
+        (entry.Lines, lines) = (lines, entry.Lines);
+        entry.LineWidths = entry.Lines.Select(l => LineWidth(l, font, size, size / 10f)).ToArray();
+        entry.Utf8 = entry.Lines.Select(l => l.Select(piece => System.Text.Encoding.UTF8.GetBytes(piece.Text + "\0")).ToArray()).ToArray();
+        DrawLines(entry, area, alpha, font, text);
+    }
+
+    private static unsafe void DrawLines(Cached entry, Rectangle area, float alpha, Raylib_cs.Font font, Text text)
+    {
+        float size = entry.Size;
         float lineHeight = size * LineFactor * text.lineSpacing;
+        float height = entry.Lines.Count * lineHeight;
         float y = area.Y + (VerticalFactor(text.alignment) * (area.Height - height)) + ((lineHeight - size) / 2f);
         float spacing = size / 10f;
-        foreach (List<(string Text, PColor Color, bool Bold)> line in lines)
+        for (int li = 0; li < entry.Lines.Count; li++)
         {
-            float w = LineWidth(line, font, size, spacing);
-            float x = area.X + (HorizontalFactor(text.alignment) * (area.Width - w));
-            foreach ((string t, PColor c, bool _) in line)
+            List<(string Text, PColor Color, bool Bold)> line = entry.Lines[li];
+            float x = area.X + (HorizontalFactor(text.alignment) * (area.Width - entry.LineWidths[li]));
+            for (int k = 0; k < line.Count; k++)
             {
+                (string t, PColor c, bool _) = line[k];
                 PColor col = c;
                 col.a *= alpha;
-                Raylib.DrawTextEx(font, t, new NVector2(x, y), size, spacing, UiRenderer.ToRaylib(col));
-                x += Raylib.MeasureTextEx(font, t, size, spacing).X + spacing;
+                fixed (byte* utf8 = entry.Utf8[li][k])
+                {
+                    Raylib.DrawTextEx(font, (sbyte*)utf8, new NVector2(x, y), size, spacing, UiRenderer.ToRaylib(col));
+                    if (k + 1 < line.Count)
+                    {
+                        x += Raylib.MeasureTextEx(font, (sbyte*)utf8, size, spacing).X + spacing;
+                    }
+                }
             }
 
             y += lineHeight;

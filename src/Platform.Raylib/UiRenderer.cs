@@ -49,7 +49,7 @@ public sealed class UiRenderer
             Rlgl.Scalef(sx, sy, 1f);
             Rect r = rt.rect;
             var local = new Rectangle(r.x, -r.yMax, r.width, r.height);
-            PColor tint = g.color * TintOf(g);
+            PColor tint = g.color * g.StateTint;
             tint.a *= item.Alpha;
             switch (g)
             {
@@ -70,19 +70,6 @@ public sealed class UiRenderer
         (byte)Math.Clamp((int)MathF.Round(c.g * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.b * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.a * 255f), 0, 255));
-
-    private static PColor TintOf(Graphic g)
-    {
-        foreach (Selectable s in g.GetComponents<Selectable>())
-        {
-            if (ReferenceEquals(s.targetGraphic, g))
-            {
-                return s.TintColor;
-            }
-        }
-
-        return PColor.white;
-    }
 
     private static void DrawImage(Image img, Rectangle dest, PColor tint)
     {

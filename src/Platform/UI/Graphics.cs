@@ -8,6 +8,24 @@ public abstract class Graphic : UIBehaviour
     /// <summary>Whether pointer events can land on it.</summary>
     public bool raycastTarget { get; set; } = true;
 
+    /// <summary>The tint of a control on the same object whose target graphic this is; white when there is none.</summary>
+    public Color StateTint
+    {
+        get
+        {
+            List<Component> list = gameObject.ComponentList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is Selectable s && ReferenceEquals(s.targetGraphic, this))
+                {
+                    return s.TintColor;
+                }
+            }
+
+            return Color.white;
+        }
+    }
+
     /// <summary>Changes the colour towards <paramref name="target"/>; with zero duration at once.</summary>
     public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha)
     {
