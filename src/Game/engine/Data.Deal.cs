@@ -91,8 +91,12 @@ public sealed partial class Data
         Array.Copy(thron, 0, piles, THRON_MIN_INDEX, thron.Length);
         Conteiner[] community = CreateCommunityContainer(communityList);
         Array.Copy(community, 0, piles, COMMUNITY_MIN_INDEX, community.Length);
-        Conteiner[] freeCells = CreateFreeCellContainer();
-        Array.Copy(freeCells, 0, piles, FREE_CELL_MIN_INDEX, freeCells.Length);
+        if (FreeCellCount > 0)
+        {
+            Conteiner[] freeCells = CreateFreeCellContainer();
+            Array.Copy(freeCells, 0, piles, FREE_CELL_MIN_INDEX, freeCells.Length);
+        }
+
         holder = piles;
     }
 
