@@ -84,7 +84,7 @@ public static class AnimationSettingsAsset
         Atom4 = Circle(Centre, 0.08f),
 
         // Three lobes around a ring.
-        Triquctrum1 = Circle(Centre, 0.25f),
+        Triquctrum1 = Circle(Centre, 0.22f),
         Triquctrum2 = Lobe(90f),
         Triquctrum3 = Lobe(210f),
         Triquctrum4 = Lobe(330f),
