@@ -20,10 +20,8 @@ public sealed partial class Data
     public const int CONTAINER_COUNT = 12;
 
     public const int TABLE_COMMUNITY_SLOTS_COUNT = 8;
-    public const int TABLE_COMMUNITY_MAX_INDEX = 12;
     public const int FREE_CELL_SLOTS_COUNT = 4;
     public const int FREE_CELL_MIN_INDEX = 13;
-    public const int FREE_CELL_MAX_INDEX = 16;
     public const int TABLE_CONTAINER_COUNT = 17;
 
     /// <summary>Rounds of the free-cell deal, as many as the table view deals.</summary>
