@@ -1,3 +1,4 @@
+using Kardelio.Game.Assets;
 using Kardelio.Platform;
 
 namespace Kardelio.Game;
@@ -19,6 +20,7 @@ public static class GameBoot
 
         registered = true;
         Resources.AddTextAssets(typeof(GameBoot).Assembly);
+        SettingsAssets.Register();
         SceneManager.Register(FirstScene, BuildSplash);
     }
 
