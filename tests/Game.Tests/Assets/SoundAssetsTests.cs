@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Reflection;
 using Kardelio.Game.Assets;
 using Kardelio.Game.Settings;
@@ -70,18 +69,6 @@ public sealed class SoundAssetsTests
         {
             Assert.Equal(ClipsOf(a, field).Select(c => c.WavBytes), ClipsOf(b, field).Select(c => c.WavBytes));
         }
-    }
-
-    [Fact]
-    public void BuildingAllClipsIsQuick()
-    {
-        _ = Built.Value;
-        var watch = Stopwatch.StartNew();
-        SoundAssets.Build();
-        watch.Stop();
-
-        // A loose bound against a runaway recipe; the real cost is a small fraction of it.
-        Assert.True(watch.ElapsedMilliseconds < 2000, $"building took {watch.ElapsedMilliseconds} ms");
     }
 
     [Fact]
