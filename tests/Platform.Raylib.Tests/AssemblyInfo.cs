@@ -1,2 +1,2 @@
-// The engine layer keeps one current engine and shared input, screen and preference state, as the game expects.
+// Raylib's audio device and the sound servers these tests start are shared by the whole process: one test at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
