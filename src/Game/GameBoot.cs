@@ -21,6 +21,7 @@ public static class GameBoot
         registered = true;
         Resources.AddTextAssets(typeof(GameBoot).Assembly);
         SettingsAssets.Register();
+        SoundAssets.Register();
         SceneManager.Register(FirstScene, BuildSplash);
     }
 

@@ -39,7 +39,7 @@ public sealed class SoundAssetsTests
         if (isArray)
         {
             Assert.True(clips.Length >= 3, $"{field} has {clips.Length} variants");
-            Assert.Equal(clips.Length, clips.Select(c => Convert.ToBase64String(c.WavBytes)).Distinct().Count());
+            Assert.Equal(clips.Length, clips.Select(c => System.Convert.ToBase64String(c.WavBytes)).Distinct().Count());
         }
 
         float longest = field is "win" or "claps" ? 2.0f : 0.45f;
