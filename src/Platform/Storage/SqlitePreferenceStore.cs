@@ -28,18 +28,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         Path = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        try
+        string? damage = File.Exists(Path) ? FindDamage() : null;
+        if (damage is not null)
         {
-            Open();
-        }
-        catch (Exception e) when (e is InvalidDataException || (e is SqliteException s && IsDamage(s)))
-        {
-            Close();
-            values.Clear();
             string moved = MoveAside();
-            Log.Error($"the preference store {Path} is damaged ({e.Message}); moved it to {moved} and started empty");
-            Open();
+            Log.Error($"the preference store {Path} is damaged ({damage}); moved it to {moved} and started empty");
         }
+
+        Open();
     }
 
     public string Path { get; }
@@ -158,20 +154,58 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         pending[key] = value;
     }
 
-    private void Open()
+    private SqliteConnection Connect(SqliteOpenMode mode)
     {
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = Path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = mode,
             // A pooled connection would keep the file open after Dispose.
             Pooling = false,
         };
-        connection = new SqliteConnection(builder.ToString());
-        connection.Open();
+        var db = new SqliteConnection(builder.ToString());
+        db.Open();
+        return db;
+    }
+
+    /// <summary>
+    /// Reads the whole file through a read-only connection, which leaves the journal files alone when it closes,
+    /// so a damaged store is moved aside with its journal as it was found. Null when the store reads well.
+    /// </summary>
+    private string? FindDamage()
+    {
+        try
+        {
+            using SqliteConnection db = Connect(SqliteOpenMode.ReadOnly);
+            CheckIntegrity(db);
+            using SqliteCommand table = db.CreateCommand();
+            table.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'";
+            if ((long)table.ExecuteScalar()! > 0)
+            {
+                Load(db);
+            }
+
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            return e.Message;
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            return e.Message;
+        }
+        finally
+        {
+            values.Clear();
+        }
+    }
+
+    private void Open()
+    {
+        connection = Connect(SqliteOpenMode.ReadWriteCreate);
         Execute(connection, null, "PRAGMA journal_mode=WAL");
         Execute(connection, null, "PRAGMA synchronous=NORMAL");
-        CheckIntegrity(connection);
         Execute(connection, null,
             "CREATE TABLE IF NOT EXISTS prefs (" +
             "key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT, " +
@@ -223,8 +257,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         command.ExecuteNonQuery();
     }
 
-    // A file that is not a database, a corrupt one, or one whose table is not ours; a locked or unreadable
-    // file is not damage and must not be moved.
+    // A file that is not a database, a corrupt one, or one whose table is not ours. A file that cannot be opened
+    // (no access, locked) is not damage and must not be moved.
     private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase or SqliteError;
 
     private void Close()
