@@ -122,16 +122,32 @@ public static class PlayerPrefs
 
     public static void Save() => Store.Save();
 
+    /// <summary>Commits pending changes; after a failure it waits a while before trying again, so a full disk logs rarely.</summary>
     internal static void SaveIfChanged()
     {
-        if (store is { IsDirty: true })
+        if (store is not { IsDirty: true } || Engine.Current.TimeSeconds < retryAt)
         {
-            Engine.Guard(store.Save, "saving preferences");
+            return;
+        }
+
+        try
+        {
+            store.Save();
+            retryAt = 0;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "saving preferences");
+            retryAt = Engine.Current.TimeSeconds + RetrySeconds;
         }
     }
 
+    private const double RetrySeconds = 5;
+    private static double retryAt;
+
     internal static void Close()
     {
+        retryAt = 0;
         if (store is not null)
         {
             Engine.Guard(store.Save, "saving preferences");
