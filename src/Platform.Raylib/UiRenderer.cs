@@ -71,6 +71,49 @@ public sealed class UiRenderer
         }
     }
 
+    /// <summary>
+    /// A fingerprint of what the next draw would show: which graphics, where, in what colour and with what
+    /// picture or text. Equal fingerprints mean the screen would not change, so the host can skip the draw.
+    /// </summary>
+    public static int Fingerprint(Engine engine)
+    {
+        IReadOnlyList<UIRenderItem> items = UIRenderList.Build(engine);
+        var h = new HashCode();
+        h.Add(items.Count);
+        for (int i = 0; i < items.Count; i++)
+        {
+            UIRenderItem item = items[i];
+            Graphic g = item.Graphic;
+            h.Add(g.InstanceId);
+            h.Add(item.Alpha);
+            h.Add(g.color);
+            h.Add(g.StateTint);
+            if (g.transform is RectTransform rt)
+            {
+                h.Add(rt.localToWorldMatrix);
+                h.Add(rt.rect);
+            }
+
+            switch (g)
+            {
+                case Image img:
+                    h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(img.sprite));
+                    h.Add(img.fillAmount);
+                    h.Add(img.type);
+                    break;
+                case Text text:
+                    h.Add(text.text);
+                    h.Add(text.fontSize);
+                    break;
+                case ParticleEffect effect:
+                    h.Add(effect.particles.Count);
+                    break;
+            }
+        }
+
+        return h.ToHashCode();
+    }
+
     internal static RColor ToRaylib(PColor c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.r * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.g * 255f), 0, 255),
