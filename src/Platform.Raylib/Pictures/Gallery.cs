@@ -15,6 +15,7 @@ public static class Gallery
     private const float TitleHeight = 52f;
     private const float TitleSize = 30f;
     private const float WideAspect = 1.3f;
+    private const int WideMinWidth = 600;
     private const int WideSpan = 3;
 
     private static readonly Color Ground = new(0.17f, 0.19f, 0.22f);
@@ -53,7 +54,7 @@ public static class Gallery
             float rowHeight = 0f;
             foreach ((string caption, Picture picture) in items)
             {
-                int span = (float)picture.Width / picture.Height > WideAspect ? WideSpan : 1;
+                int span = (float)picture.Width / picture.Height > WideAspect && picture.Width >= WideMinWidth ? WideSpan : 1;
                 if (column + span > columns)
                 {
                     y += rowHeight + CaptionHeight + Gap;

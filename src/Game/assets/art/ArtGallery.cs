@@ -25,7 +25,71 @@ public static class ArtGallery
             sections.Add(($"Card faces: {g.name}", cards));
         }
 
+        var backs = new List<(string, Picture)>();
+        for (int i = 0; i < images.cardbackHiResolurion.Length; i++)
+        {
+            backs.Add((CardBackArt.NameOf(i), images.cardbackHiResolurion[i].texture));
+        }
+
+        for (int i = 0; i < images.cardFacesIcon.Length; i++)
+        {
+            backs.Add(($"{images.cardFaceGroups[i].name} preview", images.cardFacesIcon[i].texture));
+        }
+
+        sections.Add(("Card backs and face previews", backs));
+        var tables = new List<(string, Picture)>();
+        for (int i = 0; i < images.background.Length; i++)
+        {
+            tables.Add(($"{BackgroundArt.NameOf(i)}, landscape", images.background[i].texture));
+        }
+
+        for (int i = 0; i < images.backgroundPortrait.Length; i++)
+        {
+            tables.Add(($"{BackgroundArt.NameOf(i)}, portrait", images.backgroundPortrait[i].texture));
+        }
+
+        sections.Add(("Table backgrounds", tables));
+        sections.Add(("Interface", Interface(images, UiArt.Instance)));
         return sections;
+    }
+
+    private static List<(string, Picture)> Interface(ImageSettings images, UiArt ui)
+    {
+        string[] medals = ["No medal", "Bronze", "Silver", "Gold"];
+        string[] skins = ["Button, plain", "Button, main", "Button, secondary"];
+        var items = new List<(string, Picture)>();
+        for (int i = 0; i < images.medal.Length; i++)
+        {
+            items.Add((medals[i], images.medal[i].texture));
+        }
+
+        for (int i = 0; i < ui.ButtonSkins.Length; i++)
+        {
+            items.Add((skins[i], ui.ButtonSkins[i].texture));
+        }
+
+        items.AddRange(
+        [
+            ("Switch on", ui.SwitchOn.texture), ("Switch off", ui.SwitchOff.texture), ("Knob", ui.SwitchKnob.texture),
+            ("Selection glow", ui.SelectionGlow.texture), ("Blink", ui.Blink.texture), ("Halo", ui.Halo.texture),
+            ("Cup", ui.CupMark.texture), ("Arrow left", ui.ArrowLeft.texture), ("Arrow right", ui.ArrowRight.texture),
+            ("Day", ui.CalendarDay.texture), ("Day won", ui.CalendarDayWon.texture), ("Check", ui.CheckMark.texture),
+            ("Window", ui.WindowPanel.texture), ("HUD bar", ui.BarPanel.texture), ("Progress", ui.ProgressBack.texture),
+            ("Progress fill", ui.ProgressFill.texture), ("Card shadow", ui.CardShadow.texture), ("Empty pile", ui.PileSlot.texture),
+            ("Foundation", ui.FoundationSlot.texture),
+        ]);
+        for (int i = 0; i < ui.SaluteSuits.Length; i++)
+        {
+            items.Add(($"Salute {SuitArt.Symbols[i]}", ui.SaluteSuits[i].texture));
+        }
+
+        foreach ((string name, Sprite icon) in ui.Icons.All)
+        {
+            items.Add((name, icon.texture));
+        }
+
+        items.Add(("Win logo", ui.WinLogo.texture));
+        return items;
     }
 
     /// <summary>
