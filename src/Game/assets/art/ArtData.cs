@@ -158,7 +158,7 @@ internal static class ArtData
                 PipArea: new Rect(110, 196, 280, 476),
                 CourtArea: new Rect(44, 190, 412, 482)),
             AceSize: 250f,
-            PipSize: 96f,
+            PipSize: 90f,
             Courts: CourtLook.Portrait),
     ];
 }
