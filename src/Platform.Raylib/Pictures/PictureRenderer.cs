@@ -1,8 +1,6 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using NVector2 = System.Numerics.Vector2;
 using PColor = Kardelio.Platform.Color;
-using PVector2 = Kardelio.Platform.Vector2;
 using RColor = Raylib_cs.Color;
 using RImage = Raylib_cs.Image;
 
@@ -10,8 +8,9 @@ namespace Kardelio.Platform.RaylibBackend;
 
 /// <summary>
 /// Turns <see cref="Picture"/> recipes into textures, once per picture. A picture is drawn into a render texture
-/// at twice its size (shape edges come out smooth when it is reduced), read back, reduced, stored with straight
-/// alpha and uploaded with mipmaps and trilinear filtering, so that it stays clean when drawn small.
+/// at twice its size, so shape edges come out smooth when it is reduced; the reduction, the change back from
+/// premultiplied to straight alpha and the colour bleed into clear pixels run as GPU passes
+/// (<see cref="PicturePasses"/>), and the result keeps mipmaps and trilinear filtering so it stays clean drawn small.
 /// </summary>
 public static class PictureRenderer
 {
@@ -19,7 +18,7 @@ public static class PictureRenderer
     private const int MaxRenderSide = 4096;
 
     // Source colour over destination, with the alpha summed the same way: the render texture holds
-    // premultiplied colour, which the read-back undoes.
+    // premultiplied colour, which the finishing passes turn back into straight colour.
     private const int SrcAlpha = 0x0302;
     private const int OneMinusSrcAlpha = 0x0303;
     private const int One = 1;
@@ -28,7 +27,11 @@ public static class PictureRenderer
 
     private static readonly List<Picture> Rendered = [];
 
-    /// <summary>The texture of <paramref name="p"/>, rendered on first use. Needs an open window.</summary>
+    /// <summary>
+    /// The texture of <paramref name="p"/>, rendered on first use. Needs an open window. A first use draws into
+    /// render textures: it ends any 2D camera, scissor, shader or blend mode and resets the transform, so ask for
+    /// textures before entering those modes.
+    /// </summary>
     public static Texture2D GetTexture(Picture p)
     {
         if (p.BackendHandle is Texture2D cached)
@@ -36,7 +39,10 @@ public static class PictureRenderer
             return cached;
         }
 
-        Texture2D made = Upload(RenderPixels(p, Supersample(p)), p.Width, p.Height);
+        Texture2D made = Render(p, Supersample(p));
+        Raylib.GenTextureMipmaps(ref made);
+        Raylib.SetTextureFilter(made, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(made, TextureWrap.Clamp);
         p.BackendHandle = made;
         Rendered.Add(p);
         return made;
@@ -56,27 +62,16 @@ public static class PictureRenderer
         }
 
         Rendered.Clear();
+        PicturePasses.Unload();
     }
 
     /// <summary>Renders <paramref name="p"/> at the given supersampling and writes it as a PNG file.</summary>
     internal static void Export(Picture p, string pngPath, int supersample)
     {
-        byte[] pixels = RenderPixels(p, supersample);
-        GCHandle pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        Texture2D texture = Render(p, supersample);
+        RImage image = Raylib.LoadImageFromTexture(texture);
         try
         {
-            var image = new RImage
-            {
-                Width = p.Width,
-                Height = p.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            unsafe
-            {
-                image.Data = (void*)pin.AddrOfPinnedObject();
-            }
-
             string? folder = Path.GetDirectoryName(Path.GetFullPath(pngPath));
             if (folder is not null)
             {
@@ -90,48 +85,18 @@ public static class PictureRenderer
         }
         finally
         {
-            pin.Free();
+            Raylib.UnloadImage(image);
+            Raylib.UnloadTexture(texture);
         }
     }
 
     private static int Supersample(Picture p) => Math.Max(p.Width, p.Height) * 2 <= MaxRenderSide ? 2 : 1;
 
-    private static Texture2D Upload(byte[] pixels, int width, int height)
-    {
-        GCHandle pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
-        {
-            var image = new RImage
-            {
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            unsafe
-            {
-                image.Data = (void*)pin.AddrOfPinnedObject();
-            }
-
-            Texture2D texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
-        }
-        finally
-        {
-            pin.Free();
-        }
-    }
-
-    /// <summary>The picture's pixels, top row first, straight alpha, at the picture's own size.</summary>
-    private static byte[] RenderPixels(Picture p, int supersample)
+    /// <summary>The picture as an upright texture with straight alpha, without mipmaps.</summary>
+    private static Texture2D Render(Picture p, int supersample)
     {
         PrepareSources(p, supersample);
-        int w = p.Width * supersample;
-        int h = p.Height * supersample;
-        RenderTexture2D target = Raylib.LoadRenderTexture(w, h);
+        RenderTexture2D target = Raylib.LoadRenderTexture(p.Width * supersample, p.Height * supersample);
         try
         {
             Raylib.BeginTextureMode(target);
@@ -149,16 +114,7 @@ public static class PictureRenderer
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             Rlgl.EnableBackfaceCulling();
-
-            RImage read = Raylib.LoadImageFromTexture(target.Texture);
-            try
-            {
-                return Reduce(read, p.Width, p.Height, supersample);
-            }
-            finally
-            {
-                Raylib.UnloadImage(read);
-            }
+            return PicturePasses.Finish(target.Texture, p.Width, p.Height);
         }
         finally
         {
@@ -284,60 +240,8 @@ public static class PictureRenderer
         _ => 1f,
     };
 
-    /// <summary>
-    /// Box-filters the supersampled read-back down to the picture's size, flips it upright (render textures
-    /// come back bottom row first), undoes the premultiplied alpha and bleeds colour into transparent pixels.
-    /// </summary>
-    private static byte[] Reduce(RImage read, int width, int height, int supersample)
-    {
-        int srcW = read.Width;
-        int srcH = read.Height;
-        var src = new byte[srcW * srcH * 4];
-        unsafe
-        {
-            Marshal.Copy((IntPtr)read.Data, src, 0, src.Length);
-        }
-
-        var dst = new byte[width * height * 4];
-        int n = supersample * supersample;
-        for (int y = 0; y < height; y++)
-        {
-            for (int x = 0; x < width; x++)
-            {
-                int r = 0, g = 0, b = 0, a = 0;
-                for (int sy = 0; sy < supersample; sy++)
-                {
-                    int row = srcH - 1 - ((y * supersample) + sy);
-                    int i = ((row * srcW) + (x * supersample)) * 4;
-                    for (int sx = 0; sx < supersample; sx++, i += 4)
-                    {
-                        r += src[i];
-                        g += src[i + 1];
-                        b += src[i + 2];
-                        a += src[i + 3];
-                    }
-                }
-
-                int o = ((y * width) + x) * 4;
-                if (a == 0)
-                {
-                    continue;
-                }
-
-                dst[o] = (byte)Math.Min(255, ((r * 255) + (a / 2)) / a);
-                dst[o + 1] = (byte)Math.Min(255, ((g * 255) + (a / 2)) / a);
-                dst[o + 2] = (byte)Math.Min(255, ((b * 255) + (a / 2)) / a);
-                dst[o + 3] = (byte)((a + (n / 2)) / n);
-            }
-        }
-
-        AlphaBleed.Apply(dst, width, height);
-        return dst;
-    }
-
     internal static RColor ToRaylib(PColor c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    internal static NVector2 ToNumerics(PVector2 v) => new(v.x, v.y);
 }

@@ -74,7 +74,6 @@ internal static class ArtData
     public static readonly Color GoldDark = new(0.67f, 0.47f, 0.08f);
     public static readonly Color GoldLight = new(1f, 0.92f, 0.58f);
     public static readonly Color Skin = new(0.99f, 0.86f, 0.72f);
-    public static readonly Color SkinShade = new(0.93f, 0.72f, 0.58f);
     public static readonly Color Ink = new(0.1f, 0.09f, 0.12f);
     public static readonly Color Lips = new(0.8f, 0.2f, 0.25f);
     public static readonly Color HairKing = new(0.92f, 0.9f, 0.86f);
@@ -106,15 +105,15 @@ internal static class ArtData
             RankPictures: false,
             Cut: new SuitCut(CurvedDiamond: true, FlaredStems: true),
             Layout: new Layout(
-                RankArea: new Rect(10, 16, 96, 100),
-                RankTextSize: 100f,
-                RankTextSizeTen: 84f,
-                SuitMarkArea: new Rect(27, 116, 62, 62),
+                RankArea: new Rect(6, 12, 104, 104),
+                RankTextSize: 110f,
+                RankTextSizeTen: 92f,
+                SuitMarkArea: new Rect(26, 118, 64, 64),
                 MirrorIndex: true,
-                PipArea: new Rect(122, 70, 256, 560),
+                PipArea: new Rect(116, 66, 268, 568),
                 CourtArea: new Rect(114, 62, 272, 576)),
             AceSize: 200f,
-            PipSize: 84f,
+            PipSize: 88f,
             Courts: CourtLook.DoubleHeaded),
         new(
             Name: "Geometric",
@@ -128,10 +127,10 @@ internal static class ArtData
             RankPictures: true,
             Cut: new SuitCut(CurvedDiamond: false, FlaredStems: false),
             Layout: new Layout(
-                RankArea: new Rect(14, 14, 84, 105),
+                RankArea: new Rect(12, 12, 88, 110),
                 RankTextSize: 100f,
                 RankTextSizeTen: 84f,
-                SuitMarkArea: new Rect(27, 124, 58, 58),
+                SuitMarkArea: new Rect(25, 126, 62, 62),
                 MirrorIndex: true,
                 PipArea: new Rect(122, 70, 256, 560),
                 CourtArea: new Rect(114, 62, 272, 576)),

@@ -100,7 +100,7 @@ internal static class CardFaceArt
         p.StrokeRoundRect(card, ArtSizes.CardRadius, 3f, spec.Edge);
         if (spec.InnerFrame is Color frame)
         {
-            p.StrokeRoundRect(card.Inset(14f), ArtSizes.CardRadius - 10f, 3f, frame);
+            p.StrokeRoundRect(card.Inset(3f), ArtSizes.CardRadius - 3f, 6f, frame);
         }
 
         return p;

@@ -214,8 +214,8 @@ internal static class CourtArt
         k.Ellipse(Role.White, 0.545f, 0.345f, 0.024f, 0.014f);
         k.Circle(Role.Feature, 0.46f, 0.345f, 0.011f);
         k.Circle(Role.Feature, 0.55f, 0.345f, 0.011f);
-        k.Line(Role.Feature, 0.43f, 0.318f, 0.48f, 0.312f, 0.008f);
-        k.Line(Role.Feature, 0.52f, 0.312f, 0.57f, 0.318f, 0.008f);
+        k.Arc(Role.Feature, 0.455f, 0.335f, 0.03f, 235f, 305f, 0.008f);
+        k.Arc(Role.Feature, 0.545f, 0.335f, 0.03f, 235f, 305f, 0.008f);
         k.Line(Role.Feature, 0.5f, 0.35f, 0.49f, 0.4f, 0.007f);
         k.Line(Role.Feature, 0.49f, 0.4f, 0.505f, 0.403f, 0.007f);
         k.Circle(Role.Cheek, 0.44f, 0.395f, 0.02f);
@@ -228,7 +228,7 @@ internal static class CourtArt
             k.Rotated(Role.Hair, 0.535f, 0.418f, 0.045f, 0.014f, -12f);
         }
 
-        k.Ellipse(Role.Lips, 0.5f, 0.44f, 0.026f, 0.011f);
+        k.Arc(Role.Lips, 0.5f, 0.41f, 0.032f, 60f, 120f, 0.012f);
         if (court == Queen)
         {
             k.Polygon(Role.Hair, (0.38f, 0.28f), (0.5f, 0.22f), (0.62f, 0.28f), (0.6f, 0.3f), (0.4f, 0.3f));
@@ -379,6 +379,7 @@ internal static class CourtArt
             FillEllipseStep x => x with { Color = c },
             FillCircleStep x => x with { Color = c },
             LineStep x => x with { Color = c },
+            RingStep x => x with { Color = c },
             _ => s,
         };
     }
@@ -454,6 +455,17 @@ internal static class CourtArt
             Vector2 c = At(u, v);
             paint.Paint(Role.Outline, new FillPolygonStep(Sketch.Ellipse(c, (rx * scale * box.width) + outline, (ry * scale * box.width) + outline, degrees), Color.white));
             paint.Paint(role, new FillPolygonStep(Sketch.Ellipse(c, rx * scale * box.width, ry * scale * box.width, degrees), Color.white));
+        }
+
+        /// <summary>A round-ended stroke along a circle of radius <paramref name="r"/> (in box widths).</summary>
+        public void Arc(Role role, float u, float v, float r, float fromDeg, float toDeg, float width)
+        {
+            Vector2 c = At(u, v);
+            float radius = r * scale * box.width;
+            float w = width * scale * box.width;
+            paint.Paint(role, new RingStep(c, radius - (w / 2f), radius + (w / 2f), fromDeg, toDeg, Color.white));
+            paint.Paint(role, new FillCircleStep(Sketch.OnCircle(c, radius, fromDeg), w / 2f, Color.white));
+            paint.Paint(role, new FillCircleStep(Sketch.OnCircle(c, radius, toDeg), w / 2f, Color.white));
         }
 
         public void Line(Role role, float u0, float v0, float u1, float v1, float width) =>
