@@ -106,8 +106,7 @@ public static class ArtGallery
         ImageSettings images = ImageSettings.Instance;
         int columns = images.cardFaceGroups.Length * 4;
         var p = new Picture("Cards at table size", (int)(gap + (columns * (cardW + gap)) + (gap * images.cardFaceGroups.Length)), 360);
-        Picture table = images.background.Length > 0 ? images.background[0].texture : new Picture("Felt", 16, 9).FillRect(new Rect(0, 0, 16, 9), new Color(0.1f, 0.4f, 0.2f));
-        p.Draw(table, p.Whole(), Color.white);
+        p.Draw(images.background[0].texture, p.Whole(), Color.white);
         float x = gap;
         int seed = 0;
         foreach (ImageSettings.CardFaceGroup g in images.cardFaceGroups)
