@@ -22,6 +22,7 @@ public static class GameBoot
         Resources.AddTextAssets(typeof(GameBoot).Assembly);
         SettingsAssets.Register();
         SoundAssets.Register();
+        ArtAssets.Register();
         SceneManager.Register(FirstScene, BuildSplash);
     }
 

@@ -161,6 +161,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     /// <summary>Builds the frame's drawing and hands it to the GPU, without presenting it.</summary>
     public void Render()
     {
+        UiRenderer.Prepare(Host.Engine);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(12, 60, 34, 255));
         renderer.Draw(Host.Engine, Raylib.GetScreenHeight());
@@ -180,6 +181,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     /// <summary>Draws a frame and saves it as PNG at <paramref name="path"/>.</summary>
     public void SaveScreenshot(string path)
     {
+        UiRenderer.Prepare(Host.Engine);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(12, 60, 34, 255));
         renderer.Draw(Host.Engine, Raylib.GetScreenHeight());

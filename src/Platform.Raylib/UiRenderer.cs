@@ -14,6 +14,28 @@ public sealed class UiRenderer
 {
     private readonly TextLayout textLayout = new();
 
+    /// <summary>
+    /// Makes the textures of every picture the next draw uses. Making one draws into a render texture, which
+    /// would break a frame in progress, so this runs before the frame begins.
+    /// </summary>
+    public static void Prepare(Engine engine)
+    {
+        IReadOnlyList<UIRenderItem> items = UIRenderList.Build(engine);
+        for (int i = 0; i < items.Count; i++)
+        {
+            Sprite? sprite = items[i].Graphic switch
+            {
+                Image img => img.sprite,
+                ParticleEffect effect => effect.sprite,
+                _ => null,
+            };
+            if (sprite is not null && sprite.texture.BackendHandle is null)
+            {
+                PictureRenderer.GetTexture(sprite.texture);
+            }
+        }
+    }
+
     public void Draw(Engine engine, int screenHeight)
     {
         IReadOnlyList<UIRenderItem> items = UIRenderList.Build(engine);
