@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Kardelio.Game.Settings;
 using Kardelio.Platform;
@@ -18,7 +19,8 @@ public static class PlayerPrefAPI
     public const int DefaultCardFace = 2;
     public const int DefaultCardSlot = 4;
 
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+    // Texts are stored as they are, with only what JSON itself requires escaped.
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>Stores the current settings record and its deal under "Setting".</summary>
     public static void Set()

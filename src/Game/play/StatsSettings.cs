@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Kardelio.Game.Settings;
 using Kardelio.Platform;
@@ -18,7 +19,8 @@ public sealed class StatsSettings : Component
     /// <summary>The fewest moves before any win.</summary>
     public const int NoMoves = 9999;
 
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+    // Texts are stored as they are, with only what JSON itself requires escaped.
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private static StatsSettings? _instance;
 
