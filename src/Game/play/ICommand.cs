@@ -19,8 +19,6 @@ public abstract class UndoableCommand : ICommand
 
     protected bool executed;
 
-    public bool Executed => executed;
-
     public void execute()
     {
         if (executed)
