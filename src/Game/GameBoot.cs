@@ -22,6 +22,7 @@ public static class GameBoot
         Resources.AddTextAssets(typeof(GameBoot).Assembly);
         SettingsAssets.Register();
         SceneManager.Register(FirstScene, BuildSplash);
+        Test.SolverMain.Register();
     }
 
     private static void BuildSplash()

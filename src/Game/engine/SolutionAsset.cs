@@ -19,12 +19,19 @@ public sealed class SolutionAsset
         txtLines = asset.text.Split('\n');
     }
 
+    internal IReadOnlyList<string> TxtLines => txtLines;
+
     /// <summary>Deals in the list: the element after the final line feed is empty and not counted.</summary>
     public int Count => (txtLines.Length - 1) / 2;
 
-    /// <summary>A deal line and its solution line drawn at random, without their line ends.</summary>
+    /// <summary>A deal line and its solution line drawn at random, without their line ends; an index error when the list holds no whole deal.</summary>
     public string[] Get()
     {
+        if (Count == 0)
+        {
+            throw new IndexOutOfRangeException("The deal list holds no whole deal");
+        }
+
         int k = EngineRandom.Range(0, Count);
         return [WithoutReturn(txtLines[2 * k]), WithoutReturn(txtLines[(2 * k) + 1])];
     }
