@@ -70,9 +70,9 @@ public sealed class SolverLogic
     }
 
     /// <summary>Foundation pile index (1..4) that takes <paramref name="suit"/>.</summary>
-    public static int ThronIndexOf(int suit) => -THRON_FOR_SUIT[suit] - 100;
+    private static int ThronIndexOf(int suit) => -THRON_FOR_SUIT[suit] - 100;
 
-    public static bool FitsOnCommunity(Card card, Card target) =>
+    private static bool FitsOnCommunity(Card card, Card target) =>
         target.isOpened && target.rank == card.rank + 1 && target.IsRed != card.IsRed;
 
     /// <summary>The card at <paramref name="e"/> is face up and the cards above it descend in alternating colours.</summary>
