@@ -25,6 +25,7 @@ public static class GameBoot
         SoundAssets.Register();
         ArtAssets.Register();
         SceneManager.Register(FirstScene, BuildSplash);
+        Test.SolverMain.Register();
     }
 
     private static void BuildSplash()
