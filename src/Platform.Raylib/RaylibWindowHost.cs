@@ -285,12 +285,12 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             if (Raylib.IsKeyPressed(rk))
             {
                 Host.EnqueueKey(key, true);
-                }
+            }
 
             if (Raylib.IsKeyReleased(rk))
             {
                 Host.EnqueueKey(key, false);
-                }
+            }
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))

@@ -1,5 +1,5 @@
-using NVector2 = System.Numerics.Vector2;
 using Raylib_cs;
+using NVector2 = System.Numerics.Vector2;
 using PColor = Kardelio.Platform.Color;
 
 namespace Kardelio.Platform.RaylibBackend;

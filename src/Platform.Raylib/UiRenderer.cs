@@ -1,5 +1,5 @@
-using NVector2 = System.Numerics.Vector2;
 using Raylib_cs;
+using NVector2 = System.Numerics.Vector2;
 using PColor = Kardelio.Platform.Color;
 using PVector2 = Kardelio.Platform.Vector2;
 using RColor = Raylib_cs.Color;
