@@ -21,6 +21,7 @@ public static class GameBoot
         registered = true;
         Resources.AddTextAssets(typeof(GameBoot).Assembly);
         SettingsAssets.Register();
+        StageAssets.Register();
         SceneManager.Register(FirstScene, BuildSplash);
     }
 
@@ -33,6 +34,21 @@ public static class GameBoot
         text.text = "Kardelio";
         text.fontSize = 96;
         title.GetComponent<RectTransform>()!.sizeDelta = new Vector2(1200, 200);
+        canvas.AddComponent<SplashStarter>();
         Log.Info("Splash scene built");
+    }
+
+    /// <summary>Opens the play scene a moment after the splash appears.</summary>
+    private sealed class SplashStarter : Component
+    {
+        public const float Delay = 0.4f;
+
+        protected override void Start() => StartCoroutine(OpenStage());
+
+        private static System.Collections.IEnumerator OpenStage()
+        {
+            yield return new WaitForSeconds(Delay);
+            SceneManager.LoadScene(StageAssets.SceneName);
+        }
     }
 }
