@@ -1,6 +1,6 @@
 using Kardelio.Platform;
 
-namespace Kardelio.Game.Layout;
+namespace Kardelio.Game.Adaptation;
 
 /// <summary>The base of the components that re-arrange a canvas for the orientation in force.</summary>
 public abstract class CanvasSmartOrientation : Component

@@ -1,6 +1,6 @@
 using Kardelio.Platform;
 
-namespace Kardelio.Game.Layout;
+namespace Kardelio.Game.Adaptation;
 
 /// <summary>
 /// The orientation in force for the whole run. For now it answers from the window's shape alone: portrait

@@ -3,7 +3,7 @@ using Kardelio.Game.Settings;
 using Kardelio.Game.View;
 using Kardelio.Platform;
 
-namespace Kardelio.Game.Layout;
+namespace Kardelio.Game.Adaptation;
 
 /// <summary>
 /// The card table's layout by orientation: one second after being told, every pile root and stock place goes

@@ -1,6 +1,6 @@
 using Kardelio.Platform;
 
-namespace Kardelio.Game.Layout;
+namespace Kardelio.Game.Adaptation;
 
 /// <summary>An object of the table and the four anchors it goes to, by orientation and hand.</summary>
 public sealed class SmartTransformHand

@@ -1,4 +1,4 @@
-using Kardelio.Game.Layout;
+using Kardelio.Game.Adaptation;
 using Kardelio.Game.Play;
 using Kardelio.Platform;
 using SolitaireEngine;
