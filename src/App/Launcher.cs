@@ -8,6 +8,11 @@ public static class Launcher
 {
     public static int Run(AppOptions options, string dataFolder)
     {
+        if (options.Gallery is not null)
+        {
+            return GalleryCommand.Run(options.Gallery);
+        }
+
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
             || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();

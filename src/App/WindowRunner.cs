@@ -9,8 +9,11 @@ public static class WindowRunner
 {
     public static int Run(AppOptions options, string dataFolder)
     {
+        var audio = new RaylibAudio();
+        audio.Init();
         using var window = new RaylibWindowHost(new WindowOptions
         {
+            Audio = audio,
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,

@@ -28,7 +28,8 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     public const int MinWidth = 480;
     public const int MinHeight = 480;
     private const double RestPoll = 1.0 / 30.0;
-    private const double RestRedraw = 1.0;
+    private const double MotionFrame = 1.0 / 60.0;
+    private const double SafetyRedraw = 5.0;
 
     private static readonly (KeyboardKey Raylib, KeyCode Key)[] KeyMap =
     [
@@ -49,6 +50,9 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     private PVector2 lastMouse;
     private double lastDraw = double.NegativeInfinity;
     private bool forceDraw = true;
+    private bool focusedAtLastDraw;
+    private int lastFingerprint;
+    private bool wasMinimized;
     private bool disposed;
 
     public RaylibWindowHost(WindowOptions options)
@@ -106,11 +110,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     {
         while (!Raylib.WindowShouldClose() && !Host.QuitRequested)
         {
-            if (!Step())
-            {
-                continue;
-            }
-
+            Step();
             if (stop is not null && stop(this))
             {
                 break;
@@ -118,10 +118,14 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         }
     }
 
-    /// <summary>One turn of the loop: input, a frame, and a draw when something changed. False when it only polled.</summary>
-    public bool Step()
+    /// <summary>
+    /// One turn of the loop: input, a frame, and a draw when the picture would change (its fingerprint moved,
+    /// or the window was resized, refocused or restored). Without a draw it sleeps: a frame's worth while
+    /// something animates or waits on time, longer at rest.
+    /// </summary>
+    public void Step()
     {
-        bool input = CollectInput();
+        CollectInput();
         bool resized = Raylib.IsWindowResized();
         if (resized)
         {
@@ -130,21 +134,22 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
 
         Host.Frame();
         double now = Raylib.GetTime();
-        bool draw = forceDraw || resized || input || Host.WantsMotion || now - lastDraw >= RestRedraw
-            || Raylib.IsWindowFocused() != focusedAtLastDraw;
-        if (!draw)
+        bool minimized = Raylib.IsWindowMinimized();
+        bool restored = wasMinimized && !minimized;
+        wasMinimized = minimized;
+        bool draw = forceDraw || resized || restored || Raylib.IsWindowFocused() != focusedAtLastDraw
+            || now - lastDraw >= SafetyRedraw || UiRenderer.Fingerprint(Host.Engine) != lastFingerprint;
+        if (draw)
         {
-            Raylib.WaitTime(RestPoll);
-            Raylib.PollInputEvents();
-            return true;
+            DrawFrame();
+            lastDraw = now;
+            return;
         }
 
-        DrawFrame();
-        lastDraw = now;
-        return true;
+        // Raylib's own wait spins for the last part of every wait; a plain sleep costs nothing.
+        Thread.Sleep(TimeSpan.FromSeconds(Host.WantsMotion ? MotionFrame : RestPoll));
+        Raylib.PollInputEvents();
     }
-
-    private bool focusedAtLastDraw;
 
     /// <summary>Draws the current frame (UI in drawing order) and presents it.</summary>
     public void DrawFrame()
@@ -156,6 +161,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     /// <summary>Builds the frame's drawing and hands it to the GPU, without presenting it.</summary>
     public void Render()
     {
+        UiRenderer.Prepare(Host.Engine);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(12, 60, 34, 255));
         renderer.Draw(Host.Engine, Raylib.GetScreenHeight());
@@ -167,6 +173,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     {
         Raylib.EndDrawing();
         focusedAtLastDraw = Raylib.IsWindowFocused();
+        lastFingerprint = UiRenderer.Fingerprint(Host.Engine);
         forceDraw = false;
         FramesDrawn++;
     }
@@ -174,6 +181,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     /// <summary>Draws a frame and saves it as PNG at <paramref name="path"/>.</summary>
     public void SaveScreenshot(string path)
     {
+        UiRenderer.Prepare(Host.Engine);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(12, 60, 34, 255));
         renderer.Draw(Host.Engine, Raylib.GetScreenHeight());
@@ -249,9 +257,8 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         Raylib.SetWindowPosition((int)pos.X + ((mw - iw) / 2), (int)pos.Y + ((mh - ih) / 2));
     }
 
-    private bool CollectInput()
+    private void CollectInput()
     {
-        bool any = false;
         int height = Raylib.GetScreenHeight();
         System.Numerics.Vector2 mp = Raylib.GetMousePosition();
         var pos = new PVector2(mp.X, height - mp.Y);
@@ -259,40 +266,31 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         {
             mouseDown = true;
             Host.EnqueuePointer(new PointerInput(PointerAction.Down, pos));
-            any = true;
         }
         else if (mouseDown && pos != lastMouse)
         {
             Host.EnqueuePointer(new PointerInput(PointerAction.Move, pos));
-            any = true;
         }
 
         if (mouseDown && (Raylib.IsMouseButtonReleased(MouseButton.Left) || !Raylib.IsMouseButtonDown(MouseButton.Left)))
         {
             mouseDown = false;
             Host.EnqueuePointer(new PointerInput(PointerAction.Up, pos));
-            any = true;
         }
 
-        if (pos != lastMouse)
-        {
-            any |= mouseDown;
-            lastMouse = pos;
-        }
+        lastMouse = pos;
 
         foreach ((KeyboardKey rk, KeyCode key) in KeyMap)
         {
             if (Raylib.IsKeyPressed(rk))
             {
                 Host.EnqueueKey(key, true);
-                any = true;
-            }
+                }
 
             if (Raylib.IsKeyReleased(rk))
             {
                 Host.EnqueueKey(key, false);
-                any = true;
-            }
+                }
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
@@ -308,10 +306,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
         {
             Host.EnqueueText(char.ConvertFromUtf32(ch));
-            any = true;
         }
-
-        return any;
     }
 }
 

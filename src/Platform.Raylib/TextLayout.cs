@@ -89,7 +89,7 @@ internal sealed class TextLayout
         entry.Family = family;
         entry.Size = size;
         (entry.Lines, lines) = (lines, entry.Lines);
-        entry.LineWidths = entry.Lines.Select(l => LineWidth(l, font, size, size / 10f)).ToArray();
+        entry.LineWidths = entry.Lines.Select(l => LineWidth(l, font, size, FontLibrary.Spacing(font, size))).ToArray();
         entry.Utf8 = entry.Lines.Select(l => l.Select(piece => System.Text.Encoding.UTF8.GetBytes(piece.Text + "\0")).ToArray()).ToArray();
         DrawLines(entry, area, alpha, font, text);
     }
@@ -100,7 +100,7 @@ internal sealed class TextLayout
         float lineHeight = size * LineFactor * text.lineSpacing;
         float height = entry.Lines.Count * lineHeight;
         float y = area.Y + (VerticalFactor(text.alignment) * (area.Height - height)) + ((lineHeight - size) / 2f);
-        float spacing = size / 10f;
+        float spacing = FontLibrary.Spacing(font, size);
         for (int li = 0; li < entry.Lines.Count; li++)
         {
             List<(string Text, PColor Color, bool Bold)> line = entry.Lines[li];
@@ -149,7 +149,7 @@ internal sealed class TextLayout
         float max = 0;
         foreach (List<(string Text, PColor Color, bool Bold)> line in lines)
         {
-            max = MathF.Max(max, LineWidth(line, font, size, size / 10f));
+            max = MathF.Max(max, LineWidth(line, font, size, FontLibrary.Spacing(font, size)));
         }
 
         return max;
@@ -171,7 +171,7 @@ internal sealed class TextLayout
     {
         lines.Clear();
         var current = new List<(string Text, PColor Color, bool Bold)>();
-        float spacing = size / 10f;
+        float spacing = FontLibrary.Spacing(font, size);
         float x = 0;
         lines.Add(current);
         foreach (TextRun run in runs)

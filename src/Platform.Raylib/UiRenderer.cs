@@ -14,6 +14,28 @@ public sealed class UiRenderer
 {
     private readonly TextLayout textLayout = new();
 
+    /// <summary>
+    /// Makes the textures of every picture the next draw uses. Making one draws into a render texture, which
+    /// would break a frame in progress, so this runs before the frame begins.
+    /// </summary>
+    public static void Prepare(Engine engine)
+    {
+        IReadOnlyList<UIRenderItem> items = UIRenderList.Build(engine);
+        for (int i = 0; i < items.Count; i++)
+        {
+            Sprite? sprite = items[i].Graphic switch
+            {
+                Image img => img.sprite,
+                ParticleEffect effect => effect.sprite,
+                _ => null,
+            };
+            if (sprite is not null && sprite.texture.BackendHandle is null)
+            {
+                PictureRenderer.GetTexture(sprite.texture);
+            }
+        }
+    }
+
     public void Draw(Engine engine, int screenHeight)
     {
         IReadOnlyList<UIRenderItem> items = UIRenderList.Build(engine);
@@ -26,6 +48,12 @@ public sealed class UiRenderer
             }
 
             Graphic g = item.Graphic;
+            if (g is ParticleEffect effect)
+            {
+                DrawParticles(effect, item.Alpha, screenHeight);
+                continue;
+            }
+
             if (g.transform is not RectTransform rt)
             {
                 continue;
@@ -65,11 +93,81 @@ public sealed class UiRenderer
         }
     }
 
+    /// <summary>
+    /// A fingerprint of what the next draw would show: which graphics, where, in what colour and with what
+    /// picture or text. Equal fingerprints mean the screen would not change, so the host can skip the draw.
+    /// </summary>
+    public static int Fingerprint(Engine engine)
+    {
+        IReadOnlyList<UIRenderItem> items = UIRenderList.Build(engine);
+        var h = new HashCode();
+        h.Add(items.Count);
+        for (int i = 0; i < items.Count; i++)
+        {
+            UIRenderItem item = items[i];
+            Graphic g = item.Graphic;
+            h.Add(g.InstanceId);
+            h.Add(item.Alpha);
+            h.Add(g.color);
+            h.Add(g.StateTint);
+            if (g.transform is RectTransform rt)
+            {
+                h.Add(rt.localToWorldMatrix);
+                h.Add(rt.rect);
+            }
+
+            switch (g)
+            {
+                case Image img:
+                    h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(img.sprite));
+                    h.Add(img.fillAmount);
+                    h.Add(img.type);
+                    break;
+                case Text text:
+                    h.Add(text.text);
+                    h.Add(text.fontSize);
+                    break;
+                case ParticleEffect effect:
+                    h.Add(effect.particles.Count);
+                    break;
+            }
+        }
+
+        return h.ToHashCode();
+    }
+
     internal static RColor ToRaylib(PColor c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.r * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.g * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.b * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.a * 255f), 0, 255));
+
+    private static void DrawParticles(ParticleEffect effect, float alpha, int screenHeight)
+    {
+        Sprite? sprite = effect.sprite;
+        IReadOnlyList<Particle> list = effect.particles;
+        Texture2D tex = sprite is null ? default : PictureRenderer.GetTexture(sprite.texture);
+        for (int i = 0; i < list.Count; i++)
+        {
+            Particle p = list[i];
+            PColor c = p.color;
+            c.a *= alpha;
+            RColor color = ToRaylib(c);
+            var center = new NVector2(p.position.x, screenHeight - p.position.y);
+            if (sprite is null)
+            {
+                Raylib.DrawCircleV(center, p.size / 2f, color);
+                continue;
+            }
+
+            float kx = tex.Width / (float)sprite.texture.Width;
+            float ky = tex.Height / (float)sprite.texture.Height;
+            var src = new Rectangle(sprite.rect.x * kx, sprite.rect.y * ky, sprite.rect.width * kx, sprite.rect.height * ky);
+            float h = sprite.rect.width > 0 ? p.size * sprite.rect.height / sprite.rect.width : p.size;
+            var dest = new Rectangle(center.X, center.Y, p.size, h);
+            Raylib.DrawTexturePro(tex, src, dest, new NVector2(p.size / 2f, h / 2f), -p.rotation, color);
+        }
+    }
 
     private static void DrawImage(Image img, Rectangle dest, PColor tint)
     {

@@ -3,11 +3,12 @@ using Kardelio.Platform;
 namespace Kardelio.Game.Settings;
 
 /// <summary>
-/// The effect player. For now it holds the one effect the table view plays, and plays no clip: the clips,
-/// the shared audio source and the other effects come with the sound assets.
+/// The effect player: one shared audio source that plays one clip at a time. For now it holds the one effect
+/// the table view plays; the others come with the game's sound effects.
 /// </summary>
 public sealed class Sound : Component
 {
+    public static AudioSource? sound;
     private static Sound? _instance;
 
     /// <summary>The effect player; made on first use on an object named "SoundSystem" that survives scene loads.</summary>
@@ -18,7 +19,10 @@ public sealed class Sound : Component
             if (_instance == null)
             {
                 var go = new SceneObject("SoundSystem", typeof(Sound));
+                var fx = new SceneObject("SoundFX", typeof(AudioSource));
+                fx.transform.SetParent(go.transform, false);
                 DontDestroyOnLoad(go);
+                sound = fx.GetComponent<AudioSource>();
                 _instance = go.GetComponent<Sound>()!;
             }
 
@@ -26,15 +30,17 @@ public sealed class Sound : Component
         }
     }
 
-    /// <summary>How many deal effects were asked for while sound is on.</summary>
-    public int DealCardCount { get; private set; }
+    /// <summary>The clip of a dealt card, when sound is on.</summary>
+    public void DealCard() => PlayFixed(SoundSettings.Instance.dealCard);
 
-    /// <summary>The effect of a dealt card, when sound is on.</summary>
-    public void DealCard()
+    private static void PlayFixed(AudioClip clip)
     {
-        if (GameSettings.Instance.isSoundSet)
+        if (!GameSettings.Instance.isSoundSet || sound == null)
         {
-            DealCardCount++;
+            return;
         }
+
+        sound.clip = clip;
+        sound.Play();
     }
 }

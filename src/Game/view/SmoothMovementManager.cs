@@ -1,3 +1,4 @@
+using Kardelio.Game.Play;
 using Kardelio.Platform;
 
 namespace Kardelio.Game.View;
@@ -7,7 +8,7 @@ namespace Kardelio.Game.View;
 /// destination's local space, snaps onto it when close and runs its finish action. Also makes a dragged card
 /// follow the drag anchor.
 /// </summary>
-public sealed class SmoothMovementManager : Component
+public sealed class SmoothMovementManager : Component, ICardFlights
 {
     public enum Speed
     {
@@ -104,6 +105,16 @@ public sealed class SmoothMovementManager : Component
     }
 
     public void Follow(Transform? transform) => followTransform = transform;
+
+    protected override void Awake() => PlayViewLink.Flights = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(PlayViewLink.Flights, this))
+        {
+            PlayViewLink.Flights = null;
+        }
+    }
 
     protected override void Update()
     {

@@ -6,26 +6,22 @@ using Kardelio.Platform;
 
 namespace Kardelio.Game.View;
 
-public sealed partial class SolitaireStageViewHelperClass
+public sealed partial class SolitaireStageViewHelperClass : IResumeTableView, ITableViewCommands
 {
+    /// <summary>The moves of the game in progress, stored and replayed.</summary>
+    public readonly ResumeTable resumeTable = new();
+
+    /// <summary>The resume table's entries, in playing order.</summary>
+    public List<DataCardResume> dataCardResumes => resumeTable.dataCardResumes;
+
     /// <summary>Forgets the resumable game: no stored moves, move count and clock 0; with the flag the deal too.</summary>
-    public void ClearAllDataCard(bool resetGameData)
-    {
-        GameSettings settings = GameSettings.Instance;
-        if (resetGameData)
-        {
-            settings.calendarData = [string.Empty, string.Empty];
-        }
+    public void ClearAllDataCard(bool resetGameData) => resumeTable.ClearAllDataCard(resetGameData);
 
-        dataCardResumes.Clear();
-        PlayerPrefAPI.SaveMove(0);
-        PlayerPrefAPI.SaveTimer(0);
-        SaveDataTable();
-        PlayerPrefAPI.Set();
-    }
+    public void AddDataCard(int id, int best_place_id, int parent_id) => resumeTable.AddDataCard(id, best_place_id, parent_id);
 
-    /// <summary>Stores the resume table text.</summary>
-    public void SaveDataTable() => PlayerPrefAPI.SaveDataResume(string.Concat(dataCardResumes.Select(d => d.GetData())));
+    public void RemoveDataCard() => resumeTable.RemoveDataCard();
+
+    public void SaveDataTable() => resumeTable.SaveDataTable();
 
     /// <summary>Stores the medal of the daily challenge being played under its calendar day key.</summary>
     public void SaveMedalCurrentMonth()
@@ -36,16 +32,25 @@ public sealed partial class SolitaireStageViewHelperClass
         PlayerPrefs.SetInt(key, 1);
     }
 
-    /// <summary>
-    /// The routine every deal starts for the stored game. With no stored moves it unlocks the table and shows
-    /// the free cells at once; replaying stored moves comes with the game controller.
-    /// </summary>
-    public IEnumerator LoadResumeTable()
+    /// <summary>The replay of the stored game that every deal starts, through the game controller.</summary>
+    public IEnumerator LoadResumeTable() => resumeTable.LoadResumeTable(this, manager as IResumeMoves ?? MissingController.Instance);
+
+    public void HideThronCards()
     {
-        prevClickCardBegin = false;
-        VisibleSlotFreeCell();
-        yield break;
+        foreach (CardItem root in foundationStacks)
+        {
+            foreach (CardItem card in root.getChildCardsList())
+            {
+                card.Hide = true;
+            }
+        }
     }
+
+    public void UnlockCardTaps() => prevClickCardBegin = false;
+
+    public int GetParentCardId(int id) => getCardById(id).getParentCard()?.Id ?? -1;
+
+    public void SetCardHide(int id, bool hide) => getCardById(id).Hide = hide;
 
     /// <summary>
     /// The calendar's day key: day index and month each with a leading "0" below 9 (not 10), then the year.
@@ -57,20 +62,12 @@ public sealed partial class SolitaireStageViewHelperClass
         month < 9 ? "0" + month.ToString(CultureInfo.InvariantCulture) : month.ToString(CultureInfo.InvariantCulture),
         year);
 
-    /// <summary>One replayable move of the stored game.</summary>
-    public sealed class DataCardResume
+    /// <summary>Stands in for the game controller when the scene has none: a stored move cannot be replayed.</summary>
+    private sealed class MissingController : IResumeMoves
     {
-        public int id;
-        public int bestPlaceId;
-        public int parentID;
+        public static readonly MissingController Instance = new();
 
-        public DataCardResume(int id, int bestPlaceId, int parentID)
-        {
-            this.id = id;
-            this.bestPlaceId = bestPlaceId;
-            this.parentID = parentID;
-        }
-
-        public string GetData() => string.Format(CultureInfo.InvariantCulture, "{0}+{1}+{2}*", id, bestPlaceId, parentID);
+        public void Resume(int id, int best_place_id, int parent_id) =>
+            throw new InvalidOperationException("No game controller to replay the stored move of card " + id);
     }
 }

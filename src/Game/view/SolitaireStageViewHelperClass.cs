@@ -46,7 +46,6 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
     public List<CardItem> blinkCards = [];
     public List<CardItem> cardItemAutoMove = [];
     public float waitTimeHighMode = 3f;
-    public List<DataCardResume> dataCardResumes = [];
 
     public List<CardItem> GetFreeCellStacks => freeCellStacks;
 
@@ -128,6 +127,7 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
         Input.multiTouchEnabled = false;
         TableViewLink.FreeCellPlaces = this;
         TableViewLink.CardObjects = this;
+        PlayViewLink.Table = this;
     }
 
     protected override void Start() => manager = StageManager.instance;
@@ -147,6 +147,11 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
         if (ReferenceEquals(TableViewLink.CardObjects, this))
         {
             TableViewLink.CardObjects = null;
+        }
+
+        if (ReferenceEquals(PlayViewLink.Table, this))
+        {
+            PlayViewLink.Table = null;
         }
     }
 

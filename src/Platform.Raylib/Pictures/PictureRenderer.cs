@@ -1,30 +1,247 @@
 using Raylib_cs;
+using NVector2 = System.Numerics.Vector2;
+using PColor = Kardelio.Platform.Color;
+using RColor = Raylib_cs.Color;
+using RImage = Raylib_cs.Image;
 
 namespace Kardelio.Platform.RaylibBackend;
 
-/// <summary>Turns pictures into textures.</summary>
+/// <summary>
+/// Turns <see cref="Picture"/> recipes into textures, once per picture. A picture is drawn into a render texture
+/// at twice its size, so shape edges come out smooth when it is reduced; the reduction, the change back from
+/// premultiplied to straight alpha and the colour bleed into clear pixels run as GPU passes
+/// (<see cref="PicturePasses"/>), and the result keeps mipmaps and trilinear filtering so it stays clean drawn small.
+/// </summary>
 public static class PictureRenderer
 {
-    private static Texture2D? white;
+    /// <summary>The longest side a supersampled render texture may have.</summary>
+    private const int MaxRenderSide = 4096;
 
+    // Source colour over destination, with the alpha summed the same way: the render texture holds
+    // premultiplied colour, which the finishing passes turn back into straight colour.
+    private const int SrcAlpha = 0x0302;
+    private const int OneMinusSrcAlpha = 0x0303;
+    private const int One = 1;
+    private const int Zero = 0;
+    private const int FuncAdd = 0x8006;
+
+    private static readonly List<Picture> Rendered = [];
+
+    /// <summary>
+    /// The texture of <paramref name="p"/>, rendered on first use. Needs an open window. A first use draws into
+    /// render textures: it ends any 2D camera, scissor, shader or blend mode and resets the transform, so ask for
+    /// textures before entering those modes.
+    /// </summary>
     public static Texture2D GetTexture(Picture p)
     {
-        if (white is null)
+        if (p.BackendHandle is Texture2D cached)
         {
-            Raylib_cs.Image img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
-            white = Raylib.LoadTextureFromImage(img);
-            Raylib.UnloadImage(img);
+            return cached;
         }
 
-        return white.Value;
+        Texture2D made = Render(p, Supersample(p));
+        Raylib.GenTextureMipmaps(ref made);
+        Raylib.SetTextureFilter(made, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(made, TextureWrap.Clamp);
+        p.BackendHandle = made;
+        Rendered.Add(p);
+        return made;
     }
 
+    /// <summary>Frees every texture made so far; pictures are rendered again when next asked for.</summary>
     public static void UnloadAll()
     {
-        if (white is not null)
+        foreach (Picture p in Rendered)
         {
-            Raylib.UnloadTexture(white.Value);
-            white = null;
+            if (p.BackendHandle is Texture2D t)
+            {
+                Raylib.UnloadTexture(t);
+            }
+
+            p.BackendHandle = null;
+        }
+
+        Rendered.Clear();
+        PicturePasses.Unload();
+    }
+
+    /// <summary>Renders <paramref name="p"/> at the given supersampling and writes it as a PNG file.</summary>
+    internal static void Export(Picture p, string pngPath, int supersample)
+    {
+        Texture2D texture = Render(p, supersample);
+        RImage image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(pngPath));
+            if (folder is not null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (!Raylib.ExportImage(image, pngPath))
+            {
+                throw new IOException($"could not write '{pngPath}'");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            Raylib.UnloadTexture(texture);
         }
     }
+
+    private static int Supersample(Picture p) => Math.Max(p.Width, p.Height) * 2 <= MaxRenderSide ? 2 : 1;
+
+    /// <summary>The picture as an upright texture with straight alpha, without mipmaps.</summary>
+    private static Texture2D Render(Picture p, int supersample)
+    {
+        PrepareSources(p, supersample);
+        RenderTexture2D target = Raylib.LoadRenderTexture(p.Width * supersample, p.Height * supersample);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            Rlgl.DisableBackfaceCulling();
+            SetBlend(erase: false);
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(supersample, supersample, 1f);
+            foreach (DrawStep step in p.Steps)
+            {
+                Draw(step, supersample);
+            }
+
+            Rlgl.PopMatrix();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            Rlgl.EnableBackfaceCulling();
+            return PicturePasses.Finish(target.Texture, p.Width, p.Height);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    /// <summary>Textures and font atlases a picture draws from must exist before its render texture is bound.</summary>
+    private static void PrepareSources(Picture p, int supersample)
+    {
+        foreach (DrawStep step in p.Steps)
+        {
+            DrawStep inner = step is EraseStep e ? e.Shape : step;
+            switch (inner)
+            {
+                case PictureStep ps:
+                    GetTexture(ps.Source);
+                    break;
+                case TextStep ts:
+                    FontLibrary.Get(ts.Font ?? Font.Default, (int)MathF.Ceiling(ts.Size * supersample));
+                    break;
+            }
+        }
+    }
+
+    private static void SetBlend(bool erase)
+    {
+        if (erase)
+        {
+            Rlgl.SetBlendFactorsSeparate(Zero, OneMinusSrcAlpha, Zero, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        }
+        else
+        {
+            Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        }
+
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private static void Draw(DrawStep step, int supersample)
+    {
+        switch (step)
+        {
+            case FillRectStep s:
+                Shapes.Quad(s.Area, s.Color, s.Color);
+                break;
+            case GradientRectStep s:
+                Shapes.Quad(s.Area, s.Top, s.Bottom);
+                break;
+            case FillRoundRectStep s:
+                Shapes.RoundRect(s.Area, s.Radius, s.Color, supersample);
+                break;
+            case StrokeRoundRectStep s:
+                Shapes.RoundRectOutline(s.Area, s.Radius, s.Thickness, s.Color, supersample);
+                break;
+            case FillCircleStep s:
+                Shapes.Ellipse(s.Center, s.Radius, s.Radius, s.Color, s.Color, supersample);
+                break;
+            case FillEllipseStep s:
+                Shapes.Ellipse(s.Center, s.RadiusX, s.RadiusY, s.Color, s.Color, supersample);
+                break;
+            case RadialGradientStep s:
+                Shapes.Ellipse(s.Center, s.RadiusX, s.RadiusY, s.Inner, s.Outer, supersample);
+                break;
+            case RingStep s:
+                Shapes.Ring(s.Center, s.InnerRadius, s.OuterRadius, s.StartAngle, s.EndAngle, s.Color, supersample);
+                break;
+            case FillPolygonStep s:
+                Shapes.Polygon(s.Points, s.Color);
+                break;
+            case LineStep s:
+                Shapes.Line(s.From, s.To, s.Thickness, s.Color);
+                break;
+            case TextStep s:
+                DrawText(s, supersample);
+                break;
+            case PictureStep s:
+                DrawPicture(s);
+                break;
+            case EraseStep s:
+                SetBlend(erase: true);
+                Draw(s.Shape, supersample);
+                SetBlend(erase: false);
+                break;
+            default:
+                throw new NotSupportedException($"picture step {step.GetType().Name} has no renderer");
+        }
+    }
+
+    private static void DrawPicture(PictureStep s)
+    {
+        Texture2D t = GetTexture(s.Source);
+        var source = new Rectangle(0, 0, t.Width, t.Height);
+        var dest = new Rectangle(s.Area.x + (s.Area.width / 2f), s.Area.y + (s.Area.height / 2f), s.Area.width, s.Area.height);
+        Raylib.DrawTexturePro(t, source, dest, new NVector2(s.Area.width / 2f, s.Area.height / 2f), s.Rotation, ToRaylib(s.Tint));
+    }
+
+    private static void DrawText(TextStep s, int supersample)
+    {
+        if (s.Text.Length == 0 || s.Size <= 0f)
+        {
+            return;
+        }
+
+        Raylib_cs.Font font = FontLibrary.Get(s.Font ?? Font.Default, (int)MathF.Ceiling(s.Size * supersample));
+        float spacing = FontLibrary.Spacing(font, s.Size);
+        NVector2 box = Raylib.MeasureTextEx(font, s.Text, s.Size, spacing);
+        NVector2 origin = new(AnchorX(s.Anchor) * box.X, AnchorY(s.Anchor) * box.Y);
+        Raylib.DrawTextPro(font, s.Text, new NVector2(s.Position.x, s.Position.y), origin, s.Rotation, s.Size, spacing, ToRaylib(s.Color));
+    }
+
+    private static float AnchorX(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
+        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 0.5f,
+        _ => 1f,
+    };
+
+    private static float AnchorY(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0f,
+        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => 0.5f,
+        _ => 1f,
+    };
+
+    internal static RColor ToRaylib(PColor c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
 }

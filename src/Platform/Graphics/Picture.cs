@@ -36,6 +36,15 @@ public sealed record FillEllipseStep(Vector2 Center, float RadiusX, float Radius
 /// <summary>A ring between two radii, from <see cref="StartAngle"/> to <see cref="EndAngle"/> degrees (0 = right, clockwise).</summary>
 public sealed record RingStep(Vector2 Center, float InnerRadius, float OuterRadius, float StartAngle, float EndAngle, Color Color) : DrawStep;
 
+/// <summary>An ellipse filled from <see cref="Inner"/> at its centre to <see cref="Outer"/> at its rim.</summary>
+public sealed record RadialGradientStep(Vector2 Center, float RadiusX, float RadiusY, Color Inner, Color Outer) : DrawStep;
+
+/// <summary>
+/// Clears what <see cref="Shape"/> covers: the picture becomes transparent there, in proportion to the
+/// shape's own opacity. Cuts holes that the convex fill steps cannot leave.
+/// </summary>
+public sealed record EraseStep(DrawStep Shape) : DrawStep;
+
 /// <summary>A filled convex polygon; points in any winding.</summary>
 public sealed record FillPolygonStep(IReadOnlyList<Vector2> Points, Color Color) : DrawStep;
 
@@ -89,6 +98,8 @@ public sealed class Picture
     public Picture FillCircle(Vector2 center, float radius, Color color) => Add(new FillCircleStep(center, radius, color));
     public Picture FillEllipse(Vector2 center, float rx, float ry, Color color) => Add(new FillEllipseStep(center, rx, ry, color));
     public Picture Ring(Vector2 center, float inner, float outer, float startAngle, float endAngle, Color color) => Add(new RingStep(center, inner, outer, startAngle, endAngle, color));
+    public Picture RadialGradient(Vector2 center, float rx, float ry, Color inner, Color outer) => Add(new RadialGradientStep(center, rx, ry, inner, outer));
+    public Picture Erase(DrawStep shape) => Add(new EraseStep(shape));
     public Picture FillPolygon(IReadOnlyList<Vector2> points, Color color) => Add(new FillPolygonStep(points, color));
     public Picture Line(Vector2 from, Vector2 to, float thickness, Color color) => Add(new LineStep(from, to, thickness, color));
     public Picture Text(string text, Vector2 position, float size, Color color, TextAnchor anchor = TextAnchor.MiddleCenter, Font? font = null, float rotation = 0f) =>

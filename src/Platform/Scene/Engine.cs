@@ -196,6 +196,19 @@ public sealed class Engine
         c.IsDestroyed = true;
     }
 
+    /// <summary>Moves a root object of a loaded scene into the scene that survives scene loads.</summary>
+    internal void KeepAcrossScenes(SceneObject root)
+    {
+        if (root.Scene is null || ReferenceEquals(root.Scene, KeptScene))
+        {
+            return;
+        }
+
+        root.Scene.RemoveRoot(root);
+        root.transform.SetSceneRecursive(KeptScene);
+        KeptScene.AddRoot(root);
+    }
+
     internal void RequestSceneLoad(string name) => pendingScene = name;
 
     /// <summary>Loads a scene at once (the host's start-up uses it).</summary>

@@ -78,7 +78,7 @@ public abstract class EngineObject
     public static void DontDestroyOnLoad(EngineObject obj)
     {
         SceneObject go = obj as SceneObject ?? ((Component)obj).gameObject;
-        go.transform.root.gameObject.KeepAcrossScenes = true;
+        Engine.Current.KeepAcrossScenes(go.transform.root.gameObject);
     }
 
     /// <summary>Copies an object tree with its components; references inside the tree point to the copies.</summary>

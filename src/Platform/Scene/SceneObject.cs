@@ -44,8 +44,6 @@ public sealed class SceneObject : EngineObject
     /// <summary>The scene this object belongs to; null for templates, which never run.</summary>
     public Scene? Scene { get; internal set; }
 
-    internal bool KeepAcrossScenes { get; set; }
-
     internal List<Component> ComponentList => components;
 
     public bool activeSelf => selfActive;

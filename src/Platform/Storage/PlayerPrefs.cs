@@ -103,8 +103,8 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>Makes the default store; replaced by the SQLite store.</summary>
-    public static Func<string, IPreferenceStore> Opener { get; set; } = _ => new MemoryPreferenceStore();
+    /// <summary>Makes the store for a file path; the SQLite store unless replaced.</summary>
+    public static Func<string, IPreferenceStore> Opener { get; set; } = path => new SqlitePreferenceStore(path);
 
     public static int GetInt(string key, int defaultValue = 0) => Store.TryGetInt(key, out int v) ? v : defaultValue;
 
@@ -122,16 +122,32 @@ public static class PlayerPrefs
 
     public static void Save() => Store.Save();
 
+    /// <summary>Commits pending changes; after a failure it waits a while before trying again, so a full disk logs rarely.</summary>
     internal static void SaveIfChanged()
     {
-        if (store is { IsDirty: true })
+        if (store is not { IsDirty: true } || Engine.Current.TimeSeconds < retryAt)
         {
-            Engine.Guard(store.Save, "saving preferences");
+            return;
+        }
+
+        try
+        {
+            store.Save();
+            retryAt = 0;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "saving preferences");
+            retryAt = Engine.Current.TimeSeconds + RetrySeconds;
         }
     }
 
+    private const double RetrySeconds = 5;
+    private static double retryAt;
+
     internal static void Close()
     {
+        retryAt = 0;
         if (store is not null)
         {
             Engine.Guard(store.Save, "saving preferences");
@@ -140,5 +156,18 @@ public static class PlayerPrefs
         }
     }
 
-    private static IPreferenceStore OpenDefault() => Opener(Path.Combine(Application.persistentDataPath, "prefs.db"));
+    private static IPreferenceStore OpenDefault()
+    {
+        string path = Path.Combine(Application.persistentDataPath, "prefs.db");
+        try
+        {
+            return Opener(path);
+        }
+        catch (Exception e)
+        {
+            // The game still runs when the file cannot be opened at all; what it sets lasts for this session.
+            Log.Error($"cannot open the preference store {path}: {e.Message}; preferences are kept in memory only");
+            return new MemoryPreferenceStore();
+        }
+    }
 }

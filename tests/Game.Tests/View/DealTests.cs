@@ -1,4 +1,3 @@
-using Kardelio.Game.Settings;
 using Kardelio.Game.View;
 using Kardelio.Platform;
 
@@ -24,7 +23,7 @@ public class DealTests
         CardItem hidden = table.View.deckContainer!.deckHiddenContainer!;
         Assert.Same(hidden, hidden.getChildestCard());
         Assert.False(table.Flights.isMoving);
-        Assert.Equal(0, Sound.Instance.DealCardCount);
+        Assert.Equal(0, table.DealSounds);
     }
 
     [Fact]
@@ -73,11 +72,11 @@ public class DealTests
         table.View.Reset([.. table.StartingCards.Select(c => c.id)], () => calls++);
         table.Host.RunFor(0.5f);
         Assert.Equal(0, calls);
-        Assert.InRange(Sound.Instance.DealCardCount, 1, 51);
+        Assert.InRange(table.DealSounds, 1, 51);
 
         table.Host.RunFor(4f);
         Assert.Equal(1, calls);
-        Assert.Equal(52, Sound.Instance.DealCardCount);
+        Assert.Equal(52, table.DealSounds);
         Assert.Equal(
             new[] { 0, 8, 16, 24, 32, 40, 48 }.Select(i => table.StartingCards[i].id),
             table.Column(0).Select(card => card.Id));

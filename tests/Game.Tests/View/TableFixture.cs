@@ -16,6 +16,7 @@ internal sealed class TableFixture : IDisposable
     {
         Host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = 7 });
         SettingsAssets.Register();
+        SoundAssets.Register();
         TestLook.Register();
         GameSettings s = GameSettings.Instance;
         s.cardSlot = cardSlot;
@@ -41,6 +42,9 @@ internal sealed class TableFixture : IDisposable
     public SolitaireStageViewHelperClass View { get; private set; } = null!;
 
     public SmoothMovementManager Flights => View.movementManager!;
+
+    /// <summary>How many times the deal clip was played.</summary>
+    public int DealSounds => ((SilentAudio)Host.Audio).Played.Count(name => name == SoundSettings.Instance.dealCard.name);
 
     /// <summary>The fixed deck dealt by the demo, as the engine lists its starting cards.</summary>
     public List<Card> StartingCards { get; private set; } = [];

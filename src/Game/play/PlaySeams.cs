@@ -1,0 +1,20 @@
+namespace Kardelio.Game.Play;
+
+/// <summary>The HUD's status bars: each shows the moves, the clock and the score of the game.</summary>
+public interface IStatusBars
+{
+    void SetMove(int move);
+
+    void SetTime(int seconds);
+
+    void SetScore(int score);
+}
+
+/// <summary>The hints of the position, as the game controller offers them.</summary>
+public interface IAutoHint
+{
+    bool HasHint { get; }
+
+    /// <summary>The card of one hint, chosen at random.</summary>
+    int GetRandomHint();
+}

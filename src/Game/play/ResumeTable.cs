@@ -1,0 +1,187 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using Kardelio.Game.Settings;
+using Kardelio.Platform;
+
+namespace Kardelio.Game.Play;
+
+/// <summary>What the replay of a stored game does on the table view.</summary>
+public interface IResumeTableView
+{
+    /// <summary>Every card object above a foundation pile's root gets <c>Hide</c> set.</summary>
+    void HideThronCards();
+
+    /// <summary>Shows the chosen free cells and gathers the cards they hold.</summary>
+    void VisibleSlotFreeCell();
+
+    /// <summary>Taps on cards are accepted from now on.</summary>
+    void UnlockCardTaps();
+}
+
+/// <summary>The game controller's replay of one stored move.</summary>
+public interface IResumeMoves
+{
+    void Resume(int id, int best_place_id, int parent_id);
+}
+
+/// <summary>
+/// The resume table of the game in progress: the moves made in playing order, stored under "ContinueGame"
+/// whenever it changes, and replayed when the same deal is dealt again. The table view holds one.
+/// </summary>
+public sealed class ResumeTable
+{
+    /// <summary>How long the deal animation runs before the stored moves are replayed.</summary>
+    public const float ReplayDelay = 2.5f;
+
+    /// <summary>The pause after the replay before the table is unlocked.</summary>
+    public const float SettleDelay = 0.1f;
+
+    public readonly List<DataCardResume> dataCardResumes = [];
+
+    public void AddDataCard(int id, int best_place_id, int parent_id)
+    {
+        dataCardResumes.Add(new DataCardResume(id, best_place_id, parent_id));
+        SaveDataTable();
+    }
+
+    public void RemoveDataCard()
+    {
+        if (dataCardResumes.Count > 0)
+        {
+            dataCardResumes.RemoveAt(dataCardResumes.Count - 1);
+        }
+
+        SaveDataTable();
+    }
+
+    public void SaveDataTable() => PlayerPrefAPI.SaveDataResume(GetResumeText());
+
+    /// <summary>Stores the move count and the clock in whole seconds.</summary>
+    public static void SaveTimeAndMove(int move, int timer)
+    {
+        PlayerPrefAPI.SaveMove(move);
+        PlayerPrefAPI.SaveTimer(timer);
+    }
+
+    /// <summary>Forgets the game in progress; with <paramref name="resetGameData"/> its deal as well.</summary>
+    public void ClearAllDataCard(bool resetGameData)
+    {
+        if (resetGameData)
+        {
+            GameSettings.Instance.calendarData = [string.Empty, string.Empty];
+        }
+
+        dataCardResumes.Clear();
+        PlayerPrefAPI.SaveMove(0);
+        PlayerPrefAPI.SaveTimer(0);
+        SaveDataTable();
+        PlayerPrefAPI.Set();
+    }
+
+    /// <summary>The resume table text: every entry's piece in list order; empty for no moves.</summary>
+    public string GetResumeText()
+    {
+        var text = new StringBuilder();
+        foreach (DataCardResume entry in dataCardResumes)
+        {
+            text.Append(entry.GetData());
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// The entries of a resume table text, up to the first piece that is not three decimal identifiers;
+    /// <paramref name="complete"/> is false when such a piece stopped the reading.
+    /// </summary>
+    public static List<DataCardResume> ParseResumeText(string text, out bool complete)
+    {
+        var entries = new List<DataCardResume>();
+        string[] pieces = text.Split('*');
+        complete = true;
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            if (i == pieces.Length - 1 && pieces[i].Length == 0)
+            {
+                break;
+            }
+
+            string[] parts = pieces[i].Split('+');
+            if (parts.Length != 3 || !TryParseId(parts[0], out int id) || !TryParseId(parts[1], out int best) || !TryParseId(parts[2], out int parent))
+            {
+                complete = false;
+                break;
+            }
+
+            entries.Add(new DataCardResume(id, best, parent));
+        }
+
+        return entries;
+    }
+
+    /// <summary>
+    /// The replay routine the table view starts with every deal. With no stored game the table is unlocked
+    /// at once; else, once the deal has run, every stored move is replayed through the controller. An entry
+    /// that does not parse, or a move the controller refuses, ends the replay there: what was replayed
+    /// stays, the table is stored again without the rest, and the table is unlocked as after a full replay.
+    /// </summary>
+    public IEnumerator LoadResumeTable(IResumeTableView view, IResumeMoves controller)
+    {
+        string text = PlayerPrefAPI.LoadDataResume();
+        if (text.Length == 0)
+        {
+            view.UnlockCardTaps();
+            view.VisibleSlotFreeCell();
+            yield break;
+        }
+
+        yield return new WaitForSeconds(ReplayDelay);
+
+        List<DataCardResume> entries = ParseResumeText(text, out bool complete);
+        if (!complete)
+        {
+            Log.Error($"Stored game: entry {entries.Count + 1} does not parse; {entries.Count} moves are replayed");
+        }
+
+        dataCardResumes.Clear();
+        dataCardResumes.AddRange(entries);
+        int replayed = Replay(controller);
+        if (!complete || replayed < entries.Count)
+        {
+            dataCardResumes.RemoveRange(replayed, dataCardResumes.Count - replayed);
+            SaveDataTable();
+        }
+
+        view.HideThronCards();
+        yield return new WaitForSeconds(SettleDelay);
+        view.VisibleSlotFreeCell();
+        view.UnlockCardTaps();
+    }
+
+    private int Replay(IResumeMoves controller)
+    {
+        for (int i = 0; i < dataCardResumes.Count; i++)
+        {
+            DataCardResume entry = dataCardResumes[i];
+            bool done = false;
+            Engine.Guard(
+                () =>
+                {
+                    controller.Resume(entry.id, entry.bestPlaceId, entry.parentID);
+                    done = true;
+                },
+                "replay of a stored move");
+            if (!done)
+            {
+                Log.Error($"Stored game: move {i + 1} of {dataCardResumes.Count} could not be replayed; the replay stops there");
+                return i;
+            }
+        }
+
+        return dataCardResumes.Count;
+    }
+
+    private static bool TryParseId(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+}

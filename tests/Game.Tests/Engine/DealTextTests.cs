@@ -1,0 +1,146 @@
+using Kardelio.Game.Assets;
+using Kardelio.Game.Settings;
+using Kardelio.Platform;
+using SolitaireEngine;
+using SolitaireEngine.Model;
+
+namespace Kardelio.Game.Tests.Engine;
+
+public class DealTextTests : TableViewLinkTest
+{
+    /// <summary>The deal line of the ordered deck, every card face down.</summary>
+    private static readonly string OrderedLine = CalendarParser.ConvertDeckToString(Table.OrderedDeck());
+
+    [Fact]
+    public void ADealLineReadsBackIntoTheSameDeal()
+    {
+        var data = new Data();
+        string line = CalendarParser.ConvertDeckToString(data.GetStartingCards());
+
+        List<Card> deck = CalendarParser.DeckParse(line);
+
+        Assert.Equal(
+            data.GetStartingCards().Select(c => (c.id, c.rank, c.suit, c.isOpened)),
+            deck.Select(c => (c.id, c.rank, c.suit, c.isOpened)));
+        Assert.Equal(Table.Snapshot(data), Table.Snapshot(new Data(deck)));
+        Assert.StartsWith("1:1:0:0*2:2:0:0*", OrderedLine, StringComparison.Ordinal);
+        Assert.EndsWith("*52:13:3:0", OrderedLine, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("0", false)]
+    [InlineData("2", false)]
+    [InlineData("true", false)]
+    public void OnlyAOneInTheFaceFieldReadsFaceUp(string face, bool opened)
+    {
+        string line = "1:1:0:" + face + OrderedLine[OrderedLine.IndexOf('*', StringComparison.Ordinal)..];
+
+        Assert.Equal(opened, CalendarParser.DeckParse(line)[0].isOpened);
+    }
+
+    [Theory]
+    [InlineData(51, null, "A deal line must hold 52 cards, this one holds 51")]
+    [InlineData(1, "1:1:0:0", "Deal card 2 repeats card 1")]
+    [InlineData(1, "2:3:0:0", "Deal card 2 is no card: identifier 2, rank 3, suit 0")]
+    [InlineData(1, "14:14:0:0", "Deal card 2 is no card: identifier 14, rank 14, suit 0")]
+    [InlineData(51, "53:1:4:0", "Deal card 52 is no card: identifier 53, rank 1, suit 4")]
+    public void ADealLineWithoutFiftyTwoDistinctCardsIsRefused(int index, string? replacement, string message)
+    {
+        List<string> entries = [.. OrderedLine.Split('*')];
+        if (replacement is null)
+        {
+            entries.RemoveAt(index);
+        }
+        else
+        {
+            entries[index] = replacement;
+        }
+
+        var error = Assert.Throws<FormatException>(() => CalendarParser.DeckParse(string.Join("*", entries)));
+        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void MalformedEntriesAreFormatOrIndexErrors()
+    {
+        Assert.Throws<IndexOutOfRangeException>(() => CalendarParser.DeckParse("1:1:0"));
+        Assert.Throws<FormatException>(() => CalendarParser.DeckParse("a:1:0:1"));
+        Assert.Throws<FormatException>(() => CalendarParser.DeckParse(string.Empty));
+        Assert.Throws<IndexOutOfRangeException>(() => CalendarParser.SolutionCommandsParse("1:40"));
+        Assert.Throws<FormatException>(() => CalendarParser.SolutionCommandsParse(string.Empty));
+        Assert.Throws<ArgumentException>(() => CalendarParser.ConvertDeckToString([]));
+        Assert.Throws<ArgumentException>(() => CalendarParser.ConvertSolutionToString([]));
+    }
+
+    [Fact]
+    public void SolutionLinesReadAndWriteTheirSteps()
+    {
+        ContractCommand single = Assert.Single(CalendarParser.SolutionCommandsParse("3:-1:-1"));
+        Assert.Equal((ContractCommand.State.ShiftDeckOnece, -1, -1), (single.Action, single.IdFrom, single.IdTo));
+
+        const string line = "2:27:-1*1:40:-104*3:-1:-1*6:-1:-1";
+        List<ContractCommand> steps = CalendarParser.SolutionCommandsParse(line);
+        Assert.Equal(
+            [(ContractCommand.State.TurnCard, 27, -1), (ContractCommand.State.Move, 40, -104), (ContractCommand.State.ShiftDeckOnece, -1, -1), (ContractCommand.State.ReverseDeck, -1, -1)],
+            steps.Select(s => (s.Action, s.IdFrom, s.IdTo)));
+        Assert.Equal(line, CalendarParser.ConvertSolutionToString(steps));
+    }
+}
+
+public sealed class SolutionAssetTests : IDisposable
+{
+    private readonly TextAsset? oneCard;
+    private readonly TextAsset? threeCards;
+
+    public SolutionAssetTests()
+    {
+        Resources.AddTextAssets(typeof(GameBoot).Assembly);
+        SettingsAssets.Register();
+        oneCard = GameSettings.Instance.textAssetOneCard;
+        threeCards = GameSettings.Instance.textAssetThreeCards;
+    }
+
+    public void Dispose()
+    {
+        GameSettings.Instance.textAssetOneCard = oneCard;
+        GameSettings.Instance.textAssetThreeCards = threeCards;
+        EngineRandom.InitState(null);
+    }
+
+    [Fact]
+    public void AThreeDealListSplitsIntoSevenElementsAndHandsOutWholePairs()
+    {
+        GameSettings.Instance.textAssetThreeCards = new TextAsset("ThreeCardsData", "d0\r\ns0\r\nd1\r\ns1\r\nd2\r\ns2\r\n");
+        EngineRandom.InitState(7);
+
+        var asset = new SolutionAsset(false);
+
+        Assert.Equal(7, asset.TxtLines.Count);
+        Assert.Equal(3, asset.Count);
+        var seen = Enumerable.Range(0, 60).Select(_ => string.Join("|", asset.Get())).ToHashSet();
+        Assert.Equal(["d0|s0", "d1|s1", "d2|s2"], seen.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void AMissingOrEmptyListFails()
+    {
+        GameSettings.Instance.textAssetOneCard = null;
+        Assert.Throws<NullReferenceException>(() => new SolutionAsset(true));
+
+        GameSettings.Instance.textAssetOneCard = new TextAsset("OneCardData", "d0\r\n");
+        var asset = new SolutionAsset(true);
+        Assert.Equal(0, asset.Count);
+        Assert.Throws<IndexOutOfRangeException>(() => asset.Get());
+    }
+
+    [Fact]
+    public void TheSettingsRecordLoadsBothPackagedLists()
+    {
+        GameSettings settings = GameSettingsAsset.Create();
+
+        Assert.Equal(Resources.Load<TextAsset>("OneCardData")!.text, settings.textAssetOneCard!.text);
+        Assert.Equal(Resources.Load<TextAsset>("ThreeCardsData")!.text, settings.textAssetThreeCards!.text);
+        Assert.NotEqual(settings.textAssetOneCard.text, settings.textAssetThreeCards.text);
+    }
+}

@@ -1,0 +1,120 @@
+using Kardelio.Game.Assets;
+using Kardelio.Game.Settings;
+using Kardelio.Platform.RaylibBackend;
+using Raylib_cs;
+
+namespace Kardelio.Platform.Raylib.Tests;
+
+public sealed class RaylibAudioTests : IDisposable
+{
+    private const int SampleRate = 44100;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("kardelio-audio-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void WithoutASoundDeviceTheBackendReportsItOnceAndStaysSilent()
+    {
+        // Every way to a device is closed: no PulseAudio server at the named socket and an ALSA setup with no devices.
+        string emptyAlsa = Path.Combine(folder, "alsa.conf");
+        File.WriteAllText(emptyAlsa, string.Empty);
+        Dictionary<string, string> environment = ScratchEnvironment();
+        environment["PULSE_SERVER"] = $"unix:{Path.Combine(folder, "nobody.sock")}";
+        environment["ALSA_CONFIG_PATH"] = emptyAlsa;
+
+        using var probe = new ChildProcess(SoundTools.DotnetHost, [SoundTools.ProbeDll], environment);
+        Assert.True(probe.WaitForExit(Patience), "the probe did not finish\n" + probe.Describe());
+
+        Assert.Equal(0, probe.ExitCode);
+        Assert.Contains("probe: available=False", probe.Stdout);
+        Assert.Contains(probe.Stdout, line => line.StartsWith("probe: playing=False", StringComparison.Ordinal));
+        Assert.Contains("probe: done", probe.Stdout);
+        Assert.Single(probe.Stderr, line => line.StartsWith("[info] ", StringComparison.Ordinal));
+        Assert.Contains($"[info] {RaylibAudio.SilentMessage}", probe.Stderr);
+    }
+
+    [PulseAudioFact]
+    public void APlayedClipReachesTheDeviceAndCanBeRecordedFromItsMonitor()
+    {
+        string socket = Path.Combine(folder, "pulse.sock");
+        Dictionary<string, string> environment = ScratchEnvironment();
+        using var server = new ChildProcess(
+            SoundTools.Find("pulseaudio")!,
+            [
+                "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--log-target=stderr", "--log-level=info",
+                "--load=module-null-sink sink_name=nullsink rate=48000",
+                $"--load=module-native-protocol-unix socket={socket} auth-anonymous=1",
+            ],
+            environment);
+        Assert.True(server.WaitForStderr(line => line.Contains("Daemon startup complete", StringComparison.Ordinal), Patience), "PulseAudio did not start\n" + server.Describe());
+
+        environment["PULSE_SERVER"] = $"unix:{socket}";
+        using var recorder = new ChildProcess(
+            SoundTools.Find("parec")!,
+            ["-d", "nullsink.monitor", "--raw", "--format=s16le", "--channels=1", $"--rate={SampleRate}"],
+            environment,
+            textOutput: false);
+        var recording = new Recording(recorder.RawOutput);
+
+        // The monitor streams silence while nothing plays: its first samples show the recorder is live.
+        Assert.True(recording.WaitUntil(r => r.SampleCount > 0, Patience), "parec recorded nothing\n" + recorder.Describe());
+        Assert.Equal(0, recording.LoudSamples(1000));
+
+        using var probe = new ChildProcess(SoundTools.DotnetHost, [SoundTools.ProbeDll], environment);
+        Assert.True(probe.WaitForExit(Patience), "the probe did not finish\n" + probe.Describe());
+        Assert.Equal(0, probe.ExitCode);
+        Assert.Contains("probe: available=True", probe.Stdout);
+        Assert.Contains(probe.Stdout, line => line.StartsWith("probe: playing=True", StringComparison.Ordinal));
+        Assert.DoesNotContain($"[info] {RaylibAudio.SilentMessage}", probe.Stderr);
+
+        // The probe's tone lasts 0.6 s; at least 0.3 s of it must come back loud through the monitor.
+        int wanted = SampleRate * 3 / 10;
+        Assert.True(
+            recording.WaitUntil(r => r.LoudSamples(1000) >= wanted, TimeSpan.FromSeconds(10)),
+            $"only {recording.LoudSamples(1000)} loud samples of {recording.SampleCount} recorded, wanted {wanted}");
+    }
+
+    [Fact]
+    public void EveryGameClipDecodesInRaylibAsTheWaveItDescribes()
+    {
+        SoundAssets.Register();
+        SoundSettings sounds = SoundSettings.Instance;
+        AudioClip[] clips = typeof(SoundSettings).GetFields()
+            .Where(f => !f.IsStatic)
+            .SelectMany(f => f.GetValue(sounds) switch
+            {
+                AudioClip[] many => many,
+                AudioClip one => [one],
+                _ => [],
+            })
+            .ToArray();
+        Assert.NotEmpty(clips);
+
+        foreach (AudioClip clip in clips)
+        {
+            Wave wave = Raylib_cs.Raylib.LoadWaveFromMemory(".wav", clip.WavBytes);
+            try
+            {
+                Assert.True(Raylib_cs.Raylib.IsWaveValid(wave), $"{clip.name} is not a valid wave");
+                Assert.Equal(44100u, wave.SampleRate);
+                Assert.Equal(16u, wave.SampleSize);
+                Assert.Equal(1u, wave.Channels);
+                Assert.Equal((clip.WavBytes.Length - WavEncoder.HeaderSize) / 2, (int)wave.SampleCount);
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadWave(wave);
+            }
+        }
+    }
+
+    /// <summary>Home, runtime and config folders in the test's scratch folder, so nothing of the user's sound setup leaks in.</summary>
+    private Dictionary<string, string> ScratchEnvironment() => new()
+    {
+        ["HOME"] = folder,
+        ["XDG_RUNTIME_DIR"] = folder,
+        ["XDG_CONFIG_HOME"] = folder,
+    };
+}

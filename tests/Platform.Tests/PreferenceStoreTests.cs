@@ -1,0 +1,258 @@
+using System.Diagnostics;
+using System.Reflection;
+using Kardelio.Platform;
+
+namespace Kardelio.Platform.Tests;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly ICalendarClock calendarBefore = CalendarClock.Source;
+
+    private string DbPath => folder.File("prefs.db");
+
+    public void Dispose()
+    {
+        CalendarClock.Source = calendarBefore;
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void SavedValuesSurviveAReopenAndUnsavedOnesDoNot()
+    {
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            store.SetInt("Move", 42);
+            store.SetInt("Negative", int.MinValue);
+            store.SetString("Name", "ID0123456789");
+            store.SetString("Setting", "{\"settings\":{\"a\":\"ü ♠ \\\"quoted\\\"\"}}");
+            store.SetString("Empty", string.Empty);
+            store.SetString("Gone", "soon deleted");
+            store.SetInt("Retyped", 7);
+            store.Save();
+            store.DeleteKey("Gone");
+            store.SetString("Retyped", "now text");
+            Assert.True(store.IsDirty);
+            store.Save();
+            Assert.False(store.IsDirty);
+            store.SetInt("Unsaved", 1);
+            store.SetInt("Move", 43);
+        }
+
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            Assert.True(store.TryGetInt("Move", out int move));
+            Assert.Equal(42, move);
+            Assert.True(store.TryGetInt("Negative", out int negative));
+            Assert.Equal(int.MinValue, negative);
+            Assert.True(store.TryGetString("Name", out string name));
+            Assert.Equal("ID0123456789", name);
+            Assert.True(store.TryGetString("Setting", out string setting));
+            Assert.Equal("{\"settings\":{\"a\":\"ü ♠ \\\"quoted\\\"\"}}", setting);
+            Assert.True(store.HasKey("Empty"));
+            Assert.False(store.HasKey("Gone"));
+            Assert.False(store.HasKey("Unsaved"));
+            Assert.False(store.TryGetInt("Retyped", out _));
+            Assert.True(store.TryGetString("Retyped", out string retyped));
+            Assert.Equal("now text", retyped);
+            Assert.False(store.TryGetString("Move", out _));
+            Assert.False(store.IsDirty);
+
+            store.DeleteAll();
+            store.SetInt("After", 1);
+            store.Save();
+        }
+
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            Assert.False(store.HasKey("Move"));
+            Assert.False(store.HasKey("Name"));
+            Assert.True(store.TryGetInt("After", out int after));
+            Assert.Equal(1, after);
+        }
+    }
+
+    [Fact]
+    public void ThePlayerPrefsOfAHostLiveInPrefsDbAndAreSavedAtTheEndOfAFrame()
+    {
+        using (var host = new HeadlessHost(new HostOptions { DataFolder = folder.Path }))
+        {
+            PlayerPrefs.SetInt("launchCount", 3);
+            PlayerPrefs.SetString("Name", "Player");
+            host.Step();
+            Assert.IsType<SqlitePreferenceStore>(PlayerPrefs.Store);
+
+            using var reader = new SqlitePreferenceStore(DbPath);
+            Assert.True(reader.TryGetInt("launchCount", out int count));
+            Assert.Equal(3, count);
+            Assert.Equal("Player", reader.TryGetString("Name", out string n) ? n : null);
+        }
+
+        using (new HeadlessHost(new HostOptions { DataFolder = folder.Path }))
+        {
+            Assert.Equal(3, PlayerPrefs.GetInt("launchCount"));
+            Assert.Equal(-1, PlayerPrefs.GetInt("missing", -1));
+            Assert.Equal("none", PlayerPrefs.GetString("missing", "none"));
+        }
+    }
+
+    [Fact]
+    public async Task AKilledWriterLeavesAStoreHoldingTheLastValueItReportedSaved()
+    {
+        int reported = 0;
+        for (int round = 1; round <= 3; round++)
+        {
+            int lastOfRound = await RunWriterAndKill(linesBeforeKill: 40 * round);
+            Assert.True(lastOfRound > reported, $"round {round}: the writer did not continue from {reported}");
+            reported = lastOfRound;
+
+            using var store = new SqlitePreferenceStore(DbPath);
+            Assert.True(store.TryGetInt("counter", out int counter));
+            Assert.InRange(counter, reported, reported + 1);
+            Assert.True(store.TryGetInt("copy", out int copy));
+            Assert.Equal(counter, copy);
+            Assert.True(store.TryGetString("text", out string text));
+            Assert.StartsWith(counter.ToString(System.Globalization.CultureInfo.InvariantCulture) + "#", text);
+        }
+
+        Assert.Empty(Directory.GetFiles(folder.Path, "*damaged*"));
+    }
+
+    public static TheoryData<string> Damages => ["garbage", "another database", "cut short"];
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedFileIsMovedAsideWithItsJournalAndAnEmptyStoreOpens(string damage)
+    {
+        CalendarClock.Source = new FixedCalendarClock(new DateTime(2024, 3, 5, 14, 7, 9));
+        byte[] damaged = MakeDamagedFile(damage);
+        File.WriteAllBytes(DbPath + "-wal", [1, 2, 3]);
+        using var log = new LogCapture();
+
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            Assert.False(store.HasKey("key0"));
+            store.SetString("Setting", "fresh");
+            store.Save();
+        }
+
+        string moved = DbPath + ".damaged-20240305-140709";
+        Assert.Equal(damaged, File.ReadAllBytes(moved));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(moved + "-wal"));
+        string error = Assert.Single(log.Errors);
+        Assert.Contains("damaged", error);
+        Assert.Contains(moved, error);
+        using var reopened = new SqlitePreferenceStore(DbPath);
+        Assert.Equal("fresh", reopened.TryGetString("Setting", out string s) ? s : null);
+    }
+
+    private byte[] MakeDamagedFile(string damage)
+    {
+        switch (damage)
+        {
+            case "garbage":
+                byte[] garbage = new byte[8192];
+                new System.Random(7).NextBytes(garbage);
+                File.WriteAllBytes(DbPath, garbage);
+                break;
+            case "another database":
+                using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False"))
+                {
+                    other.Open();
+                    using var command = other.CreateCommand();
+                    command.CommandText = "CREATE TABLE prefs (name TEXT, payload BLOB)";
+                    command.ExecuteNonQuery();
+                }
+
+                break;
+            case "cut short":
+                using (var store = new SqlitePreferenceStore(DbPath))
+                {
+                    for (int i = 0; i < 200; i++)
+                    {
+                        store.SetString($"key{i}", new string('x', 500));
+                    }
+
+                    store.Save();
+                }
+
+                using (FileStream file = File.Open(DbPath, FileMode.Open))
+                {
+                    file.SetLength(file.Length / 2);
+                }
+
+                break;
+        }
+
+        return File.ReadAllBytes(DbPath);
+    }
+
+    [Fact]
+    public void AStoreThatCannotBeOpenedIsNotMovedAsideAndThePreferencesLiveInMemory()
+    {
+        Directory.CreateDirectory(DbPath);
+        using var log = new LogCapture();
+
+        Assert.ThrowsAny<Exception>(() => new SqlitePreferenceStore(DbPath));
+        using (new HeadlessHost(new HostOptions { DataFolder = folder.Path }))
+        {
+            PlayerPrefs.SetInt("Move", 5);
+            Assert.Equal(5, PlayerPrefs.GetInt("Move"));
+            Assert.IsType<MemoryPreferenceStore>(PlayerPrefs.Store);
+        }
+
+        Assert.True(Directory.Exists(DbPath));
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*damaged*"));
+        Assert.Contains(log.Errors, e => e.Contains("preference store"));
+    }
+
+    private static string WriterPath => typeof(PreferenceStoreTests).Assembly
+        .GetCustomAttributes<AssemblyMetadataAttribute>()
+        .Single(a => a.Key == "PrefsWriterPath").Value!;
+
+    /// <summary>Starts the writer, reads lines until it has seen enough, kills it; the last value it reported saved.</summary>
+    private async Task<int> RunWriterAndKill(int linesBeforeKill)
+    {
+        Assert.True(File.Exists(WriterPath), $"the writer was not built at {WriterPath}");
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(WriterPath);
+        psi.ArgumentList.Add(folder.Path);
+        using Process child = Process.Start(psi)!;
+        Task<string> errors = child.StandardError.ReadToEndAsync();
+        int last = 0;
+        try
+        {
+            for (int i = 0; i < linesBeforeKill; i++)
+            {
+                string? line = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+                if (line is null)
+                {
+                    Assert.Fail($"the writer ended early: {await errors}");
+                }
+
+                last = int.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        finally
+        {
+            child.Kill(entireProcessTree: true);
+            await child.WaitForExitAsync();
+        }
+
+        // Lines written before the kill were saved too; a last line cut short by the kill is not counted.
+        string rest = await child.StandardOutput.ReadToEndAsync();
+        string[] complete = rest.Split('\n');
+        foreach (string line in complete.Take(complete.Length - 1))
+        {
+            last = int.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return last;
+    }
+}
