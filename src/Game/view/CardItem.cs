@@ -43,6 +43,7 @@ public sealed class CardItem : Component, ITableCardObject
     public bool turnOpen;
     public float speed = 8f;
     public float time = 1f;
+    private Tween? spacing;
 
     public CardItem? childCard
     {
@@ -295,8 +296,13 @@ public sealed class CardItem : Component, ITableCardObject
     /// <summary>Glides the card to its close (dimmed) or normal place on the card below.</summary>
     public void DistanceBetweenCard(bool near)
     {
-        Tweens.CancelAll(transform);
-        Tweens.MoveLocal(transform, new Vector3(0f, near ? -30f : -100f, 0f), near ? 0.2f : 0.1f);
+        spacing?.Cancel();
+        spacing = null;
+        var target = new Vector3(0f, near ? -30f : -100f, 0f);
+        if (transform.localPosition != target)
+        {
+            spacing = Tweens.MoveLocal(transform, target, near ? 0.2f : 0.1f);
+        }
     }
 
     public bool isRed() => Suit == 0 || Suit == 1;
