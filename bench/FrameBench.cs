@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Kardelio.Game;
+using Kardelio.Game.Assets;
+using Kardelio.Game.View;
 using Kardelio.Platform;
 using Kardelio.Platform.RaylibBackend;
 
@@ -7,7 +10,8 @@ namespace Kardelio.Bench;
 /// <summary>
 /// Frame cost of a busy table at 1920x1080: a full-screen background and 52 card images with their shadows.
 /// Reports CPU time per frame for update and for draw (median and 99th percentile) and bytes allocated per
-/// frame in steady state. Scenes: "table" (still cards) and "moving" (every card moves every frame).
+/// frame in steady state. Scenes: "table" (still cards), "moving" (every card moves every frame) and "deal"
+/// (the play table dealing again and again, frames counted only while the deal's 52 flights run).
 /// </summary>
 public static class FrameBench
 {
@@ -25,14 +29,26 @@ public static class FrameBench
             Uncapped = true,
             DataFolder = Path.Combine(Path.GetTempPath(), "kardelio-bench-" + Environment.ProcessId),
         });
-        SceneManager.Register("Bench", () => BuildTable(scene == "moving"));
+        Func<bool> counts = () => true;
+        if (scene == "deal")
+        {
+            GameBoot.Register();
+            SceneManager.Register("Bench", () => Redealer.Attach(StageAssets.Build()));
+            counts = () => SolitaireStageViewHelperClass.instance?.movementManager?.isMoving == true;
+        }
+        else
+        {
+            SceneManager.Register("Bench", () => BuildTable(scene == "moving"));
+        }
+
         window.Host.LoadScene("Bench");
 
         var update = new double[Frames];
         var draw = new double[Frames];
         long allocated = 0;
         long allocatedUpdate = 0;
-        for (int i = 0; i < Warmup + Frames; i++)
+        int counted = 0;
+        for (int i = 0; counted < Warmup + Frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -43,16 +59,25 @@ public static class FrameBench
             long t2 = Stopwatch.GetTimestamp();
             long after = GC.GetAllocatedBytesForCurrentThread();
             window.Present();
-            if (i >= Warmup)
+            if (!counts())
             {
-                update[i - Warmup] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-                draw[i - Warmup] = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+                continue;
+            }
+
+            if (counted >= Warmup)
+            {
+                update[counted - Warmup] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+                draw[counted - Warmup] = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
                 allocated += after - before;
                 allocatedUpdate += mid - before;
             }
+
+            counted++;
         }
 
-        Console.WriteLine($"scene {scene}: 52 cards + shadows + background at 1920x1080, {Frames} frames");
+        Console.WriteLine(scene == "deal"
+            ? $"scene deal: the play table at 1920x1080 while the 52 cards of a deal fly, {Frames} frames"
+            : $"scene {scene}: 52 cards + shadows + background at 1920x1080, {Frames} frames");
         Report("update", update);
         Report("draw", draw);
         Report("update+draw", update.Zip(draw, (a, b) => a + b).ToArray());
@@ -106,6 +131,25 @@ public static class FrameBench
             {
                 card.AddComponent<Wobble>();
             }
+        }
+    }
+
+    /// <summary>Deals the table again, all 52 flights at once, each time the last flight of a deal has landed.</summary>
+    private sealed class Redealer : Component
+    {
+        private SolitaireStageViewHelperClass? view;
+
+        public static void Attach(SolitaireStageViewHelperClass view) => view.gameObject.AddComponent<Redealer>().view = view;
+
+        protected override void LateUpdate()
+        {
+            if (view == null || view.movementManager == null || view.movementManager.isMoving || view.cardsOnStage.Count < 52)
+            {
+                return;
+            }
+
+            view.waitDealCard = false;
+            view.Reset([.. TableDemoDeal.FixedDeck().Select(c => c.id)], null);
         }
     }
 

@@ -24,6 +24,7 @@ public static class GameBoot
         SettingsAssets.Register();
         SoundAssets.Register();
         ArtAssets.Register();
+        StageAssets.Register();
         SceneManager.Register(FirstScene, BuildSplash);
         Test.SolverMain.Register();
     }
@@ -41,6 +42,7 @@ public static class GameBoot
 
         AddLabel(canvas, "Title", "Kardelio", 132, new Vector2(0, 60), FontStyle.Bold);
         AddLabel(canvas, "Subtitle", "FreeCell", 56, new Vector2(0, -60), FontStyle.Normal);
+        canvas.AddComponent<SplashStarter>();
         Log.Info("Splash scene built");
     }
 
@@ -56,5 +58,19 @@ public static class GameBoot
         text.fontSize = size;
         text.fontStyle = style;
         text.color = new Color(1f, 0.97f, 0.88f, 1f);
+    }
+
+    /// <summary>Opens the play scene a moment after the splash appears.</summary>
+    private sealed class SplashStarter : Component
+    {
+        public const float Delay = 0.4f;
+
+        protected override void Start() => StartCoroutine(OpenStage());
+
+        private static System.Collections.IEnumerator OpenStage()
+        {
+            yield return new WaitForSeconds(Delay);
+            SceneManager.LoadScene(StageAssets.SceneName);
+        }
     }
 }

@@ -1,0 +1,58 @@
+using Kardelio.Platform;
+
+namespace Kardelio.Game.Assets;
+
+/// <summary>The table's own small pictures: the empty pile place, the card shadow, the selection glow and the blink.</summary>
+internal static class StageArt
+{
+    private const int Width = 250;
+    private const int Height = 350;
+    private const float Radius = 16f;
+    private const int Margin = 12;
+
+    private static Sprite? place;
+    private static Sprite? shadow;
+    private static Sprite? glow;
+    private static Sprite? blink;
+
+    /// <summary>A faint rounded outline where a pile is empty.</summary>
+    public static Sprite Place => place ??= new Sprite(new Picture("Stage.Place", Width, Height)
+        .FillRoundRect(new Rect(0, 0, Width, Height), Radius, new Color(1f, 1f, 1f, 0.08f))
+        .StrokeRoundRect(new Rect(0, 0, Width, Height), Radius, 4f, new Color(1f, 1f, 1f, 0.45f)));
+
+    /// <summary>A soft dark rounded shape a little larger than a card.</summary>
+    public static Sprite Shadow => shadow ??= new Sprite(Layered("Stage.Shadow", new Color(0f, 0f, 0f, 0.09f), 5));
+
+    /// <summary>A warm rim of light round a card.</summary>
+    public static Sprite Glow => glow ??= new Sprite(Rim("Stage.Glow", new Color(1f, 0.85f, 0.25f, 1f)));
+
+    /// <summary>A white rim of light that fades in and out.</summary>
+    public static Sprite Blink => blink ??= new Sprite(Rim("Stage.Blink", new Color(1f, 1f, 1f, 1f)));
+
+    /// <summary>The extra size of the shadow, glow and blink beyond the card on each side, in card units.</summary>
+    public static float Spread => Margin;
+
+    private static Picture Layered(string name, Color step, int layers)
+    {
+        var p = new Picture(name, Width + (2 * Margin), Height + (2 * Margin));
+        for (int i = 0; i < layers; i++)
+        {
+            float inset = Margin * i / (float)layers;
+            p.FillRoundRect(new Rect(inset, inset, p.Width - (2 * inset), p.Height - (2 * inset)), Radius + Margin - inset, step);
+        }
+
+        return p;
+    }
+
+    private static Picture Rim(string name, Color color)
+    {
+        var p = new Picture(name, Width + (2 * Margin), Height + (2 * Margin));
+        for (int i = 0; i < 4; i++)
+        {
+            float inset = i * 2.5f;
+            p.StrokeRoundRect(new Rect(inset, inset, p.Width - (2 * inset), p.Height - (2 * inset)), Radius + Margin - inset, 3f, color.WithAlpha(0.25f + (0.2f * i)));
+        }
+
+        return p.StrokeRoundRect(new Rect(Margin - 2, Margin - 2, Width + 4, Height + 4), Radius + 2, 4f, color);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Collections;
+using Kardelio.Game.Settings;
+using Kardelio.Game.View;
+using Kardelio.Platform;
+
+namespace Kardelio.Game.Adaptation;
+
+/// <summary>
+/// The card table's layout by orientation: one second after being told, every pile root and stock place goes
+/// to its anchor for the orientation and hand in force, and the foundation, column and free-cell roots take
+/// the card scale of the orientation.
+/// </summary>
+public sealed class SmartOrientationStage : CanvasSmartOrientation
+{
+    public const float AnchorDelay = 1f;
+
+    public List<SmartTransformHand> stackTransforms = [];
+    public List<SmartTransformHand> foundationTransforms = [];
+    public List<SmartTransformHand> freeCellSmartTransforms = [];
+    public List<SmartTransformHand> tableuTransforms = [];
+
+    public override void OnDeviceOrientationChanged(bool vert)
+    {
+        foreach (List<SmartTransformHand> list in new[] { stackTransforms, foundationTransforms, freeCellSmartTransforms, tableuTransforms })
+        {
+            foreach (SmartTransformHand entry in list)
+            {
+                StartCoroutine(MoveToAnchor(entry, vert));
+            }
+        }
+    }
+
+    private static IEnumerator MoveToAnchor(SmartTransformHand entry, bool vert)
+    {
+        yield return new WaitForSeconds(AnchorDelay);
+        Transform? anchor = entry.AnchorFor(vert, GameSettings.Instance.isHandSet);
+        if (entry.target != null && anchor != null)
+        {
+            entry.target.position = anchor.position;
+        }
+
+        SolitaireStageViewHelperClass? view = SolitaireStageViewHelperClass.instance;
+        if (view == null)
+        {
+            yield break;
+        }
+
+        Vector2 scale = view.ConvertSizeCard(vert);
+        var scale3 = new Vector3(scale.x, scale.y, 1f);
+        foreach (List<CardItem> roots in new[] { view.GetTableuStacks, view.GetFreeCellStacks, view.GetFoundationStacks })
+        {
+            foreach (CardItem root in roots)
+            {
+                root.transform.localScale = scale3;
+            }
+        }
+    }
+}

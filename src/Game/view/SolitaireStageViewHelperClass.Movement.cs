@@ -1,0 +1,142 @@
+using Kardelio.Game.Adaptation;
+using Kardelio.Game.Settings;
+using Kardelio.Platform;
+
+namespace Kardelio.Game.View;
+
+public sealed partial class SolitaireStageViewHelperClass
+{
+    public const float LandscapeSpacingDelay = 0.5f;
+
+    /// <summary>
+    /// Puts <paramref name="cardFrom"/>, with every card on it, onto <paramref name="cardTo"/>: re-linked at once,
+    /// then flown to its place, or put there directly (the callback runs only at the end of a flight).
+    /// </summary>
+    public void MoveCard(CardItem cardFrom, CardItem cardTo, bool animation, bool offSetZero, Action? callback)
+    {
+        bool saluteDue = !cardFrom.getRootCard().isFoundation && cardTo.getRootCard().isFoundation;
+        attachCard(cardFrom, cardTo);
+        cardFrom.offsetForAllChilds = cardTo.offsetForAllChilds;
+        cardFrom.offsetForAllChildsOpened = cardTo.offsetForAllChildsOpened;
+        if (animation)
+        {
+            SetTopLayerFor(cardFrom);
+            Vector2 offset = GetOffset(cardTo);
+            Movement().Move(cardFrom.Id, cardFrom.transform, cardTo.transform, offset, () =>
+            {
+                setOffset(cardFrom, cardTo, offset);
+                if (saluteDue)
+                {
+                    cardFrom.showSalute();
+                }
+
+                selectedEffectStack(cardFrom, false);
+                callback?.Invoke();
+            });
+            return;
+        }
+
+        cardFrom.transform.localPosition = offSetZero ? Vector3.zero : (Vector3)GetOffset(cardTo);
+        selectedEffectStack(cardFrom, false);
+    }
+
+    /// <summary>Re-links the card into the pile of <paramref name="cardTo"/>.</summary>
+    public void attachCard(CardItem card, CardItem cardTo)
+    {
+        if (cardTo.childCard != null && cardTo.childCard != card && ableToAttachBack)
+        {
+            throw new InvalidOperationException(
+                "Can't attach card id " + card.Id + " to card id " + cardTo.Id + ". It already contains a card!");
+        }
+
+        attachCard(card, cardTo.transform);
+        SetTopLayerFor(cardTo);
+        if (card.parentCard != null)
+        {
+            UnBlockCard(card.parentCard);
+        }
+
+        cardTo.childCard = card;
+        card.parentCard = cardTo;
+        BlockCard(card, true);
+        deckContainer?.updateDeckOffsets(true);
+        if (!DeviceOrientationHandler.instance.isVertical)
+        {
+            StartCoroutine(SetDistanceBetweenCard(LandscapeSpacingDelay));
+        }
+
+        HighLightMode();
+    }
+
+    /// <summary>Detaches the card from the card it lay on and puts its object under <paramref name="t"/>, where it is on screen.</summary>
+    public void attachCard(CardItem card, Transform t)
+    {
+        if (card.parentCard != null && card.parentCard.childCard == card)
+        {
+            card.parentCard.childCardNull();
+        }
+
+        card.transform.SetParent(t, true);
+    }
+
+    /// <summary>Brings the card's pile in front of the other piles.</summary>
+    public void SetTopLayerFor(CardItem card) => card.getRootCard().transform.SetAsLastSibling();
+
+    /// <summary>Turns the card over at once.</summary>
+    public void TurnCard(CardItem card) => card.openCard(!card.isOppened);
+
+    /// <summary>Shows a move without making it: the card flies to the target and drops back onto the card it lies on.</summary>
+    public void ShowMoveHint(CardItem cardFrom, CardItem cardTo, CardItem? parentCard)
+    {
+        cardFrom.allowClick = false;
+        selectedEffectStack(cardFrom, true);
+        SetTopLayerFor(cardFrom);
+        Movement().Move(cardFrom.Id, cardFrom.transform, cardTo.transform, GetOffset(cardTo), () =>
+        {
+            CardItem? below = cardFrom.getParentCard() ?? cardFrom.parentCard;
+            if (below != null)
+            {
+                setOffset(cardFrom, below, GetOffset(below));
+            }
+
+            selectedEffectStack(cardFrom, false);
+            cardFrom.allowClick = true;
+        });
+    }
+
+    /// <summary>
+    /// Shows as many free cells as chosen and gathers the cards held in free cells into the shown ones:
+    /// in portrait with the right hand the last slots, from the last backwards; otherwise the first slots.
+    /// </summary>
+    public void VisibleSlotFreeCell()
+    {
+        int n = GameSettings.Instance.cardSlot;
+        var collected = new List<CardItem>();
+        foreach (CardItem slot in freeCellStacks)
+        {
+            slot.gameObject.SetActive(false);
+            if (slot.childCard != null)
+            {
+                collected.Add(slot.childCard);
+            }
+        }
+
+        bool fromLast = DeviceOrientationHandler.instance.isVertical && !GameSettings.Instance.isHandSet;
+        int count = Math.Min(Math.Max(n, 0), freeCellStacks.Count);
+        int next = fromLast ? collected.Count - 1 : 0;
+        for (int k = 0; k < count; k++)
+        {
+            CardItem slot = freeCellStacks[fromLast ? freeCellStacks.Count - 1 - k : k];
+            slot.gameObject.SetActive(true);
+            bool remain = fromLast ? next >= 0 : next < collected.Count;
+            if (n != freeCellStacks.Count && remain)
+            {
+                MoveCard(collected[next], slot, false, false, null);
+                next += fromLast ? -1 : 1;
+            }
+        }
+    }
+
+    private SmoothMovementManager Movement() =>
+        movementManager ?? throw new InvalidOperationException("The table has no flight manager");
+}

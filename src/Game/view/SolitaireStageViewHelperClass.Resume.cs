@@ -1,0 +1,73 @@
+using System.Collections;
+using System.Globalization;
+using Kardelio.Game.Play;
+using Kardelio.Game.Settings;
+using Kardelio.Platform;
+
+namespace Kardelio.Game.View;
+
+public sealed partial class SolitaireStageViewHelperClass : IResumeTableView, ITableViewCommands
+{
+    /// <summary>The moves of the game in progress, stored and replayed.</summary>
+    public readonly ResumeTable resumeTable = new();
+
+    /// <summary>The resume table's entries, in playing order.</summary>
+    public List<DataCardResume> dataCardResumes => resumeTable.dataCardResumes;
+
+    /// <summary>Forgets the resumable game: no stored moves, move count and clock 0; with the flag the deal too.</summary>
+    public void ClearAllDataCard(bool resetGameData) => resumeTable.ClearAllDataCard(resetGameData);
+
+    public void AddDataCard(int id, int best_place_id, int parent_id) => resumeTable.AddDataCard(id, best_place_id, parent_id);
+
+    public void RemoveDataCard() => resumeTable.RemoveDataCard();
+
+    public void SaveDataTable() => resumeTable.SaveDataTable();
+
+    /// <summary>Stores the medal of the daily challenge being played under its calendar day key.</summary>
+    public void SaveMedalCurrentMonth()
+    {
+        GameSettings settings = GameSettings.Instance;
+        string key = CalendarDayKey(settings.calendarGameDay - 1, settings.calendarGameMonth, settings.calendarGameYear);
+        Log.Info("fileName " + key);
+        PlayerPrefs.SetInt(key, 1);
+    }
+
+    /// <summary>The replay of the stored game that every deal starts, through the game controller.</summary>
+    public IEnumerator LoadResumeTable() => resumeTable.LoadResumeTable(this, manager as IResumeMoves ?? MissingController.Instance);
+
+    public void HideThronCards()
+    {
+        foreach (CardItem root in foundationStacks)
+        {
+            foreach (CardItem card in root.getChildCardsList())
+            {
+                card.Hide = true;
+            }
+        }
+    }
+
+    public void UnlockCardTaps() => prevClickCardBegin = false;
+
+    public int GetParentCardId(int id) => getCardById(id).getParentCard()?.Id ?? -1;
+
+    public void SetCardHide(int id, bool hide) => getCardById(id).Hide = hide;
+
+    /// <summary>
+    /// The calendar's day key: day index and month each with a leading "0" below 9 (not 10), then the year.
+    /// </summary>
+    internal static string CalendarDayKey(int dayIndex, int month, int year) => string.Format(
+        CultureInfo.InvariantCulture,
+        "{0}{1}{2}",
+        dayIndex < 9 ? "0" + dayIndex.ToString(CultureInfo.InvariantCulture) : dayIndex.ToString(CultureInfo.InvariantCulture),
+        month < 9 ? "0" + month.ToString(CultureInfo.InvariantCulture) : month.ToString(CultureInfo.InvariantCulture),
+        year);
+
+    /// <summary>Stands in for the game controller when the scene has none: a stored move cannot be replayed.</summary>
+    private sealed class MissingController : IResumeMoves
+    {
+        public static readonly MissingController Instance = new();
+
+        public void Resume(int id, int best_place_id, int parent_id) =>
+            throw new InvalidOperationException("No game controller to replay the stored move of card " + id);
+    }
+}

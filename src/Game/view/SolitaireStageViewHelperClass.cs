@@ -1,0 +1,194 @@
+using Kardelio.Game.Adaptation;
+using Kardelio.Game.Play;
+using Kardelio.Platform;
+using SolitaireEngine;
+
+namespace Kardelio.Game.View;
+
+/// <summary>
+/// The table view of the play scene: owns every card object on screen, lays the piles out, deals a new game
+/// onto the table, keeps the spacing of the columns and answers the rules engine's and the game controller's
+/// questions about what lies where. Pile roots carry the engine's pile ids, cards the engine's card ids.
+/// </summary>
+public sealed partial class SolitaireStageViewHelperClass : Component, ICardItemActions, IDebugGame, IFreeCellPlaces, ITableCardObjects
+{
+    public const string CardNotFound = "Can't find card with id ";
+
+    public static SolitaireStageViewHelperClass? instance;
+
+    public CardItem? originCard;
+    public CardItemsDeck? deckContainer;
+    public List<CardItem> foundationStacks = [];
+    public List<CardItem> tableuStacks = [];
+    public List<CardItem> freeCellStacks = [];
+    public SmoothMovementManager? movementManager;
+    public SmartOrientationStage? smartOrientation;
+    public float maxRadiusToAttach = 90f;
+    public Transform? touchPoint;
+    public ICardActions? manager;
+    public CardItemsBuilder? builder;
+    public Dictionary<int, CardItem> cardsOnStage = [];
+    public bool activeAutoMove;
+    public int[] freeCells = [-200, -201, -203, -204];
+    public Image? bg;
+    public bool clickCard = true;
+    public string[,] dealContract = new string[0, 0];
+    public bool prevClickCardBegin = true;
+    public Rect sizeCardPortrait;
+    public Rect sizeCardLandSpace;
+    public bool firstDeal = true;
+    public bool waitDealCard;
+    public string showID = string.Empty;
+    public CardItem[]? CardItemsFind;
+    public CardItem? lastParent;
+    public CardItem? clickedLast;
+    public bool ableToAttachBack = true;
+    public List<CardItem> blinkCards = [];
+    public List<CardItem> cardItemAutoMove = [];
+    public float waitTimeHighMode = 3f;
+
+    public List<CardItem> GetFreeCellStacks => freeCellStacks;
+
+    public List<CardItem> GetFoundationStacks => foundationStacks;
+
+    public List<CardItem> GetTableuStacks => tableuStacks;
+
+    public int[] GetFreeCells => freeCells;
+
+    int IFreeCellPlaces.FreeCellPlaceCount => freeCellStacks.Count;
+
+    /// <summary>The card or root with that id.</summary>
+    public CardItem getCardById(int id) =>
+        cardsOnStage.TryGetValue(id, out CardItem? card) && card != null
+            ? card
+            : throw new InvalidOperationException(CardNotFound + id);
+
+    public bool hasCardById(int id) => cardsOnStage.ContainsKey(id);
+
+    /// <summary>The live card object with that id among the scene's card objects, or none.</summary>
+    public CardItem? FindCardItem(int id)
+    {
+        CardItemsFind ??= FindObjectsOfType<CardItem>(true);
+        CardItem? found = Search(CardItemsFind, id);
+        if (found == null && CardItemsFind.Any(c => c == null))
+        {
+            CardItemsFind = FindObjectsOfType<CardItem>(true);
+            found = Search(CardItemsFind, id);
+        }
+
+        return found;
+    }
+
+    /// <summary>Shows or hides every card; the roots stay.</summary>
+    public void SetActiveCards(bool active)
+    {
+        foreach (CardItem card in Cards())
+        {
+            card.gameObject.SetActive(active);
+        }
+    }
+
+    /// <summary>Destroys every card object (the roots stay) and forgets every id.</summary>
+    public void RemoveCards()
+    {
+        foreach (CardItem card in Cards())
+        {
+            if (card != null)
+            {
+                DestroyImmediate(card.gameObject);
+            }
+        }
+
+        foreach (CardItem root in AllRoots())
+        {
+            root.childCardNull();
+        }
+
+        cardsOnStage.Clear();
+        CardItemsFind = null;
+    }
+
+    /// <summary>Forgets the blinking cards (their blinks stay on) and lands every flight at once.</summary>
+    public void ResetView()
+    {
+        blinkCards.Clear();
+        movementManager?.ClearAllMoves();
+    }
+
+    int IFreeCellPlaces.GetFreeCellPlaceId(int index) => freeCellStacks[index].Id;
+
+    bool IFreeCellPlaces.IsFreeCellPlaceShown(int index) => freeCellStacks[index].gameObject.activeSelf;
+
+    IReadOnlyList<ITableCardObject> ITableCardObjects.GetActiveCardObjects() => [.. cardsOnStage.Values.Where(c => c != null)];
+
+    protected override void Awake()
+    {
+        instance = this;
+        Input.multiTouchEnabled = false;
+        TableViewLink.FreeCellPlaces = this;
+        TableViewLink.CardObjects = this;
+        PlayViewLink.Table = this;
+    }
+
+    protected override void Start() => manager = StageManager.instance;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+
+        if (ReferenceEquals(TableViewLink.FreeCellPlaces, this))
+        {
+            TableViewLink.FreeCellPlaces = null;
+        }
+
+        if (ReferenceEquals(TableViewLink.CardObjects, this))
+        {
+            TableViewLink.CardObjects = null;
+        }
+
+        if (ReferenceEquals(PlayViewLink.Table, this))
+        {
+            PlayViewLink.Table = null;
+        }
+    }
+
+    private static CardItem? Search(CardItem[] cards, int id)
+    {
+        foreach (CardItem card in cards)
+        {
+            if (card != null && card.Id == id)
+            {
+                return card;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every card object on the table, roots left out.</summary>
+    private List<CardItem> Cards() => [.. cardsOnStage.Values.Where(c => c != null && !c.isRoot)];
+
+    private IEnumerable<CardItem> AllRoots()
+    {
+        if (deckContainer != null)
+        {
+            if (deckContainer.deckHiddenContainer != null)
+            {
+                yield return deckContainer.deckHiddenContainer;
+            }
+
+            if (deckContainer.deckOpenedContainer != null)
+            {
+                yield return deckContainer.deckOpenedContainer;
+            }
+        }
+
+        foreach (CardItem root in foundationStacks.Concat(tableuStacks).Concat(freeCellStacks))
+        {
+            yield return root;
+        }
+    }
+}

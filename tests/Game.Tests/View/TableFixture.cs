@@ -1,0 +1,113 @@
+using Kardelio.Game.Assets;
+using Kardelio.Game.Settings;
+using Kardelio.Game.View;
+using Kardelio.Platform;
+using SolitaireEngine;
+using SolitaireEngine.Model;
+
+namespace Kardelio.Game.Tests.View;
+
+/// <summary>A headless play scene with the table view, before any deal; settings reset to known values.</summary>
+internal sealed class TableFixture : IDisposable
+{
+    public const string SceneName = "TestStage";
+
+    public TableFixture(int width = 1920, int height = 1080, int cardSlot = 4, bool handSet = false)
+    {
+        Host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = 7 });
+        SettingsAssets.Register();
+        SoundAssets.Register();
+        TestLook.Register();
+        GameSettings s = GameSettings.Instance;
+        s.cardSlot = cardSlot;
+        s.isHandSet = handSet;
+        s.isHighLightFreeCards = true;
+        s.isSoundSet = true;
+        s.isEffectSet = true;
+        s.isAutoCompleteSet = true;
+        s.visualCardFace = 0;
+        s.visualCardBacksSet = 0;
+        s.visualPlayBackgroundSet = 0;
+        SceneManager.Register(SceneName, () =>
+        {
+            View = StageAssets.Build();
+            EngineObject.DestroyImmediate(View.GetComponent<TableDemoDeal>());
+        });
+        Host.LoadScene(SceneName);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public SolitaireStageViewHelperClass View { get; private set; } = null!;
+
+    public SmoothMovementManager Flights => View.movementManager!;
+
+    /// <summary>How many times the deal clip was played.</summary>
+    public int DealSounds => ((SilentAudio)Host.Audio).Played.Count(name => name == SoundSettings.Instance.dealCard.name);
+
+    /// <summary>The fixed deck dealt by the demo, as the engine lists its starting cards.</summary>
+    public List<Card> StartingCards { get; private set; } = [];
+
+    /// <summary>Builds the table with the demo's deck and the controller's contract.</summary>
+    public void Deal()
+    {
+        var data = new Data(TableDemoDeal.FixedDeck(), DataLayout.FreeCell);
+        ConstantContainer ids = data.GetStackHolderId();
+        StartingCards = data.GetStartingCards();
+        View.Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, StartingCards, TableDemoDeal.ControllerContract());
+    }
+
+    /// <summary>Deals and lets every flight land and every flip end.</summary>
+    public void DealAndSettle()
+    {
+        Deal();
+        Host.RunFor(4f);
+    }
+
+    public List<CardItem> Column(int c) => SolitaireStageViewHelperClass.ColumnObjects(View.tableuStacks[c]).Skip(1).ToList();
+
+    public void Dispose() => Host.Dispose();
+}
+
+/// <summary>A small look asset: three face styles of tiny pictures, two backs and two backgrounds.</summary>
+internal static class TestLook
+{
+    public static void Register()
+    {
+        Resources.Register(ImageSettings.ResourceName, Build);
+        ImageSettings.ForgetInstance();
+    }
+
+    private static Sprite Pic(string name, int w = 10, int h = 14) => new(new Picture(name, w, h));
+
+    private static ImageSettings Build() => new()
+    {
+        cardFaceGroups = [Style("A", useImageTextNumber: false, mirror: true), Style("B", useImageTextNumber: true, mirror: true), Style("C", useImageTextNumber: false, mirror: false)],
+        background = [Pic("bg0"), Pic("bg1")],
+        backgroundPortrait = [Pic("bgp0"), Pic("bgp1")],
+        cardbackHiResolurion = [Pic("back0"), Pic("back1")],
+        cardFacesIcon = [Pic("i0"), Pic("i1"), Pic("i2")],
+        medal = [Pic("m0"), Pic("m1"), Pic("m2"), Pic("m3")],
+    };
+
+    private static ImageSettings.CardFaceGroup Style(string name, bool useImageTextNumber, bool mirror) => new()
+    {
+        blankCard = Pic(name + ".blank", 500, 700),
+        suitLarge = [.. Enumerable.Range(0, 4).Select(s => Pic($"{name}.suit{s}"))],
+        offsetSuitLarge = [.. Enumerable.Repeat(new Vector2(150, 150), 4)],
+        offsetTopBottomSuitLarge = [.. Enumerable.Repeat(new Vector2(250, 250), 4)],
+        font = Font.Default,
+        useImageTextNumber = useImageTextNumber,
+        numbersBlack = [.. Enumerable.Range(0, 13).Select(r => Pic($"{name}.black{r}"))],
+        numbersRed = [.. Enumerable.Range(0, 13).Select(r => Pic($"{name}.red{r}"))],
+        colorRed = Color.red,
+        colorBlack = Color.black,
+        useIconColor = !useImageTextNumber,
+        cardsRankHasIcon = [10, 11, 12],
+        name = name,
+        pipLayouts = [.. Enumerable.Range(0, 4).Select(s => Enumerable.Range(0, 13).Select(r => r is >= 1 and <= 9 ? Pic($"{name}.pips{s}.{r}") : null).ToArray())],
+        courtPictures = [.. Enumerable.Range(0, 4).Select(s => Enumerable.Range(0, 3).Select(c => Pic($"{name}.court{s}.{c}")).ToArray())],
+        layout = new ImageSettings.CardFaceLayout(new Rect(10, 16, 96, 100), 100f, 84f, new Rect(27, 116, 62, 62), mirror, new Rect(122, 70, 256, 560), new Rect(114, 62, 272, 576)),
+    };
+}
