@@ -60,16 +60,21 @@ public static class GameBoot
         text.color = new Color(1f, 0.97f, 0.88f, 1f);
     }
 
-    /// <summary>Opens the play scene a moment after the splash appears.</summary>
+    /// <summary>Prepares the stored state, then opens the play scene: two short waits, the look asset loaded between them.</summary>
     private sealed class SplashStarter : Component
     {
-        public const float Delay = 0.4f;
+        public const float Wait = 0.2f;
 
         protected override void Start() => StartCoroutine(OpenStage());
 
         private static System.Collections.IEnumerator OpenStage()
         {
-            yield return new WaitForSeconds(Delay);
+            var progress = new Calendar.GameProgress();
+            progress.InitPlayerPref();
+            progress.InitNamePref();
+            yield return new WaitForSeconds(Wait);
+            _ = ImageSettings.Instance;
+            yield return new WaitForSeconds(Wait);
             SceneManager.LoadScene(StageAssets.SceneName);
         }
     }

@@ -57,7 +57,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
 
     public RaylibWindowHost(WindowOptions options)
     {
-        ConfigFlags flags = ConfigFlags.ResizableWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint);
         if (options.Hidden)
         {
             flags |= ConfigFlags.HiddenWindow;

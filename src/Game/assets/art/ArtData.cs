@@ -155,7 +155,7 @@ internal static class ArtData
                 SuitMarkArea: new Rect(338, 24, 136, 136),
                 MirrorIndex: false,
                 PipArea: new Rect(110, 196, 280, 476),
-                CourtArea: new Rect(44, 190, 412, 482)),
+                CourtArea: new Rect(50, 210, 400, 462)),
             AceSize: 250f,
             PipSize: 90f,
             Courts: CourtLook.Portrait),
