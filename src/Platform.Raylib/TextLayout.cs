@@ -99,12 +99,12 @@ internal sealed class TextLayout
         float size = entry.Size;
         float lineHeight = size * LineFactor * text.lineSpacing;
         float height = entry.Lines.Count * lineHeight;
-        float y = area.Y + (VerticalFactor(text.alignment) * (area.Height - height)) + ((lineHeight - size) / 2f);
+        float y = area.Y + (text.alignment.Vertical() * (area.Height - height)) + ((lineHeight - size) / 2f);
         float spacing = FontLibrary.Spacing(font, size);
         for (int li = 0; li < entry.Lines.Count; li++)
         {
             List<(string Text, PColor Color, bool Bold)> line = entry.Lines[li];
-            float x = area.X + (HorizontalFactor(text.alignment) * (area.Width - entry.LineWidths[li]));
+            float x = area.X + (text.alignment.Horizontal() * (area.Width - entry.LineWidths[li]));
             for (int k = 0; k < line.Count; k++)
             {
                 (string t, PColor c, bool _) = line[k];
@@ -130,19 +130,7 @@ internal sealed class TextLayout
         return p <= 48 ? ((p + 1) / 2 * 2) : ((p + 7) / 8 * 8);
     }
 
-    private static float HorizontalFactor(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 0.5f,
-        TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => 1f,
-        _ => 0f,
-    };
 
-    private static float VerticalFactor(TextAnchor a) => a switch
-    {
-        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => 0.5f,
-        TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => 1f,
-        _ => 0f,
-    };
 
     private float MaxWidth(Raylib_cs.Font font, float size)
     {

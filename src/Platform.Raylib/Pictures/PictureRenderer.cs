@@ -222,23 +222,11 @@ public static class PictureRenderer
         Raylib_cs.Font font = FontLibrary.Get(s.Font ?? Font.Default, (int)MathF.Ceiling(s.Size * supersample));
         float spacing = FontLibrary.Spacing(font, s.Size);
         NVector2 box = Raylib.MeasureTextEx(font, s.Text, s.Size, spacing);
-        NVector2 origin = new(AnchorX(s.Anchor) * box.X, AnchorY(s.Anchor) * box.Y);
+        NVector2 origin = new(s.Anchor.Horizontal() * box.X, s.Anchor.Vertical() * box.Y);
         Raylib.DrawTextPro(font, s.Text, new NVector2(s.Position.x, s.Position.y), origin, s.Rotation, s.Size, spacing, ToRaylib(s.Color));
     }
 
-    private static float AnchorX(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
-        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 0.5f,
-        _ => 1f,
-    };
 
-    private static float AnchorY(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0f,
-        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => 0.5f,
-        _ => 1f,
-    };
 
     internal static RColor ToRaylib(PColor c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 

@@ -14,6 +14,24 @@ public enum TextAnchor
     LowerRight,
 }
 
+/// <summary>Where an anchor sits in a box, as fractions of its width (from the left) and height (from the top).</summary>
+public static class TextAnchors
+{
+    public static float Horizontal(this TextAnchor a) => a switch
+    {
+        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 0.5f,
+        TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => 1f,
+        _ => 0f,
+    };
+
+    public static float Vertical(this TextAnchor a) => a switch
+    {
+        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => 0.5f,
+        TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => 1f,
+        _ => 0f,
+    };
+}
+
 /// <summary>One step of a picture recipe. Coordinates are in the picture's pixels, origin top-left, y down.</summary>
 public abstract record DrawStep;
 

@@ -91,19 +91,7 @@ public abstract class LayoutGroup : UIBehaviour
         _ = r;
     }
 
-    protected static float AlignX(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 0.5f,
-        TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => 1f,
-        _ => 0f,
-    };
 
-    protected static float AlignY(TextAnchor a) => a switch
-    {
-        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => 0.5f,
-        TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => 1f,
-        _ => 0f,
-    };
 }
 
 /// <summary>Children in a row or a column.</summary>
@@ -166,7 +154,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
             total = innerMain;
         }
 
-        float start = Math.Max(0, innerMain - total) * (h ? AlignX(childAlignment) : AlignY(childAlignment));
+        float start = Math.Max(0, innerMain - total) * (h ? childAlignment.Horizontal() : childAlignment.Vertical());
         if (!controlMain && expandMain && kids.Count > 0)
         {
             start = 0;
@@ -178,7 +166,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         {
             RectTransform k = kids[i];
             float cross = controlCross ? (expandCross ? innerCross : Math.Min(innerCross, Preferred(k, !h))) : Preferred(k, !h);
-            float crossOffset = (innerCross - cross) * (h ? AlignY(childAlignment) : AlignX(childAlignment));
+            float crossOffset = (innerCross - cross) * (h ? childAlignment.Vertical() : childAlignment.Horizontal());
             if (h)
             {
                 Place(k, pos, padding.top + crossOffset, sizes[i], cross);
@@ -239,8 +227,8 @@ public sealed class GridLayoutGroup : LayoutGroup
         int rows = (int)Math.Ceiling(kids.Count / (double)columns);
         float usedW = (columns * cellSize.x) + ((columns - 1) * spacing.x);
         float usedH = (rows * cellSize.y) + ((rows - 1) * spacing.y);
-        float offX = Math.Max(0, area.width - padding.horizontal - usedW) * AlignX(childAlignment);
-        float offY = Math.Max(0, area.height - padding.vertical - usedH) * AlignY(childAlignment);
+        float offX = Math.Max(0, area.width - padding.horizontal - usedW) * childAlignment.Horizontal();
+        float offY = Math.Max(0, area.height - padding.vertical - usedH) * childAlignment.Vertical();
         for (int i = 0; i < kids.Count; i++)
         {
             int col = i % columns, row = i / columns;
