@@ -108,6 +108,9 @@ public sealed partial class SolitaireStageViewHelperClass
     /// <summary>A press on the stock area.</summary>
     public void pressByDeck() => touchAnywhere();
 
+    /// <summary>The card follows the finger now.</summary>
+    public bool IsDragged(CardItem card) => movementManager != null && movementManager.followTransform == card.transform;
+
     /// <summary>
     /// The ids of the piles a dropped card may go to, nearest first: the top objects of the other piles
     /// closer to the card than <see cref="maxRadiusToAttach"/>.
