@@ -23,9 +23,18 @@ public sealed partial class SolitaireStageViewHelperClass
         }
     }
 
-    /// <summary>A press on a card: its pile comes to the front and a face-up card glows with the cards on it.</summary>
+    /// <summary>
+    /// A press on a card: its pile comes to the front and a face-up card glows with the cards on it. A card of
+    /// the hidden stock covers the stock area, so a press on it is a press on the stock.
+    /// </summary>
     public void pressByCard(CardItem targetCard)
     {
+        if (deckContainer != null && targetCard.getRootCard() == deckContainer.deckHiddenContainer)
+        {
+            deckContainer.pressDeck();
+            return;
+        }
+
         touchAnywhere();
         SetTopLayerFor(targetCard);
         if (targetCard.isOppened)
