@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using Kardelio.Game;
 using Kardelio.Game.Assets;
+using Kardelio.Game.Play;
 using Kardelio.Game.View;
 using Kardelio.Platform;
 using Kardelio.Platform.RaylibBackend;
+using SolitaireEngine;
+using SolitaireEngine.Model;
 
 namespace Kardelio.Bench;
 
@@ -134,12 +137,19 @@ public static class FrameBench
         }
     }
 
-    /// <summary>Deals the table again, all 52 flights at once, each time the last flight of a deal has landed.</summary>
+    /// <summary>Deals one random deal, then again, all 52 flights at once, each time the last flight of a deal has landed.</summary>
     private sealed class Redealer : Component
     {
+        private readonly Data deal = new(DataLayout.FreeCell);
         private SolitaireStageViewHelperClass? view;
 
         public static void Attach(SolitaireStageViewHelperClass view) => view.gameObject.AddComponent<Redealer>().view = view;
+
+        protected override void Start()
+        {
+            ConstantContainer ids = deal.GetStackHolderId();
+            view?.Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, deal.GetStartingCards(), StageManager.CreateDealContract());
+        }
 
         protected override void LateUpdate()
         {
@@ -149,7 +159,7 @@ public static class FrameBench
             }
 
             view.waitDealCard = false;
-            view.Reset([.. TableDemoDeal.FixedDeck().Select(c => c.id)], null);
+            view.Reset(deal.GetStartingCardsId(), null);
         }
     }
 

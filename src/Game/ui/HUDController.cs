@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kardelio.Game.Adaptation;
+using Kardelio.Game.Play;
 using Kardelio.Game.Settings;
 using Kardelio.Platform;
 
@@ -10,7 +11,7 @@ namespace Kardelio.Game.UI;
 /// blocked while cards are dealt, the two touch catchers, the autocomplete buttons, the status bars' parts and
 /// the HUD's orientation layout. Its layout, buttons and windows come with the HUD itself.
 /// </summary>
-public sealed class HUDController : Component
+public sealed class HUDController : Component, IStatusBars
 {
     public const string FreeSpaceNotice =
         "You are trying to move <color=red>{0}</color> cards.You only have enough free space to move <color=red>{1}</color> cards.";
@@ -74,6 +75,39 @@ public sealed class HUDController : Component
     /// <summary>The free-space notice: <paramref name="moveCard"/> cards asked to move, room for <paramref name="freeCard"/>.</summary>
     public void ShowHint(int moveCard, int freeCard) =>
         hintText = string.Format(CultureInfo.InvariantCulture, FreeSpaceNotice, moveCard, freeCard);
+
+    /// <summary>Every status bar reads 0 moves, 0 time and 0 points.</summary>
+    public void ResetStatusBars()
+    {
+        foreach (StatusBar bar in statusBars)
+        {
+            bar.reset();
+        }
+    }
+
+    public void SetMove(int move)
+    {
+        foreach (StatusBar bar in statusBars)
+        {
+            bar.move = move;
+        }
+    }
+
+    public void SetTime(int seconds)
+    {
+        foreach (StatusBar bar in statusBars)
+        {
+            bar.time = seconds;
+        }
+    }
+
+    public void SetScore(int score)
+    {
+        foreach (StatusBar bar in statusBars)
+        {
+            bar.score = score;
+        }
+    }
 
     public void SetBarsVisibility(bool isMove, bool isTime, bool isScore)
     {

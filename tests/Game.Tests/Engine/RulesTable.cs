@@ -1,3 +1,4 @@
+using Kardelio.Game.Play;
 using Kardelio.Game.Tests.View;
 using Kardelio.Game.UI;
 using Kardelio.Game.View;
@@ -20,7 +21,7 @@ internal sealed class RulesTable : IDisposable
         table = new TableFixture(cardSlot: cardSlot);
         Game = new Solitaire(deck, [], DataLayout.FreeCell);
         ConstantContainer ids = Game.GetStackHolderId();
-        View.Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, Game.GetStartingCards(), TableDemoDeal.ControllerContract());
+        View.Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, Game.GetStartingCards(), StageManager.CreateDealContract());
         Host.RunFor(4f);
         View.VisibleSlotFreeCell();
         HUDController.instance.hintText = string.Empty;

@@ -57,7 +57,7 @@ public class PlayTest : IDisposable
     }
 
     /// <summary>Every field of the shared settings record back to the value a fresh asset has.</summary>
-    private static void ResetSettings()
+    internal static void ResetSettings()
     {
         GameSettings fresh = GameSettingsAsset.Create();
         foreach (FieldInfo field in typeof(GameSettings).GetFields(BindingFlags.Public | BindingFlags.Instance))

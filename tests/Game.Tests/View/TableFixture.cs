@@ -1,4 +1,5 @@
 using Kardelio.Game.Assets;
+using Kardelio.Game.Play;
 using Kardelio.Game.Settings;
 using Kardelio.Game.View;
 using Kardelio.Platform;
@@ -32,11 +33,7 @@ internal sealed class TableFixture : IDisposable
         s.visualCardFace = 0;
         s.visualCardBacksSet = 0;
         s.visualPlayBackgroundSet = 0;
-        SceneManager.Register(SceneName, () =>
-        {
-            View = StageAssets.Build();
-            EngineObject.DestroyImmediate(View.GetComponent<TableDemoDeal>());
-        });
+        SceneManager.Register(SceneName, () => View = StageAssets.Build());
         Host.LoadScene(SceneName);
         Host.Step();
     }
@@ -52,22 +49,46 @@ internal sealed class TableFixture : IDisposable
     /// <summary>How many times the deal clip was played.</summary>
     public int DealSounds => ((SilentAudio)Host.Audio).Played.Count(name => name == SoundSettings.Instance.dealCard.name);
 
-    /// <summary>The fixed deck dealt by the demo, as the engine lists its starting cards.</summary>
+    public const int DeckSeed = 20240611;
+
+    /// <summary>The fixed deck dealt by <see cref="Deal()"/>, as the engine lists its starting cards.</summary>
     public List<Card> StartingCards { get; private set; } = [];
 
-    /// <summary>Builds the table with the demo's deck and the controller's contract.</summary>
+    /// <summary>Builds the table with the fixed deck and the controller's contract.</summary>
     public void Deal() => Deal(DemoStartingCards());
 
     /// <summary>Builds the table with these starting cards: card i is dealt to column i mod 8.</summary>
     public void Deal(List<Card> startingCards)
     {
-        ConstantContainer ids = new Data(TableDemoDeal.FixedDeck(), DataLayout.FreeCell).GetStackHolderId();
+        ConstantContainer ids = new Data(FixedDeck(), DataLayout.FreeCell).GetStackHolderId();
         StartingCards = startingCards;
-        View.Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, StartingCards, TableDemoDeal.ControllerContract());
+        View.Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, StartingCards, StageManager.CreateDealContract());
     }
 
-    /// <summary>The demo's starting cards, in the order the engine lists them.</summary>
-    public static List<Card> DemoStartingCards() => new Data(TableDemoDeal.FixedDeck(), DataLayout.FreeCell).GetStartingCards();
+    /// <summary>The fixed deck's starting cards, in the order the engine lists them.</summary>
+    public static List<Card> DemoStartingCards() => new Data(FixedDeck(), DataLayout.FreeCell).GetStartingCards();
+
+    /// <summary>The 52 cards in a fixed shuffled order, face down.</summary>
+    public static List<Card> FixedDeck()
+    {
+        var deck = new List<Card>();
+        for (int suit = 0; suit < 4; suit++)
+        {
+            for (int rank = 1; rank <= 13; rank++)
+            {
+                deck.Add(new Card((suit * 13) + rank, rank, suit));
+            }
+        }
+
+        var random = new Random(DeckSeed);
+        for (int i = deck.Count - 1; i > 0; i--)
+        {
+            int j = random.Next(i + 1);
+            (deck[i], deck[j]) = (deck[j], deck[i]);
+        }
+
+        return deck;
+    }
 
     /// <summary>Deals and lets every flight land and every flip end.</summary>
     public void DealAndSettle()

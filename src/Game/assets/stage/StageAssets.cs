@@ -10,7 +10,7 @@ namespace Kardelio.Game.Assets;
 /// The play scene "Stage": the table's canvas with its background, the pile roots and their anchors for both
 /// orientations and hands, the template card, the stock view, the flight manager, the table view and the
 /// view side of the commands. A press on the stock reaches the stock view, any other press off the cards the
-/// table view.
+/// table view. Loaded by name, the scene holds the game side of <see cref="StageGameAssets"/> as well.
 /// </summary>
 public static class StageAssets
 {
@@ -22,7 +22,11 @@ public static class StageAssets
     private static readonly Color TableGreen = new(0.05f, 0.33f, 0.2f);
     private static readonly Color CardWhite = new(0.99f, 0.99f, 0.97f);
 
-    public static void Register() => SceneManager.Register(SceneName, () => Build());
+    public static void Register() => SceneManager.Register(SceneName, () =>
+    {
+        Build();
+        StageGameAssets.Build();
+    });
 
     /// <summary>Builds the scene's objects in the active scene; the table view is the returned object's.</summary>
     public static SolitaireStageViewHelperClass Build()
@@ -42,7 +46,7 @@ public static class StageAssets
         SceneObject table = Stretched(canvas, "Table");
         SceneObject touchPoint = Child(canvas, "TouchPoint");
 
-        var viewObject = new SceneObject("TableView", typeof(SmoothMovementManager), typeof(SmartOrientationStage), typeof(SolitaireStageViewHelperClass), typeof(StageView), typeof(TableDemoDeal));
+        var viewObject = new SceneObject("TableView", typeof(SmoothMovementManager), typeof(SmartOrientationStage), typeof(SolitaireStageViewHelperClass), typeof(StageView));
         SolitaireStageViewHelperClass view = viewObject.GetComponent<SolitaireStageViewHelperClass>()!;
         SmoothMovementManager movement = viewObject.GetComponent<SmoothMovementManager>()!;
         SmartOrientationStage orientation = viewObject.GetComponent<SmartOrientationStage>()!;

@@ -1,0 +1,173 @@
+using System.Collections;
+using Kardelio.Game.Settings;
+using Kardelio.Game.UI;
+using Kardelio.Game.View;
+using Kardelio.Platform;
+using ManagerUtils;
+using SolitaireEngine;
+using SolitaireEngine.Model;
+
+namespace Kardelio.Game.Play;
+
+/// <summary>Building, continuing and restarting a game, and the per-frame clock and checks.</summary>
+public sealed partial class StageManager
+{
+    public const string NewGameDealLine = "New Game Deal ";
+    public const string CardsDealtLine = "cards are dealt";
+    public const float CheckDelay = 0.5f;
+
+    private Coroutine? startRoutine;
+
+    /// <summary>
+    /// Builds a game from the current deal: the stored game goes on with its moves replayed by the table
+    /// view, or, with no deal stored, a fresh winning deal is dealt. The deal is chosen at the end of this
+    /// frame, so that flags set after this call in the same frame count.
+    /// </summary>
+    public void OnNewGame()
+    {
+        Viewer().UnblinkAll();
+        Table().RemoveCards();
+        DropDelayedRuns();
+        StopCoroutine(startRoutine);
+        startRoutine = StartCoroutine(InitGenegal());
+    }
+
+    /// <summary>Deals the same game again from its starting position; the stored game is forgotten.</summary>
+    public void OnRestartGame()
+    {
+        Solitaire game = Game();
+        DropDelayedRuns();
+        Logic().InitScoring();
+        InitHUD();
+        game.Restart();
+        Table().ResetView();
+        Viewer().Restart(game.GetStartingCardsId(), OnGameRestarted);
+        RestartDebugChecks();
+    }
+
+    /// <summary>
+    /// Takes the deal of <c>calendarData</c>, or a fresh winning deal for the draw setting when it holds no
+    /// deal (then it is no daily challenge either), stores the settings and builds the engine facade. A
+    /// stored deal that does not parse is logged and replaced by a fresh deal, and its moves are forgotten.
+    /// </summary>
+    public void InitSolitaire()
+    {
+        GameSettings settings = GameSettings.Instance;
+        string[] data = settings.calendarData;
+        if (data.Length < 2 || data[0].Trim().Length == 0)
+        {
+            settings.isCalendarGame = false;
+            Log.Info(NewGameDealLine + (data.Length > 0 ? data[0] : string.Empty));
+            data = FreshDeal();
+        }
+
+        PlayerPrefAPI.Set();
+        Solitaire? game = TryBuild(data, out string? fault);
+        if (game is null)
+        {
+            Log.Error("The deal on record cannot be played (" + fault + "); a fresh deal follows");
+            settings.isCalendarGame = false;
+            data = FreshDeal();
+            PlayerPrefAPI.Set();
+            game = TryBuild(data, out fault) ?? throw new InvalidOperationException("The packaged deal cannot be played: " + fault);
+        }
+
+        solitaire = game;
+    }
+
+    /// <summary>Takes the HUD and shows 0 moves, 0 time and 0 points; the score follows the scoring.</summary>
+    public void InitHUD()
+    {
+        hud = HUDController.instance;
+        Logic().StatusBars = hud;
+        hud.ResetStatusBars();
+    }
+
+    /// <summary>The table view builds the card objects of the deal and deals them.</summary>
+    public void InitViewer()
+    {
+        Solitaire game = Game();
+        ConstantContainer ids = game.GetStackHolderId();
+        Viewer().Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, game.GetStartingCards(), dealContract);
+    }
+
+    /// <summary>The clock runs, the time penalty is taken and an idle hint may blink.</summary>
+    public void IncreaseTimers() => Logic().IncreaseTimers(Time.deltaTime, this, Viewer());
+
+    /// <summary>
+    /// The once-per-game checks: the offer of automatic completion once no column card is dimmed, else the
+    /// completion once every foundation is full, each acted on half a second after it is first seen.
+    /// </summary>
+    public void CheckFinishUpdate()
+    {
+        ManagerLogic logic = Logic();
+        Solitaire game = Game();
+        if (logic.isAllowAutoComplete && game.IsCommunityHasAllOpenCard())
+        {
+            logic.isAllowAutoComplete = false;
+            runAter(PopUpAutoComplete, CheckDelay);
+            return;
+        }
+
+        if (logic.isAllowFinish && game.IsComplete())
+        {
+            logic.isAllowFinish = false;
+            runAter(OnGameCompleted, CheckDelay);
+        }
+    }
+
+    private IEnumerator InitGenegal()
+    {
+        yield return new WaitForEndOfFrame();
+        InitSolitaire();
+        InitHUD();
+        ManagerLogic logic = Logic();
+        logic.InitScoring();
+        logic.timer = PlayerPrefAPI.LoadTime();
+        logic.moves = PlayerPrefAPI.LoadMove();
+        hud!.SetMove(logic.moves);
+        hud.SetTime((int)logic.timer);
+        InitViewer();
+        commandBuilder = new CommandBuilder(Game(), this, Viewer());
+        RestartDebugChecks();
+    }
+
+    private void OnGameRestarted() => Log.Info(CardsDealtLine);
+
+    private static string[] FreshDeal()
+    {
+        Table().ClearAllDataCard(true);
+        string[] data = new SolutionAsset(GameSettings.Instance.isOneCardSet).Get();
+        GameSettings.Instance.calendarData = data;
+        return data;
+    }
+
+    /// <summary>The engine facade of a deal line and its solution line (a blank one is no solution), or null with the reason.</summary>
+    private static Solitaire? TryBuild(string[] data, out string? fault)
+    {
+        try
+        {
+            List<Card> deck = CalendarParser.DeckParse(data[0]);
+            List<ContractCommand> solution = data[1].Trim().Length == 0 ? [] : CalendarParser.SolutionCommandsParse(data[1]);
+            fault = null;
+            return new Solitaire(deck, solution, DataLayout.FreeCell);
+        }
+        catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
+        {
+            fault = e.Message;
+            return null;
+        }
+    }
+
+    private void RestartDebugChecks()
+    {
+        DebugGame? debug = DebugGame.instance;
+        if (debug == null || solitaire is null)
+        {
+            return;
+        }
+
+        debug.StopChecks();
+        debug.StartChecks(Table(), solitaire);
+    }
+}

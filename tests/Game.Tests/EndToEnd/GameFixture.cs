@@ -1,0 +1,199 @@
+using System.Globalization;
+using Kardelio.Game.Play;
+using Kardelio.Game.Settings;
+using Kardelio.Game.Tests.Play;
+using Kardelio.Game.Tests.View;
+using Kardelio.Game.UI;
+using Kardelio.Game.View;
+using Kardelio.Platform;
+using SolitaireEngine;
+
+namespace Kardelio.Game.Tests.EndToEnd;
+
+/// <summary>
+/// The game as it starts: the splash scene, then the play scene with its controller, view and engine, on a
+/// headless host over a temporary data folder. The folder outlives <see cref="Relaunch"/>, which closes the
+/// game and starts it again as a new process would. Log lines are collected.
+/// </summary>
+internal sealed class GameFixture : IDisposable
+{
+    public const float SettleTime = 3.5f;
+
+    private readonly Action<LogLevel, string> listener;
+
+    /// <summary>Stores the settings of a first start, with <paramref name="deal"/> as the deal on record, and launches.</summary>
+    public GameFixture(string[]? deal = null, int cardSlot = 4, Action<GameSettings>? settings = null)
+    {
+        DataFolder = Directory.CreateTempSubdirectory("kardelio-game-").FullName;
+        listener = (level, line) => Lines.Add((level, line));
+        Log.LineWritten += listener;
+        Host = NewHost();
+        GameSettings s = GameSettings.Instance;
+        PlayerPrefAPI.ApplyDefaultGameSettings();
+        s.cardSlot = cardSlot;
+        s.calendarData = deal ?? [string.Empty, string.Empty];
+        settings?.Invoke(s);
+        PlayerPrefAPI.Set();
+        Launch();
+    }
+
+    public HeadlessHost Host { get; private set; }
+
+    public string DataFolder { get; }
+
+    public List<(LogLevel Level, string Line)> Lines { get; } = [];
+
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Line);
+
+    /// <summary>The game time when the controller handed the deal to the table view.</summary>
+    public float DealTime { get; private set; }
+
+    public StageManager Controller => StageManager.instance!;
+
+    public SolitaireStageViewHelperClass View => SolitaireStageViewHelperClass.instance!;
+
+    public Solitaire Game => Controller.solitaire!;
+
+    public ManagerLogic Logic => Controller.managerLogic!;
+
+    public static GameSettings Settings => GameSettings.Instance;
+
+    /// <summary>What the consistency check finds between the table view and the engine now.</summary>
+    public List<string> Differences => DebugGame.Compare(View, Game);
+
+    /// <summary>The text of the HUD's last free-space notice.</summary>
+    public static string Notice => HUDController.instance.hintText;
+
+    public CardItem Card(int suit, int rank) => View.getCardById((suit * 13) + rank);
+
+    public CardItem Top(int column) => View.tableuStacks[column].getChildestCard();
+
+    /// <summary>Every card's identifier with the identifier of what it lies on.</summary>
+    public Dictionary<int, int> Snapshot() => Enumerable.Range(1, 52).ToDictionary(id => id, View.GetParentCardId);
+
+    /// <summary>Lets the deal's flights land and the first dimming pass run.</summary>
+    public void Settle() => Host.RunFor(SettleTime);
+
+    /// <summary>Taps the card where it shows and lets the flight land.</summary>
+    public void Tap(CardItem card)
+    {
+        Host.Tap(TouchSupport.PressPoint(card));
+        Host.RunFor(0.6f);
+    }
+
+    /// <summary>Presses the card, drags it to <paramref name="to"/>, holds it until it has caught up, and lets go.</summary>
+    public void Drag(CardItem card, Vector2 to, Action? beforeRelease = null)
+    {
+        Vector2 from = TouchSupport.PressPoint(card);
+        Host.PointerDown(from);
+        for (int i = 1; i <= 5; i++)
+        {
+            Host.PointerMove(Vector2.Lerp(from, to, i / 5f));
+        }
+
+        Host.RunFor(0.5f);
+        beforeRelease?.Invoke();
+        Host.PointerUp(to);
+        Host.RunFor(0.6f);
+    }
+
+    /// <summary>Presses and lets go of <paramref name="key"/> with a Control key held.</summary>
+    public void ControlKey(KeyCode key)
+    {
+        Host.EnqueueKey(KeyCode.LeftControl, true);
+        Host.Key(key);
+        Host.EnqueueKey(KeyCode.LeftControl, false);
+        Host.Step();
+        Host.RunFor(0.6f);
+    }
+
+    /// <summary>Closes the game and starts it again on the same data folder, with nothing kept in memory.</summary>
+    public void Relaunch()
+    {
+        Host.Dispose();
+        Host = NewHost();
+        Launch();
+    }
+
+    /// <summary>
+    /// A deal line with the given cards at the given places (column 0 to 7, row 0 at the bottom of the column)
+    /// and the other cards in identifier order in the remaining places; no solution line.
+    /// </summary>
+    public static string[] Deal(params (int Column, int Row, int Suit, int Rank)[] spots)
+    {
+        var order = new int[52];
+        foreach ((int column, int row, int suit, int rank) in spots)
+        {
+            order[(row * 8) + column] = (suit * 13) + rank;
+        }
+
+        var rest = new Queue<int>(Enumerable.Range(1, 52).Except(order));
+        for (int i = 0; i < order.Length; i++)
+        {
+            if (order[i] == 0)
+            {
+                order[i] = rest.Dequeue();
+            }
+        }
+
+        string line = string.Join("*", order.Select(id =>
+            string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}:1", id, ((id - 1) % 13) + 1, (id - 1) / 13)));
+        return [line, string.Empty];
+    }
+
+    /// <summary>
+    /// A deal every card of which a tap carries home: suit s fills column s with King to Seven and column
+    /// s + 4 with Six to Ace, the lowest card on top.
+    /// </summary>
+    public static string[] OneSuitColumns()
+    {
+        var spots = new List<(int, int, int, int)>();
+        for (int suit = 0; suit < 4; suit++)
+        {
+            for (int row = 0; row < 7; row++)
+            {
+                spots.Add((suit, row, suit, 13 - row));
+            }
+
+            for (int row = 0; row < 6; row++)
+            {
+                spots.Add((suit + 4, row, suit, 6 - row));
+            }
+        }
+
+        return Deal([.. spots]);
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= listener;
+        Host.Dispose();
+        Directory.Delete(DataFolder, true);
+    }
+
+    private HeadlessHost NewHost()
+    {
+        var host = new HeadlessHost(new HostOptions { ScreenWidth = 1920, ScreenHeight = 1080, RandomSeed = 11, DataFolder = DataFolder });
+        GameBoot.Register();
+        TestLook.Register();
+        PlayTest.ResetSettings();
+        return host;
+    }
+
+    /// <summary>Starts the splash scene and runs until the deal has been handed to the table view.</summary>
+    private void Launch()
+    {
+        Host.LoadScene(GameBoot.FirstScene);
+        for (int frame = 0; frame < 600; frame++)
+        {
+            Host.Step();
+            if (StageManager.instance?.solitaire is not null && SolitaireStageViewHelperClass.instance?.cardsOnStage.Count > 52)
+            {
+                DealTime = Time.time;
+                return;
+            }
+        }
+
+        throw new InvalidOperationException("The game dealt nothing: " + string.Join(" | ", Errors));
+    }
+}
