@@ -163,4 +163,44 @@ public sealed class CardActionTests
         Assert.Empty(game.Differences);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void UndoDuringAFlightLandsItAndTakesTheMoveBack()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        Dictionary<int, int> dealt = game.Snapshot();
+
+        game.Host.Tap(TouchSupport.PressPoint(game.Top(2)));
+        Assert.True(game.View.movementManager!.isMoving);
+        game.Controller.OnUndoPressed();
+        game.Host.RunFor(0.6f);
+
+        Assert.Equal(dealt, game.Snapshot());
+        Assert.False(game.Controller.executor.HasCommands());
+        Assert.Empty(game.Differences);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void TapsMoveNothingWithTapMovesOffAndShakeNothingDuringAutomaticMoves()
+    {
+        using var game = new GameFixture(GameFixture.Deal((0, 5, Hearts, 6), (0, 6, Spades, 5), (4, 0, Spades, 7), (5, 0, Clubs, 7)));
+        game.Settle();
+        Dictionary<int, int> dealt = game.Snapshot();
+        CardItem six = game.Card(Hearts, 6);
+
+        GameFixture.Settings.isAutoTapMoveSet = false;
+        game.Tap(game.Top(3));
+        Assert.True(GameFixture.Settings.isGameStarted);
+
+        GameFixture.Settings.isAutoTapMoveSet = true;
+        game.View.activeAutoMove = true;
+        game.Host.Tap(TouchSupport.PressPoint(six));
+        Assert.False(six.GetComponent<CardShakerAnim>()!.shake);
+
+        Assert.Equal(dealt, game.Snapshot());
+        Assert.False(game.Controller.executor.HasCommands());
+        Assert.Equal(0, game.Logic.moves);
+    }
 }

@@ -1,0 +1,176 @@
+using Kardelio.Game.Play;
+using Kardelio.Game.Tests.View;
+using Kardelio.Game.View;
+using Kardelio.Platform;
+using SolitaireEngine;
+
+namespace Kardelio.Game.Tests.EndToEnd;
+
+/// <summary>Whole games through the real start-up, controller, view and engine: winning, resuming, restarting and new deals.</summary>
+public sealed class GameLifecycleTests
+{
+    [Fact]
+    public void TapsCarryEveryCardHomeAndTheWinIsNoticedOnceHalfASecondLater()
+    {
+        using var game = new GameFixture(GameFixture.OneSuitColumns());
+        game.Settle();
+
+        for (int rank = 1; rank <= 13; rank++)
+        {
+            for (int suit = 0; suit < 4; suit++)
+            {
+                if (rank < 13 || suit < 3)
+                {
+                    game.Tap(game.Card(suit, rank));
+                }
+            }
+        }
+
+        game.Host.Tap(TouchSupport.PressPoint(game.Card(3, 13)));
+
+        Assert.True(game.Game.IsComplete());
+        Assert.Equal(52, game.Logic.moves);
+        Assert.False(game.Logic.isGameWin);
+        game.Host.RunFor(0.45f);
+        Assert.DoesNotContain(game.Lines, l => l.Line == StageManager.GameCompletedLine);
+
+        game.Host.RunFor(0.1f);
+        Assert.True(game.Logic.isGameWin);
+        game.Host.RunFor(2f);
+
+        Assert.Single(game.Lines, l => l.Line == StageManager.GameCompletedLine);
+        Assert.True(DebugGame.instance!.ChecksMade > 20);
+        Assert.Empty(game.Differences);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void ClosedGameComesBackWithItsMovesReplayedAndUndoableAndItsClockAndMoveCount()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        Dictionary<int, int> dealt = game.Snapshot();
+        string[] deal = [.. GameFixture.Settings.calendarData];
+        for (int column = 0; column < 3; column++)
+        {
+            game.Host.RunFor(2f);
+            game.Tap(game.Top(column));
+        }
+
+        Dictionary<int, int> played = game.Snapshot();
+        int clock = (int)game.Logic.timer;
+        Assert.InRange(clock, 4, 5);
+        game.Host.RunFor(2f);
+
+        game.Relaunch();
+
+        Assert.Equal(deal, GameFixture.Settings.calendarData);
+        Assert.Equal(3, game.Logic.moves);
+        Assert.Equal(clock, (int)game.Logic.timer);
+        game.Host.RunFor(ResumeTable.ReplayDelay - 0.1f);
+        Assert.Equal(dealt, game.Snapshot());
+        Assert.False(game.Controller.executor.HasCommands());
+
+        game.Host.RunFor(0.2f);
+        Assert.Equal(played, game.Snapshot());
+        Assert.Equal(3, game.Controller.executor.executedCommands.Count);
+        game.Host.RunFor(3f);
+        Assert.False(GameFixture.Settings.isGameStarted);
+        Assert.Equal(clock, (int)game.Logic.timer);
+        Assert.Empty(game.Differences);
+
+        for (int i = 0; i < 3; i++)
+        {
+            game.Controller.OnUndoPressed();
+            game.Host.RunFor(0.6f);
+        }
+
+        Assert.Equal(dealt, game.Snapshot());
+        Assert.Equal(6, game.Logic.moves);
+        Assert.Equal(string.Empty, PlayerPrefAPI.LoadDataResume());
+        Assert.Empty(game.Differences);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void BlankDealLineGivesAFreshWinningDealThatIsNoChallenge(string line)
+    {
+        using var game = new GameFixture([line, string.Empty], settings: s => s.isCalendarGame = true);
+
+        Assert.False(GameFixture.Settings.isCalendarGame);
+        Assert.Contains(GameFixture.Settings.calendarData[0], PackagedDealLines());
+        Assert.Contains(game.Lines, l => l.Line == StageManager.NewGameDealLine + line);
+        game.Settle();
+        Assert.Empty(game.Differences);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void StoredDealThatDoesNotParseGivesAFreshDealAndItsMovesAreNotReplayed()
+    {
+        using var game = new GameFixture(["1:1:0:1*2:2:0:1", string.Empty], settings: _ => PlayerPrefAPI.SaveDataResume("1+-101+9*"));
+
+        Assert.Contains(game.Errors, e => e.StartsWith("The deal on record cannot be played", StringComparison.Ordinal));
+        Assert.Contains(GameFixture.Settings.calendarData[0], PackagedDealLines());
+        Assert.Equal(string.Empty, PlayerPrefAPI.LoadDataResume());
+        game.Settle();
+        Assert.False(game.Controller.executor.HasCommands());
+        Assert.Empty(game.Differences);
+    }
+
+    [Fact]
+    public void ClockWaitsForTheFirstActionAndThenRuns()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        game.Host.RunFor(5f);
+
+        Assert.False(GameFixture.Settings.isGameStarted);
+        Assert.Equal(0f, game.Logic.timer);
+
+        game.Host.Tap(new Vector2(1900f, 20f));
+        game.Host.RunFor(3f);
+
+        Assert.True(GameFixture.Settings.isGameStarted);
+        Assert.InRange(game.Logic.timer, 2.9f, 3.1f);
+        Assert.Equal(0, game.Logic.moves);
+    }
+
+    [Fact]
+    public void DesktopKeysUndoRestartAndDealANewGame()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        Dictionary<int, int> dealt = game.Snapshot();
+        string deal = GameFixture.Settings.calendarData[0];
+        CardItem card = game.Top(5);
+        game.Tap(card);
+        game.Tap(game.Top(6));
+
+        game.ControlKey(KeyCode.Z);
+        Assert.Single(game.Controller.executor.executedCommands);
+        Assert.Same(card, game.View.getCardById(card.Id));
+        Assert.NotEqual(dealt[card.Id], game.View.GetParentCardId(card.Id));
+
+        game.ControlKey(KeyCode.R);
+        game.Settle();
+        Assert.Contains(game.Lines, l => l.Line == StageManager.CardsDealtLine);
+        Assert.Equal(dealt, game.Snapshot());
+        Assert.False(game.Controller.executor.HasCommands());
+        Assert.Equal(0, game.Logic.moves);
+        Assert.Equal(string.Empty, PlayerPrefAPI.LoadDataResume());
+        Assert.Equal(deal, GameFixture.Settings.calendarData[0]);
+        Assert.Empty(game.Differences);
+
+        game.Host.Key(KeyCode.F2);
+        game.Settle();
+        Assert.NotEqual(deal, GameFixture.Settings.calendarData[0]);
+        Assert.Equal(52, game.View.cardsOnStage.Values.Count(c => c != null && !c.isRoot));
+        Assert.Empty(game.Differences);
+        Assert.Empty(game.Errors);
+    }
+
+    private static IEnumerable<string> PackagedDealLines() => new SolutionAsset(false).TxtLines.Select(line => line.TrimEnd('\r'));
+}
