@@ -3,7 +3,7 @@ using Kardelio.Platform;
 namespace Kardelio.Game.Settings;
 
 /// <summary>
-/// The effect player: one shared audio source that plays one clip at a time. For now it holds the one effect
+/// The effect player: one shared audio source that plays one clip at a time. For now it holds the effects
 /// the table view plays; the others come with the game's sound effects.
 /// </summary>
 public sealed class Sound : Component
@@ -30,8 +30,14 @@ public sealed class Sound : Component
         }
     }
 
+    /// <summary>The clip of a card the table taps by itself while it moves cards automatically, when sound is on.</summary>
+    public void CardTableA() => PlayFixed(SoundSettings.Instance.cardTableA);
+
     /// <summary>The clip of a dealt card, when sound is on.</summary>
     public void DealCard() => PlayFixed(SoundSettings.Instance.dealCard);
+
+    /// <summary>The clip of a card tapped on the table, when sound is on.</summary>
+    public void TouchCard() => PlayFixed(SoundSettings.Instance.touchCard);
 
     private static void PlayFixed(AudioClip clip)
     {

@@ -60,3 +60,48 @@ public sealed class BlinkEffect : SimpleEffectAbstract
         Engine.Current.RequestMotion();
     }
 }
+
+/// <summary>A text label whose opacity sweeps between opaque and transparent while the effect runs.</summary>
+public sealed class BlinkTextEffect : SimpleEffectAbstract
+{
+    public Text? text;
+    public Color spriteColor;
+    public float alpha;
+    public int fade_direction = 1;
+    public float speed_magic_number = 1f;
+
+    public override void start()
+    {
+        if (text == null)
+        {
+            text = GetComponent<Text>();
+            spriteColor = text?.color ?? Color.white;
+        }
+
+        alpha = 1f;
+        Step();
+        base.start();
+    }
+
+    protected override void Update() => Step();
+
+    private void Step()
+    {
+        if (alpha >= 1f)
+        {
+            fade_direction = -1;
+        }
+        else if (alpha <= 0f)
+        {
+            fade_direction = 1;
+        }
+
+        alpha += speed_magic_number * Time.deltaTime * fade_direction;
+        if (text != null)
+        {
+            text.color = spriteColor.WithAlpha(alpha);
+        }
+
+        Engine.Current.RequestMotion();
+    }
+}

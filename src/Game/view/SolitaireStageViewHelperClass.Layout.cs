@@ -93,19 +93,19 @@ public sealed partial class SolitaireStageViewHelperClass
             {
                 for (int i = 2; i <= n - 6; i++)
                 {
-                    column[i].DistanceBetweenCard(column[i].Hide);
+                    Space(column[i], column[i].Hide);
                 }
 
                 for (int i = n - 5; i <= n - 1; i++)
                 {
-                    column[i].DistanceBetweenCard(false);
+                    Space(column[i], false);
                 }
             }
             else if (n >= 3)
             {
                 for (int i = 2; i <= n - 1; i++)
                 {
-                    column[i].DistanceBetweenCard(false);
+                    Space(column[i], false);
                 }
             }
         }
@@ -134,6 +134,15 @@ public sealed partial class SolitaireStageViewHelperClass
         }
 
         StartCoroutine(EndFreeCellWarning(shown));
+    }
+
+    /// <summary>Spaces the card on the card below it, unless it is being dragged: the finger holds it.</summary>
+    private void Space(CardItem card, bool near)
+    {
+        if (!IsDragged(card))
+        {
+            card.DistanceBetweenCard(near);
+        }
     }
 
     /// <summary>A column's objects: the root, the card on it, the card on that one, up to the top card.</summary>

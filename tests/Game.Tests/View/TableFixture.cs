@@ -7,14 +7,18 @@ using SolitaireEngine.Model;
 
 namespace Kardelio.Game.Tests.View;
 
-/// <summary>A headless play scene with the table view, before any deal; settings reset to known values.</summary>
+/// <summary>
+/// A headless play scene with the table view, before any deal, over a fresh temporary data folder; settings
+/// reset to known values.
+/// </summary>
 internal sealed class TableFixture : IDisposable
 {
     public const string SceneName = "TestStage";
 
     public TableFixture(int width = 1920, int height = 1080, int cardSlot = 4, bool handSet = false)
     {
-        Host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = 7 });
+        DataFolder = Directory.CreateTempSubdirectory("kardelio-table-").FullName;
+        Host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = 7, DataFolder = DataFolder });
         SettingsAssets.Register();
         SoundAssets.Register();
         TestLook.Register();
@@ -39,6 +43,8 @@ internal sealed class TableFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
+    public string DataFolder { get; }
+
     public SolitaireStageViewHelperClass View { get; private set; } = null!;
 
     public SmoothMovementManager Flights => View.movementManager!;
@@ -50,13 +56,18 @@ internal sealed class TableFixture : IDisposable
     public List<Card> StartingCards { get; private set; } = [];
 
     /// <summary>Builds the table with the demo's deck and the controller's contract.</summary>
-    public void Deal()
+    public void Deal() => Deal(DemoStartingCards());
+
+    /// <summary>Builds the table with these starting cards: card i is dealt to column i mod 8.</summary>
+    public void Deal(List<Card> startingCards)
     {
-        var data = new Data(TableDemoDeal.FixedDeck(), DataLayout.FreeCell);
-        ConstantContainer ids = data.GetStackHolderId();
-        StartingCards = data.GetStartingCards();
+        ConstantContainer ids = new Data(TableDemoDeal.FixedDeck(), DataLayout.FreeCell).GetStackHolderId();
+        StartingCards = startingCards;
         View.Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, StartingCards, TableDemoDeal.ControllerContract());
     }
+
+    /// <summary>The demo's starting cards, in the order the engine lists them.</summary>
+    public static List<Card> DemoStartingCards() => new Data(TableDemoDeal.FixedDeck(), DataLayout.FreeCell).GetStartingCards();
 
     /// <summary>Deals and lets every flight land and every flip end.</summary>
     public void DealAndSettle()
@@ -67,7 +78,11 @@ internal sealed class TableFixture : IDisposable
 
     public List<CardItem> Column(int c) => SolitaireStageViewHelperClass.ColumnObjects(View.tableuStacks[c]).Skip(1).ToList();
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(DataFolder, true);
+    }
 }
 
 /// <summary>A small look asset: three face styles of tiny pictures, two backs and two backgrounds.</summary>

@@ -2,7 +2,10 @@ using Kardelio.Platform;
 
 namespace Kardelio.Game.Assets;
 
-/// <summary>The table's own small pictures: the empty pile place, the card shadow, the selection glow and the blink.</summary>
+/// <summary>
+/// The table's own small pictures: the empty pile place, the empty stock place that can or cannot be turned
+/// over again, the card shadow, the selection glow and the blink.
+/// </summary>
 internal static class StageArt
 {
     private const int Width = 250;
@@ -10,15 +13,27 @@ internal static class StageArt
     private const float Radius = 16f;
     private const int Margin = 12;
 
+    private static readonly Color Mark = new(1f, 1f, 1f, 0.6f);
+
     private static Sprite? place;
+    private static Sprite? refresh;
+    private static Sprite? locked;
     private static Sprite? shadow;
     private static Sprite? glow;
     private static Sprite? blink;
 
     /// <summary>A faint rounded outline where a pile is empty.</summary>
-    public static Sprite Place => place ??= new Sprite(new Picture("Stage.Place", Width, Height)
-        .FillRoundRect(new Rect(0, 0, Width, Height), Radius, new Color(1f, 1f, 1f, 0.08f))
-        .StrokeRoundRect(new Rect(0, 0, Width, Height), Radius, 4f, new Color(1f, 1f, 1f, 0.45f)));
+    public static Sprite Place => place ??= new Sprite(PlacePicture("Stage.Place"));
+
+    private static Vector2 Centre => new(Width / 2f, Height / 2f);
+
+    /// <summary>The empty place with a circular arrow: the stock can be turned over again.</summary>
+    public static Sprite Refresh => refresh ??= new Sprite(PlaceWithMark("Stage.Refresh", ArrowMark()));
+
+    /// <summary>The empty place with a barred circle: the stock cannot be turned over again.</summary>
+    public static Sprite Locked => locked ??= new Sprite(PlaceWithMark("Stage.Locked", new Picture("Stage.Locked.Mark", Width, Height)
+        .Ring(Centre, 52f, 64f, 0f, 360f, Color.white)
+        .Line(Sketch.OnCircle(Centre, 58f, 135f), Sketch.OnCircle(Centre, 58f, -45f), 12f, Color.white)));
 
     /// <summary>A soft dark rounded shape a little larger than a card.</summary>
     public static Sprite Shadow => shadow ??= new Sprite(Layered("Stage.Shadow", new Color(0f, 0f, 0f, 0.09f), 5));
@@ -31,6 +46,26 @@ internal static class StageArt
 
     /// <summary>The extra size of the shadow, glow and blink beyond the card on each side, in card units.</summary>
     public static float Spread => Margin;
+
+    private static Picture PlacePicture(string name) => new Picture(name, Width, Height)
+        .FillRoundRect(new Rect(0, 0, Width, Height), Radius, new Color(1f, 1f, 1f, 0.08f))
+        .StrokeRoundRect(new Rect(0, 0, Width, Height), Radius, 4f, new Color(1f, 1f, 1f, 0.45f));
+
+    /// <summary>The place with a mark drawn in white on its own picture, laid on translucently so overlapping strokes do not show.</summary>
+    private static Picture PlaceWithMark(string name, Picture mark) =>
+        PlacePicture(name).Draw(mark, new Rect(0, 0, Width, Height), Mark);
+
+    /// <summary>A ring open at the top whose end, upper right, carries an arrowhead pointing on round it.</summary>
+    private static Picture ArrowMark()
+    {
+        const float end = -40f;
+        Vector2 at = Sketch.OnCircle(Centre, 58f, end);
+        Vector2 radial = Sketch.OnCircle(Vector2.zero, 1f, end);
+        var along = new Vector2(radial.y, -radial.x);
+        return new Picture("Stage.Refresh.Mark", Width, Height)
+            .Ring(Centre, 52f, 64f, end, 250f, Color.white)
+            .FillPolygon([at + (along * 34f), at + (radial * 24f), at - (radial * 24f)], Color.white);
+    }
 
     private static Picture Layered(string name, Color step, int layers)
     {

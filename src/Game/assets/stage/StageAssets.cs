@@ -1,4 +1,5 @@
 using Kardelio.Game.Adaptation;
+using Kardelio.Game.Play;
 using Kardelio.Game.Settings;
 using Kardelio.Game.View;
 using Kardelio.Platform;
@@ -7,7 +8,9 @@ namespace Kardelio.Game.Assets;
 
 /// <summary>
 /// The play scene "Stage": the table's canvas with its background, the pile roots and their anchors for both
-/// orientations and hands, the template card, the stock view, the flight manager and the table view.
+/// orientations and hands, the template card, the stock view, the flight manager, the table view and the
+/// view side of the commands. A press on the stock reaches the stock view, any other press off the cards the
+/// table view.
 /// </summary>
 public static class StageAssets
 {
@@ -39,7 +42,7 @@ public static class StageAssets
         SceneObject table = Stretched(canvas, "Table");
         SceneObject touchPoint = Child(canvas, "TouchPoint");
 
-        var viewObject = new SceneObject("TableView", typeof(SmoothMovementManager), typeof(SmartOrientationStage), typeof(SolitaireStageViewHelperClass), typeof(TableDemoDeal));
+        var viewObject = new SceneObject("TableView", typeof(SmoothMovementManager), typeof(SmartOrientationStage), typeof(SolitaireStageViewHelperClass), typeof(StageView), typeof(TableDemoDeal));
         SolitaireStageViewHelperClass view = viewObject.GetComponent<SolitaireStageViewHelperClass>()!;
         SmoothMovementManager movement = viewObject.GetComponent<SmoothMovementManager>()!;
         SmartOrientationStage orientation = viewObject.GetComponent<SmartOrientationStage>()!;
@@ -53,6 +56,10 @@ public static class StageAssets
         deck.deckOpenedContainer = Root(table, "FaceUpStock", StageLayoutData.StackChildOffset, StageLayoutData.StackChildOffset, 1);
         deck.deckOpenedContainer.isDeck = true;
         deck.image = deck.deckHiddenContainer.GetComponent<Image>();
+        deck.sprire_refresh = StageArt.Refresh;
+        deck.sprire_lock = StageArt.Locked;
+        deck.deckHiddenContainer.gameObject.AddComponent<PressBinding>().onPress = deck.pressDeck;
+        canvas.AddComponent<PressBinding>().onPress = view.pressByVoid;
         orientation.stackTransforms.Add(Hand(anchors, deck.deckHiddenContainer, (p, l) => StageLayoutData.Stock(p, l, false), portrait, leftHand));
         orientation.stackTransforms.Add(Hand(anchors, deck.deckOpenedContainer, (p, l) => StageLayoutData.Stock(p, l, true), portrait, leftHand));
 
@@ -155,7 +162,7 @@ public static class StageAssets
     /// <summary>The hidden template every card is copied from.</summary>
     private static CardItem CardTemplate(SceneObject table)
     {
-        SceneObject go = Child(table, "OriginCard", typeof(CardItem), typeof(CardImage), typeof(SaluteAnimator));
+        SceneObject go = Child(table, "OriginCard", typeof(CardItem), typeof(CardImage), typeof(SaluteAnimator), typeof(CardShakerAnim));
         go.rectTransform!.sizeDelta = StageLayoutData.CardSize;
         CardItem card = go.GetComponent<CardItem>()!;
         CardImage look = go.GetComponent<CardImage>()!;
