@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace SolitaireEngine;
 
 /// <summary>A side of the game that can list every card it holds, for the consistency check of view and engine.</summary>
@@ -16,6 +18,10 @@ public sealed class IDebugCardInfo
     public Zone zone;
     public int zoneIndex;
     public int cardIndexInStack;
+
+    public override string ToString() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"Card Id: {id} Open: {isOpen} Rank: {rank} Suit: {suit} Zone: {zone} ZoneIndex: {zoneIndex} InStackIndex: {cardIndexInStack}");
 
     public enum Rank
     {

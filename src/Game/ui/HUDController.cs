@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kardelio.Game.Adaptation;
 using Kardelio.Game.Settings;
 using Kardelio.Platform;
@@ -11,6 +12,9 @@ namespace Kardelio.Game.UI;
 /// </summary>
 public sealed class HUDController : Component
 {
+    public const string FreeSpaceNotice =
+        "You are trying to move <color=red>{0}</color> cards.You only have enough free space to move <color=red>{1}</color> cards.";
+
     private static HUDController? _instance;
 
     public List<StatusBar> statusBars = [];
@@ -20,6 +24,9 @@ public sealed class HUDController : Component
     public SceneObject? triggerLess;
     public SceneObject? triggerFull;
     public Action? actionForTrigger;
+
+    /// <summary>The text of the last free-space notice asked for; the notices that show it come with the HUD's layout.</summary>
+    public string hintText = string.Empty;
 
     /// <summary>The HUD; when none exists one is made, with its two touch catchers hidden.</summary>
     public static HUDController instance
@@ -63,6 +70,10 @@ public sealed class HUDController : Component
             button.SetActive(show);
         }
     }
+
+    /// <summary>The free-space notice: <paramref name="moveCard"/> cards asked to move, room for <paramref name="freeCard"/>.</summary>
+    public void ShowHint(int moveCard, int freeCard) =>
+        hintText = string.Format(CultureInfo.InvariantCulture, FreeSpaceNotice, moveCard, freeCard);
 
     public void SetBarsVisibility(bool isMove, bool isTime, bool isScore)
     {
