@@ -10,10 +10,15 @@ public sealed partial class Logic
     /// <summary>
     /// True when the first of the four cases holds: an empty column or free cell, an empty foundation, a
     /// column's top card, a foundation's top card. A refusal by the free-space limit shows the free-space
-    /// notice and makes the shown free cells blink.
+    /// notice and makes the shown free cells blink. A pile root never moves.
     /// </summary>
     public bool CanAttach(int idFrom, int idTo)
     {
+        if (idFrom < 0)
+        {
+            return false;
+        }
+
         IdResult from = data.FindCardItem(idFrom);
         IdResult to = data.FindCardItem(idTo);
         return CanPutCardToCommunityBase(from, to)

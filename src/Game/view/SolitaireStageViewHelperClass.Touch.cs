@@ -118,7 +118,7 @@ public sealed partial class SolitaireStageViewHelperClass
     public void pressByDeck() => touchAnywhere();
 
     /// <summary>The card follows the finger now.</summary>
-    public bool IsDragged(CardItem card) => movementManager != null && movementManager.followTransform == card.transform;
+    private bool IsDragged(CardItem card) => movementManager != null && movementManager.followTransform == card.transform;
 
     /// <summary>
     /// The ids of the piles a dropped card may go to, nearest first: the top objects of the other piles

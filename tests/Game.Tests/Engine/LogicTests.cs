@@ -178,9 +178,13 @@ public class LogicTests
     public void AutomaticCompletionWaitsForEveryColumnCardToBeFree()
     {
         using var t = new RulesTable(Deck());
+
+        // The table's dimming pass marks covered cards as it likes; this test sets the marks itself.
+        t.DimAllBut([.. Enumerable.Range(1, 52)]);
         Assert.True(t.Game.IsCommunityHasAllOpenCard());
 
         t.Move(t.Top(0).Id, -200);
+        t.DimAllBut([.. Enumerable.Range(1, 52)]);
         t.Card(-200).childCard!.Hide = true;
         Assert.True(t.Game.IsCommunityHasAllOpenCard());
 

@@ -210,6 +210,38 @@ public class HighlightTests
         Assert.Equal(taps, actions.Calls.Count);
     }
 
+    [Theory]
+    [InlineData(false, 0.2f, 2f)]
+    [InlineData(true, 1f, 1f)]
+    public void ABlinkSweepsTheOpacityUpAndDownFromWhereItStarts(bool onText, float begin, float speed)
+    {
+        using var host = new HeadlessHost();
+        var canvas = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas));
+        var go = new SceneObject("Blink", typeof(RectTransform), onText ? typeof(Text) : typeof(Image), onText ? typeof(BlinkTextEffect) : typeof(BlinkEffect));
+        go.transform.SetParent(canvas.transform, false);
+        Graphic graphic = go.GetComponent<Graphic>()!;
+        graphic.color = new Color(1f, 0.5f, 0.25f, 1f);
+        SimpleEffectAbstract effect = go.GetComponent<SimpleEffectAbstract>()!;
+        go.SetActive(false);
+
+        effect.start();
+        Assert.True(go.activeSelf);
+        Assert.Equal(begin, graphic.color.a, 1);
+        var seen = new List<float>();
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step();
+            seen.Add(graphic.color.a);
+        }
+
+        float step = speed * HeadlessHost.DefaultFrame;
+        Assert.All(seen, a => Assert.InRange(a, -step, 1f + step));
+        Assert.True(seen.Max() >= 1f - step && seen.Min() <= step);
+        Assert.Equal(new Color(1f, 0.5f, 0.25f, 1f).WithAlpha(graphic.color.a), graphic.color);
+        effect.stop();
+        Assert.False(go.activeSelf);
+    }
+
     /// <summary>Column 0 dealt as 7 cards whose top three, K of spades, Q of hearts, J of clubs, form a run on a 5 of hearts.</summary>
     private static List<SolitaireEngine.Model.Card> RunOnColumnZero(params (int Index, int Suit, int Rank)[] more) =>
         TouchSupport.DeckWith([(24, Hearts, 5), (32, Spades, 13), (40, Hearts, 12), (48, Clubs, 11), .. more]);

@@ -28,12 +28,12 @@ internal static class StageArt
     private static Vector2 Centre => new(Width / 2f, Height / 2f);
 
     /// <summary>The empty place with a circular arrow: the stock can be turned over again.</summary>
-    public static Sprite Refresh => refresh ??= new Sprite(PlaceWithArrow("Stage.Refresh"));
+    public static Sprite Refresh => refresh ??= new Sprite(PlaceWithMark("Stage.Refresh", ArrowMark()));
 
     /// <summary>The empty place with a barred circle: the stock cannot be turned over again.</summary>
-    public static Sprite Locked => locked ??= new Sprite(PlacePicture("Stage.Locked")
-        .Ring(Centre, 52f, 64f, 0f, 360f, Mark)
-        .Line(Sketch.OnCircle(Centre, 58f, 135f), Sketch.OnCircle(Centre, 58f, -45f), 12f, Mark));
+    public static Sprite Locked => locked ??= new Sprite(PlaceWithMark("Stage.Locked", new Picture("Stage.Locked.Mark", Width, Height)
+        .Ring(Centre, 52f, 64f, 0f, 360f, Color.white)
+        .Line(Sketch.OnCircle(Centre, 58f, 135f), Sketch.OnCircle(Centre, 58f, -45f), 12f, Color.white)));
 
     /// <summary>A soft dark rounded shape a little larger than a card.</summary>
     public static Sprite Shadow => shadow ??= new Sprite(Layered("Stage.Shadow", new Color(0f, 0f, 0f, 0.09f), 5));
@@ -51,11 +51,20 @@ internal static class StageArt
         .FillRoundRect(new Rect(0, 0, Width, Height), Radius, new Color(1f, 1f, 1f, 0.08f))
         .StrokeRoundRect(new Rect(0, 0, Width, Height), Radius, 4f, new Color(1f, 1f, 1f, 0.45f));
 
-    private static Picture PlaceWithArrow(string name)
+    /// <summary>The place with a mark drawn in white on its own picture, laid on translucently so overlapping strokes do not show.</summary>
+    private static Picture PlaceWithMark(string name, Picture mark) =>
+        PlacePicture(name).Draw(mark, new Rect(0, 0, Width, Height), Mark);
+
+    /// <summary>A ring open at the top whose end, upper right, carries an arrowhead pointing on round it.</summary>
+    private static Picture ArrowMark()
     {
-        Picture p = PlacePicture(name).Ring(Centre, 52f, 64f, -40f, 250f, Mark);
-        Vector2 end = Sketch.OnCircle(Centre, 58f, -40f);
-        return p.FillPolygon([end + new Vector2(-34, -12), end + new Vector2(12, -34), end + new Vector2(9, 18)], Mark);
+        const float end = -40f;
+        Vector2 at = Sketch.OnCircle(Centre, 58f, end);
+        Vector2 radial = Sketch.OnCircle(Vector2.zero, 1f, end);
+        var along = new Vector2(radial.y, -radial.x);
+        return new Picture("Stage.Refresh.Mark", Width, Height)
+            .Ring(Centre, 52f, 64f, end, 250f, Color.white)
+            .FillPolygon([at + (along * 34f), at + (radial * 24f), at - (radial * 24f)], Color.white);
     }
 
     private static Picture Layered(string name, Color step, int layers)
