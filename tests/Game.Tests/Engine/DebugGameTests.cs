@@ -1,3 +1,4 @@
+using Kardelio.Game.Play;
 using Kardelio.Game.Tests.View;
 using Kardelio.Game.View;
 using Kardelio.Platform;
@@ -20,7 +21,7 @@ public sealed class DebugGameTests : IDisposable
         using var table = new TableFixture();
         var game = new Solitaire(Table.OrderedDeck(), [], DataLayout.FreeCell);
         ConstantContainer ids = game.GetStackHolderId();
-        table.View.Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, game.GetStartingCards(), TableDemoDeal.ControllerContract());
+        table.View.Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, game.GetStartingCards(), StageManager.CreateDealContract());
         DebugGame debug = StartDebugGame(table.View, game);
 
         table.Host.RunFor(6f);
