@@ -36,4 +36,6 @@ public sealed class CommandExecutor
     public bool HasCommands() => executedCommands.Count > 0;
 
     public void Reset() => executedCommands.Clear();
+
+    public override string ToString() => $"{executedCommands.Count} commands on the stack";
 }

@@ -9,7 +9,8 @@ namespace Kardelio.Game.UI;
 /// <summary>
 /// The layer of controls over the card table, with what the table view drives on it: the action buttons
 /// blocked while cards are dealt, the two touch catchers, the autocomplete buttons, the status bars' parts and
-/// the HUD's orientation layout. Its layout, buttons and windows come with the HUD itself.
+/// the HUD's orientation layout. For now its layout is one status bar and the free-space notice; its buttons
+/// and windows come with the HUD itself.
 /// </summary>
 public sealed class HUDController : Component, IStatusBars
 {
@@ -26,18 +27,25 @@ public sealed class HUDController : Component, IStatusBars
     public SceneObject? triggerFull;
     public Action? actionForTrigger;
 
-    /// <summary>The text of the last free-space notice asked for; the notices that show it come with the HUD's layout.</summary>
+    /// <summary>How long the free-space notice shows.</summary>
+    public const float NoticeTime = 3f;
+
+    /// <summary>The text of the last free-space notice asked for.</summary>
     public string hintText = string.Empty;
 
-    /// <summary>The HUD; when none exists one is made, with its two touch catchers hidden.</summary>
+    public Text? notice;
+    private float noticeHideTime;
+
+    /// <summary>The HUD; when none exists one is made, with its layout and its two touch catchers hidden.</summary>
     public static HUDController instance
     {
         get
         {
             if (_instance == null)
             {
-                var go = new SceneObject("HUD", typeof(HUDController));
+                var go = new SceneObject("HUD", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(HUDController));
                 _instance = go.GetComponent<HUDController>()!;
+                HUDLayout.Build(_instance);
                 _instance.triggerLess = MakeCatcher("triggerLess", go);
                 _instance.triggerFull = MakeCatcher("triggerFull", go);
             }
@@ -72,9 +80,17 @@ public sealed class HUDController : Component, IStatusBars
         }
     }
 
-    /// <summary>The free-space notice: <paramref name="moveCard"/> cards asked to move, room for <paramref name="freeCard"/>.</summary>
-    public void ShowHint(int moveCard, int freeCard) =>
+    /// <summary>The free-space notice, shown for a while: <paramref name="moveCard"/> cards asked to move, room for <paramref name="freeCard"/>.</summary>
+    public void ShowHint(int moveCard, int freeCard)
+    {
         hintText = string.Format(CultureInfo.InvariantCulture, FreeSpaceNotice, moveCard, freeCard);
+        if (notice != null)
+        {
+            notice.text = hintText;
+            notice.gameObject.SetActive(true);
+            noticeHideTime = Time.time + NoticeTime;
+        }
+    }
 
     /// <summary>Every status bar reads 0 moves, 0 time and 0 points.</summary>
     public void ResetStatusBars()
@@ -114,6 +130,14 @@ public sealed class HUDController : Component, IStatusBars
         foreach (StatusBar bar in statusBars)
         {
             bar.SetVisibility(isMove, isTime, isScore);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (notice != null && notice.gameObject.activeSelf && Time.time >= noticeHideTime)
+        {
+            notice.gameObject.SetActive(false);
         }
     }
 

@@ -203,4 +203,20 @@ public sealed class CardActionTests
         Assert.False(game.Controller.executor.HasCommands());
         Assert.Equal(0, game.Logic.moves);
     }
+
+    [Fact]
+    public void StockActionsDoNothingOnATableWithoutAStock()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        Dictionary<int, int> dealt = game.Snapshot();
+
+        game.Controller.OnClickDeck();
+        game.Controller.OnTurnDeck();
+
+        Assert.Equal(dealt, game.Snapshot());
+        Assert.False(game.Controller.executor.HasCommands());
+        Assert.False(GameFixture.Settings.isGameStarted);
+        Assert.Equal(0, game.Logic.moves);
+    }
 }

@@ -1,5 +1,6 @@
 using Kardelio.Game.Play;
 using Kardelio.Game.Tests.View;
+using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
 using SolitaireEngine;
@@ -67,6 +68,9 @@ public sealed class GameLifecycleTests
         Assert.Equal(deal, GameFixture.Settings.calendarData);
         Assert.Equal(3, game.Logic.moves);
         Assert.Equal(clock, (int)game.Logic.timer);
+        StatusBar bar = Assert.Single(HUDController.instance.statusBars);
+        Assert.Equal("Moves:3", bar.moveText!.text);
+        Assert.Equal($"Time:00:0{clock}", bar.timeText!.text);
         game.Host.RunFor(ResumeTable.ReplayDelay - 0.1f);
         Assert.Equal(dealt, game.Snapshot());
         Assert.False(game.Controller.executor.HasCommands());
@@ -90,6 +94,48 @@ public sealed class GameLifecycleTests
         Assert.Equal(string.Empty, PlayerPrefAPI.LoadDataResume());
         Assert.Empty(game.Differences);
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void BackToTheMenuContinuesTheSameGameWithItsMovesReplayed()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        game.Tap(game.Top(0));
+        game.Tap(game.Top(1));
+        Dictionary<int, int> played = game.Snapshot();
+        string[] deal = [.. GameFixture.Settings.calendarData];
+
+        game.Controller.GeneralBackToMenu();
+        game.Host.RunFor(0.2f);
+        Assert.Empty(PopUpManager.Instance.windows);
+        Assert.False(game.Controller.executor.HasCommands());
+
+        game.Host.RunFor(ResumeTable.ReplayDelay + 1f);
+        Assert.Equal(deal, GameFixture.Settings.calendarData);
+        Assert.Equal(played, game.Snapshot());
+        Assert.Equal(2, game.Controller.executor.executedCommands.Count);
+        Assert.Equal(2, game.Logic.moves);
+        Assert.Empty(game.Differences);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void LeavingForTheCalendarCountsTheGameAsEndedAndStopsTheClock()
+    {
+        using var game = new GameFixture(GameFixture.Deal(), settings: s => s.isCalendarGame = true);
+        Assert.True(GameFixture.Settings.isCalendarGame);
+        game.Settle();
+        game.Tap(game.Top(0));
+        Assert.True(GameFixture.Settings.isGameStarted);
+
+        game.Controller.OnBackToMenuPressed();
+
+        Assert.False(GameFixture.Settings.isCalendarGame);
+        Assert.False(GameFixture.Settings.isGameStarted);
+        Assert.True(PopUpManager.Instance.IsPresentWindowInPopUp(PopUpManager.CalendarPref));
+        Assert.Equal(1, StatsSettings.Instance.currentLosingStreak[0]);
+        Assert.False(game.Controller.executor.HasCommands());
     }
 
     [Theory]
