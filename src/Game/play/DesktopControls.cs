@@ -4,7 +4,7 @@ namespace Kardelio.Game.Play;
 
 /// <summary>
 /// The keys a desktop player expects beside the mouse: Ctrl+Z undoes, F2 deals a new game, Ctrl+R restarts
-/// the deal, and letting go of Escape leaves the game.
+/// the deal, and letting go of Escape leaves the game. The game keys wait for the first deal.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -12,7 +12,12 @@ public sealed class DesktopControls : Component
 
     protected override void Update()
     {
-        if (controller == null)
+        if (Input.GetKeyUp(KeyCode.Escape))
+        {
+            Application.Quit();
+        }
+
+        if (controller == null || controller.solitaire is null)
         {
             return;
         }
@@ -29,10 +34,6 @@ public sealed class DesktopControls : Component
         else if (Input.ControlHeld && Input.GetKeyDown(KeyCode.R))
         {
             controller.OnRestartPressed();
-        }
-        else if (Input.GetKeyUp(KeyCode.Escape))
-        {
-            Application.Quit();
         }
     }
 }

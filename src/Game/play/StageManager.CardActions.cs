@@ -41,12 +41,13 @@ public sealed partial class StageManager
     }
 
     /// <summary>
-    /// A dropped card goes onto the first of the nearest candidates that accepts it; when none does, or when
-    /// the card carries a run inside an object that never attaches one, it goes back where it lay.
+    /// A dropped card goes onto the first of the nearest candidates that accepts it; when none does, when the
+    /// card carries a run inside an object that never attaches one, or while the table is still being dealt
+    /// or replayed (as long as it takes no taps), it goes back where it lay.
     /// </summary>
     public void OnDropCard(int id, int parent_id, List<int> nearest_cards_id, CardItem cardItem)
     {
-        if (cardItem.hasChildCard && cardItem.GetComponentInParent<CardHasChild>() != null)
+        if (Table().prevClickCardBegin || (cardItem.hasChildCard && cardItem.GetComponentInParent<CardHasChild>() != null))
         {
             DropBack(id, parent_id);
             return;

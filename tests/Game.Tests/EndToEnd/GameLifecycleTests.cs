@@ -97,6 +97,31 @@ public sealed class GameLifecycleTests
     }
 
     [Fact]
+    public void DragBeforeTheStoredMovesAreReplayedGoesBackAndLeavesTheReplayWhole()
+    {
+        // The Spade Five would be taken on the Heart Six.
+        using var game = new GameFixture(GameFixture.Deal((0, 6, 3, 5), (1, 6, 1, 6)));
+        game.Settle();
+        game.Tap(game.Top(2));
+        game.Tap(game.Top(3));
+        Dictionary<int, int> played = game.Snapshot();
+
+        game.Relaunch();
+        game.Host.RunFor(1f);
+        Dictionary<int, int> dealt = game.Snapshot();
+        game.Drag(game.Card(3, 5), game.Card(1, 6).transform.ScreenPoint());
+        Assert.Equal(dealt, game.Snapshot());
+        Assert.False(game.Controller.executor.HasCommands());
+
+        game.Host.RunFor(ResumeTable.ReplayDelay);
+        Assert.Equal(played, game.Snapshot());
+        Assert.Equal(2, game.Controller.executor.executedCommands.Count);
+        Assert.Equal(2, ResumeTable.ParseResumeText(PlayerPrefAPI.LoadDataResume(), out _).Count);
+        Assert.Empty(game.Differences);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void BackToTheMenuContinuesTheSameGameWithItsMovesReplayed()
     {
         using var game = new GameFixture();
