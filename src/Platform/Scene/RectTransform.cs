@@ -23,31 +23,63 @@ public sealed class RectTransform : Transform
     private Vector2 anchorMinValue = new(0.5f, 0.5f);
     private Vector2 anchorMaxValue = new(0.5f, 0.5f);
     private Vector2 pivotValue = new(0.5f, 0.5f);
+    private Vector2 anchoredPositionValue;
+    private Vector2 sizeDeltaValue = new(100f, 100f);
+    private Vector2 cachedSize;
+    private int sizeVersion;
 
     public Vector2 anchorMin
     {
         get => anchorMinValue;
-        set => anchorMinValue = value;
+        set
+        {
+            anchorMinValue = value;
+            Changed();
+        }
     }
 
     public Vector2 anchorMax
     {
         get => anchorMaxValue;
-        set => anchorMaxValue = value;
+        set
+        {
+            anchorMaxValue = value;
+            Changed();
+        }
     }
 
     /// <summary>The point of the rectangle, as fractions of its size, that its position refers to.</summary>
     public Vector2 pivot
     {
         get => pivotValue;
-        set => pivotValue = value;
+        set
+        {
+            pivotValue = value;
+            Changed();
+        }
     }
 
     /// <summary>The pivot's offset from the anchor reference point.</summary>
-    public Vector2 anchoredPosition { get; set; }
+    public Vector2 anchoredPosition
+    {
+        get => anchoredPositionValue;
+        set
+        {
+            anchoredPositionValue = value;
+            Changed();
+        }
+    }
 
     /// <summary>The size less the size the anchors span.</summary>
-    public Vector2 sizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 sizeDelta
+    {
+        get => sizeDeltaValue;
+        set
+        {
+            sizeDeltaValue = value;
+            Changed();
+        }
+    }
 
     /// <summary>The rectangle in local space (relative to the pivot).</summary>
     public Rect rect
@@ -104,8 +136,15 @@ public sealed class RectTransform : Transform
     {
         get
         {
+            if (sizeVersion == Version)
+            {
+                return cachedSize;
+            }
+
             Vector2 ps = ParentSize;
-            return new Vector2((ps.x * (anchorMaxValue.x - anchorMinValue.x)) + sizeDelta.x, (ps.y * (anchorMaxValue.y - anchorMinValue.y)) + sizeDelta.y);
+            cachedSize = new Vector2((ps.x * (anchorMaxValue.x - anchorMinValue.x)) + sizeDeltaValue.x, (ps.y * (anchorMaxValue.y - anchorMinValue.y)) + sizeDeltaValue.y);
+            sizeVersion = Version;
+            return cachedSize;
         }
     }
 
@@ -163,6 +202,7 @@ public sealed class RectTransform : Transform
             pivotValue = r.pivotValue;
             anchoredPosition = r.anchoredPosition;
             sizeDelta = r.sizeDelta;
+            Changed();
         }
         else
         {

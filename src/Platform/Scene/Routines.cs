@@ -92,8 +92,30 @@ internal sealed class RoutineRunner
 
     public int Count => running.Count;
 
-    /// <summary>True when some routine waits on game time or frames, so the loop must keep stepping.</summary>
-    public bool AnyWaiting => running.Count > 0;
+    /// <summary>
+    /// True when some routine needs the very next frames: it waits for a frame, the end of a frame, a
+    /// condition or another routine, or its timed wait ends within <see cref="SoonSeconds"/>. A routine that
+    /// sleeps for seconds lets a host that rests step slowly until then.
+    /// </summary>
+    public bool AnyWaiting
+    {
+        get
+        {
+            for (int i = 0; i < running.Count; i++)
+            {
+                Coroutine c = running[i];
+                if (c.Wait != Coroutine.WaitKind.Seconds || c.ResumeAt - engine.TimeSeconds <= SoonSeconds)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>How close a timed wait's end must be for the loop to step at full rate.</summary>
+    public const double SoonSeconds = 0.1;
 
     public Coroutine Start(Component owner, IEnumerator body)
     {

@@ -8,6 +8,9 @@ public class Transform : Component
     private float localRotationZ;
     private Vector3 localScaleValue = Vector3.one;
     private Transform? parentValue;
+    private static int version = 1;
+    private Affine cachedMatrix;
+    private int matrixVersion;
 
     public Transform? parent
     {
@@ -38,25 +41,41 @@ public class Transform : Component
     public virtual Vector3 localPosition
     {
         get => localPositionValue;
-        set => localPositionValue = value;
+        set
+        {
+            localPositionValue = value;
+            Changed();
+        }
     }
 
     public Vector3 localScale
     {
         get => localScaleValue;
-        set => localScaleValue = value;
+        set
+        {
+            localScaleValue = value;
+            Changed();
+        }
     }
 
     public Quaternion localRotation
     {
         get => Quaternion.Euler(0, 0, localRotationZ);
-        set => localRotationZ = value.z;
+        set
+        {
+            localRotationZ = value.z;
+            Changed();
+        }
     }
 
     public Vector3 localEulerAngles
     {
         get => new(0, 0, Quaternion.Normalize(localRotationZ));
-        set => localRotationZ = value.z;
+        set
+        {
+            localRotationZ = value.z;
+            Changed();
+        }
     }
 
     /// <summary>The map from this object's local space to world (screen) space.</summary>
@@ -64,10 +83,23 @@ public class Transform : Component
     {
         get
         {
+            if (matrixVersion == version)
+            {
+                return cachedMatrix;
+            }
+
             Affine local = Affine.TRS(localPosition, localRotationZ, localScaleValue);
-            return parentValue is null ? local : parentValue.localToWorldMatrix * local;
+            cachedMatrix = parentValue is null ? local : parentValue.localToWorldMatrix * local;
+            matrixVersion = version;
+            return cachedMatrix;
         }
     }
+
+    /// <summary>Counts changes to any transform; a value computed at the current count is still good.</summary>
+    internal static int Version => version;
+
+    /// <summary>Says that some transform changed, so every cached placement must be worked out again.</summary>
+    protected static void Changed() => version++;
 
     public Affine worldToLocalMatrix => localToWorldMatrix.Inverse();
 
@@ -89,7 +121,11 @@ public class Transform : Component
     public Quaternion rotation
     {
         get => Quaternion.Euler(0, 0, localRotationZ + (parentValue?.rotation.z ?? 0f));
-        set => localRotationZ = value.z - (parentValue?.rotation.z ?? 0f);
+        set
+        {
+            localRotationZ = value.z - (parentValue?.rotation.z ?? 0f);
+            Changed();
+        }
     }
 
     public Vector3 eulerAngles
@@ -118,7 +154,11 @@ public class Transform : Component
 
     public void Translate(Vector3 delta) => position += delta;
 
-    public void Rotate(float x, float y, float z) => localRotationZ += z;
+    public void Rotate(float x, float y, float z)
+    {
+        localRotationZ += z;
+        Changed();
+    }
 
     public void SetPositionAndRotation(Vector3 p, Quaternion r)
     {
@@ -157,6 +197,7 @@ public class Transform : Component
             gameObject.Scene?.RemoveRoot(gameObject);
             newParent.children.Add(this);
             parentValue = newParent;
+            Changed();
             if (!ReferenceEquals(gameObject.Scene, newParent.gameObject.Scene))
             {
                 SetSceneRecursive(newParent.gameObject.Scene);
@@ -255,6 +296,7 @@ public class Transform : Component
         {
             parentValue.children.Remove(this);
             parentValue = null;
+            Changed();
         }
         else
         {
@@ -266,12 +308,14 @@ public class Transform : Component
     {
         children.Add(child);
         child.parentValue = this;
+        Changed();
     }
 
     internal void ReplaceChild(int index, Transform replacement)
     {
         children[index] = replacement;
         replacement.parentValue = this;
+        Changed();
     }
 
     internal void MoveChildrenTo(Transform other)
@@ -284,6 +328,7 @@ public class Transform : Component
 
         children.Clear();
         other.parentValue = parentValue;
+        Changed();
     }
 
     internal virtual void CopyPlainValuesFrom(Transform other)
@@ -291,6 +336,7 @@ public class Transform : Component
         localPositionValue = other.localPosition;
         localRotationZ = other.localRotationZ;
         localScaleValue = other.localScaleValue;
+        Changed();
     }
 
     internal void SetSceneRecursive(Scene? scene)
