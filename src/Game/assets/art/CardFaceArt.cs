@@ -13,56 +13,56 @@ internal static class CardFaceArt
     public static readonly string[] RankTexts = ["A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K"];
     public static readonly string[] CourtNames = ["Jack", "Queen", "King"];
 
-    public static CardFaceGroup Build(CardStyleSpec spec)
+    public static CardFaceGroup Build(CardStyleSpec look)
     {
-        string id = spec.Name.Replace(" ", string.Empty, StringComparison.Ordinal);
+        string id = look.Name.Replace(" ", string.Empty, StringComparison.Ordinal);
         var marks = new Picture[Suits];
         var pips = new Sprite?[Suits][];
         var courts = new Sprite[Suits][];
         var left = new Vector2[Suits];
         var topBottom = new Vector2[Suits];
-        Picture[] plainCourts = spec.Courts == CourtLook.Stencil ? CourtArt.Plain(id, spec) : [];
+        Picture[] plainCourts = look.Courts == CourtLook.Stencil ? CourtArt.Plain(id, look) : [];
         for (int suit = 0; suit < Suits; suit++)
         {
-            Color color = SuitArt.IsRed(suit) ? spec.Red : spec.Black;
-            marks[suit] = SuitArt.Mark($"{id}.Suit.{SuitArt.Names[suit]}", suit, color, spec.Cut);
+            Color color = SuitArt.IsRed(suit) ? look.Red : look.Black;
+            marks[suit] = SuitArt.Mark($"{id}.Suit.{SuitArt.Names[suit]}", suit, color, look.Cut);
             pips[suit] = new Sprite?[Ranks];
             for (int rank = 2; rank <= 10; rank++)
             {
-                Picture layout = PipLayout.Build($"{id}.Pips.{SuitArt.Names[suit]}.{rank}", marks[suit], rank, spec.Layout.PipArea, spec.PipSize);
+                Picture layout = PipLayout.Build($"{id}.Pips.{SuitArt.Names[suit]}.{rank}", marks[suit], rank, look.Layout.PipArea, look.PipSize);
                 pips[suit][rank - 1] = new Sprite(layout);
             }
 
             courts[suit] = new Sprite[3];
             for (int court = 0; court < 3; court++)
             {
-                Picture picture = spec.Courts == CourtLook.Stencil
+                Picture picture = look.Courts == CourtLook.Stencil
                     ? plainCourts[court]
-                    : CourtArt.Colored($"{id}.{CourtNames[court]}.{SuitArt.Names[suit]}", spec, suit, court, marks[suit]);
+                    : CourtArt.Colored($"{id}.{CourtNames[court]}.{SuitArt.Names[suit]}", look, suit, court, marks[suit]);
                 courts[suit][court] = new Sprite(picture);
             }
 
-            (left[suit], topBottom[suit]) = AceMargins(spec);
+            (left[suit], topBottom[suit]) = AceMargins(look);
         }
 
         return new CardFaceGroup
         {
-            blankCard = new Sprite(Blank($"{id}.Blank", spec)),
+            blankCard = new Sprite(Blank($"{id}.Blank", look)),
             suitLarge = Array.ConvertAll(marks, m => new Sprite(m)),
             offsetSuitLarge = left,
             offsetTopBottomSuitLarge = topBottom,
-            font = spec.Font,
-            useImageTextNumber = spec.RankPictures,
-            numbersBlack = RankPictures($"{id}.Rank.Black", spec.Black),
-            numbersRed = RankPictures($"{id}.Rank.Red", spec.Red),
-            colorRed = spec.Red,
-            colorBlack = spec.Black,
-            useIconColor = spec.Courts == CourtLook.Stencil,
+            font = look.Font,
+            useImageTextNumber = look.RankPictures,
+            numbersBlack = RankPictures($"{id}.Rank.Black", look.Black),
+            numbersRed = RankPictures($"{id}.Rank.Red", look.Red),
+            colorRed = look.Red,
+            colorBlack = look.Black,
+            useIconColor = look.Courts == CourtLook.Stencil,
             cardsRankHasIcon = [10, 11, 12],
-            name = spec.Name,
+            name = look.Name,
             pipLayouts = pips,
             courtPictures = courts,
-            layout = spec.Layout,
+            layout = look.Layout,
         };
     }
 
@@ -91,14 +91,14 @@ internal static class CardFaceArt
         return shadow.FillRoundRect(shadow.Whole().Inset(12f), 10f, Color.white);
     }
 
-    private static Picture Blank(string name, CardStyleSpec spec)
+    private static Picture Blank(string name, CardStyleSpec look)
     {
         var p = new Picture(name, ArtSizes.CardWidth, ArtSizes.CardHeight);
         Rect card = p.Whole();
-        p.Gradient(card, spec.FaceTop, spec.FaceBottom);
+        p.Gradient(card, look.FaceTop, look.FaceBottom);
         p.ClipTo(card, ArtSizes.CardRadius);
-        p.StrokeRoundRect(card, ArtSizes.CardRadius, 3f, spec.Edge);
-        if (spec.InnerFrame is Color frame)
+        p.StrokeRoundRect(card, ArtSizes.CardRadius, 3f, look.Edge);
+        if (look.InnerFrame is Color frame)
         {
             p.StrokeRoundRect(card.Inset(3f), ArtSizes.CardRadius - 3f, 6f, frame);
         }
@@ -118,10 +118,10 @@ internal static class CardFaceArt
     }
 
     /// <summary>Margins that put the ace's large suit picture in the middle of the pip area.</summary>
-    private static (Vector2 LeftRight, Vector2 TopBottom) AceMargins(CardStyleSpec spec)
+    private static (Vector2 LeftRight, Vector2 TopBottom) AceMargins(CardStyleSpec look)
     {
-        Vector2 c = spec.Layout.PipArea.center;
-        float half = spec.AceSize / 2f;
+        Vector2 c = look.Layout.PipArea.center;
+        float half = look.AceSize / 2f;
         return (new Vector2(c.x - half, ArtSizes.CardWidth - (c.x + half)), new Vector2(c.y - half, ArtSizes.CardHeight - (c.y + half)));
     }
 }

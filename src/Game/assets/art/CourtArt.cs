@@ -19,14 +19,14 @@ internal static class CourtArt
     private const float HeadDrop = 0.045f;
 
     /// <summary>The full-colour court picture of one suit, sized for the style's court area.</summary>
-    public static Picture Colored(string name, CardStyleSpec spec, int suit, int court, Picture mark)
+    public static Picture Colored(string name, CardStyleSpec look, int suit, int court, Picture mark)
     {
-        Rect area = spec.Layout.CourtArea;
+        Rect area = look.Layout.CourtArea;
         var p = new Picture(name, (int)area.width, (int)area.height);
         CourtColors colors = ArtData.CourtBySuit[suit];
-        if (spec.Courts == CourtLook.DoubleHeaded)
+        if (look.Courts == CourtLook.DoubleHeaded)
         {
-            DoubleHeaded(p, $"{name}.Half", court, mark, spec.Black, colors);
+            DoubleHeaded(p, $"{name}.Half", court, mark, look.Black, colors);
         }
         else
         {
@@ -37,9 +37,9 @@ internal static class CourtArt
     }
 
     /// <summary>Jack, queen and king as white stencils, to be tinted with the suit colour.</summary>
-    public static Picture[] Plain(string id, CardStyleSpec spec)
+    public static Picture[] Plain(string id, CardStyleSpec look)
     {
-        Rect area = spec.Layout.CourtArea;
+        Rect area = look.Layout.CourtArea;
         var list = new Picture[3];
         for (int court = 0; court < 3; court++)
         {
