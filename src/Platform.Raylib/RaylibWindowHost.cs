@@ -30,6 +30,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     private const double RestPoll = 1.0 / 30.0;
     private const double MotionFrame = 1.0 / 60.0;
     private const double SafetyRedraw = 5.0;
+    private const double RestFrame = 0.1;
 
     private static readonly (KeyboardKey Raylib, KeyCode Key)[] KeyMap =
     [
@@ -49,6 +50,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     private bool mouseDown;
     private PVector2 lastMouse;
     private double lastDraw = double.NegativeInfinity;
+    private double lastFrame = double.NegativeInfinity;
     private bool forceDraw = true;
     private bool focusedAtLastDraw;
     private int lastFingerprint;
@@ -119,9 +121,10 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     }
 
     /// <summary>
-    /// One turn of the loop: input, a frame, and a draw when the picture would change (its fingerprint moved,
-    /// or the window was resized, refocused or restored). Without a draw it sleeps: a frame's worth while
-    /// something animates or waits on time, longer at rest.
+    /// One turn of the loop: input; a frame when input came, something animates or waits on time, or a tenth
+    /// of a second passed; and a draw when the picture would change (its fingerprint moved, or the window was
+    /// resized, refocused or restored). Without a draw it sleeps: a frame's worth while something animates,
+    /// longer at rest.
     /// </summary>
     public void Step()
     {
@@ -132,13 +135,19 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
 
-        Host.Frame();
         double now = Raylib.GetTime();
+        bool framed = forceDraw || resized || Host.HasPendingInput || Host.WantsMotion || now - lastFrame >= RestFrame;
+        if (framed)
+        {
+            Host.Frame();
+            lastFrame = now;
+        }
+
         bool minimized = Raylib.IsWindowMinimized();
         bool restored = wasMinimized && !minimized;
         wasMinimized = minimized;
         bool draw = forceDraw || resized || restored || Raylib.IsWindowFocused() != focusedAtLastDraw
-            || now - lastDraw >= SafetyRedraw || UiRenderer.Fingerprint(Host.Engine) != lastFingerprint;
+            || now - lastDraw >= SafetyRedraw || (framed && UiRenderer.Fingerprint(Host.Engine) != lastFingerprint);
         if (draw)
         {
             DrawFrame();

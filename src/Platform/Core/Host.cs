@@ -61,6 +61,9 @@ public class Host : IDisposable
         UILayout.Run(Engine);
     }
 
+    /// <summary>Input is waiting for the next frame.</summary>
+    public bool HasPendingInput => pointerQueue.Count > 0 || keyQueue.Count > 0 || typed.Length > 0;
+
     public void EnqueuePointer(PointerInput e) => pointerQueue.Add(e);
 
     public void EnqueueKey(KeyCode key, bool down) => keyQueue.Add((key, down));
