@@ -29,7 +29,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     public const int MinHeight = 480;
     private const double RestPoll = 1.0 / 30.0;
     private const double MotionFrame = 1.0 / 60.0;
-    private const double SafetyRedraw = 5.0;
+    private const double SafetyRedraw = 60.0;
     private const double RestFrame = 0.1;
 
     private static readonly (KeyboardKey Raylib, KeyCode Key)[] KeyMap =
