@@ -36,6 +36,7 @@ public static class StageAssets
 
         var canvas = new SceneObject("StageCanvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         CanvasScaler scaler = canvas.GetComponent<CanvasScaler>()!;
+        canvas.AddComponent<WindowShapeWatcher>();
         scaler.referenceResolution = StageLayoutData.ReferenceResolution;
         scaler.matchWidthOrHeight = portrait ? StageLayoutData.MatchPortrait : StageLayoutData.MatchLandscape;
 
