@@ -54,5 +54,14 @@ public sealed class SmartOrientationStage : CanvasSmartOrientation
                 root.transform.localScale = scale3;
             }
         }
+
+        CardItemsDeck? deck = CardItemsDeck.instance;
+        foreach (CardItem? root in new[] { deck?.deckHiddenContainer, deck?.deckOpenedContainer })
+        {
+            if (root != null)
+            {
+                root.transform.localScale = scale3;
+            }
+        }
     }
 }
