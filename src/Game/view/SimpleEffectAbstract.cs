@@ -8,6 +8,30 @@ public abstract class SimpleEffectAbstract : Component
     public virtual void start() => gameObject.SetActive(true);
 
     public virtual void stop() => gameObject.SetActive(false);
+
+    /// <summary>
+    /// One frame of an opacity sweep: turns at the ends, moves <paramref name="alpha"/> by the frame's share of
+    /// <paramref name="speed"/>, shows it on <paramref name="target"/> and keeps the window drawing meanwhile.
+    /// </summary>
+    protected static void SweepAlpha(Graphic? target, Color baseColor, ref float alpha, ref int direction, float speed)
+    {
+        if (alpha >= 1f)
+        {
+            direction = -1;
+        }
+        else if (alpha <= 0f)
+        {
+            direction = 1;
+        }
+
+        alpha += speed * Time.deltaTime * direction;
+        if (target != null)
+        {
+            target.color = baseColor.WithAlpha(alpha);
+        }
+
+        Engine.Current.RequestMotion();
+    }
 }
 
 /// <summary>The selection glow: a picture shown while the card is selected.</summary>
@@ -40,25 +64,7 @@ public sealed class BlinkEffect : SimpleEffectAbstract
 
     protected override void Update() => Step();
 
-    private void Step()
-    {
-        if (alpha >= 1f)
-        {
-            fade_direction = -1;
-        }
-        else if (alpha <= 0f)
-        {
-            fade_direction = 1;
-        }
-
-        alpha += speed_magic_number * Time.deltaTime * fade_direction;
-        if (sprite != null)
-        {
-            sprite.color = spriteColor.WithAlpha(alpha);
-        }
-
-        Engine.Current.RequestMotion();
-    }
+    private void Step() => SweepAlpha(sprite, spriteColor, ref alpha, ref fade_direction, speed_magic_number);
 }
 
 /// <summary>A text label whose opacity sweeps between opaque and transparent while the effect runs.</summary>
@@ -85,23 +91,5 @@ public sealed class BlinkTextEffect : SimpleEffectAbstract
 
     protected override void Update() => Step();
 
-    private void Step()
-    {
-        if (alpha >= 1f)
-        {
-            fade_direction = -1;
-        }
-        else if (alpha <= 0f)
-        {
-            fade_direction = 1;
-        }
-
-        alpha += speed_magic_number * Time.deltaTime * fade_direction;
-        if (text != null)
-        {
-            text.color = spriteColor.WithAlpha(alpha);
-        }
-
-        Engine.Current.RequestMotion();
-    }
+    private void Step() => SweepAlpha(text, spriteColor, ref alpha, ref fade_direction, speed_magic_number);
 }
