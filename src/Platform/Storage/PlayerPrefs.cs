@@ -24,6 +24,22 @@ public interface IPreferenceStore : IDisposable
     bool IsDirty { get; }
 }
 
+/// <summary>Reads a value of one type from a store's in-memory map of ints and strings.</summary>
+internal static class TypedValues
+{
+    public static bool TryGet<T>(Dictionary<string, object> values, string key, T empty, out T value)
+    {
+        if (values.TryGetValue(key, out object? v) && v is T typed)
+        {
+            value = typed;
+            return true;
+        }
+
+        value = empty;
+        return false;
+    }
+}
+
 /// <summary>A store that lives in memory only.</summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
@@ -31,29 +47,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public bool IsDirty { get; private set; }
 
-    public bool TryGetInt(string key, out int value)
-    {
-        if (values.TryGetValue(key, out object? v) && v is int i)
-        {
-            value = i;
-            return true;
-        }
+    public bool TryGetInt(string key, out int value) => TypedValues.TryGet(values, key, 0, out value);
 
-        value = 0;
-        return false;
-    }
-
-    public bool TryGetString(string key, out string value)
-    {
-        if (values.TryGetValue(key, out object? v) && v is string s)
-        {
-            value = s;
-            return true;
-        }
-
-        value = string.Empty;
-        return false;
-    }
+    public bool TryGetString(string key, out string value) => TypedValues.TryGet(values, key, string.Empty, out value);
 
     public void SetInt(string key, int value)
     {

@@ -42,29 +42,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public bool IsDirty => deleteAllPending || pending.Count > 0;
 
-    public bool TryGetInt(string key, out int value)
-    {
-        if (values.TryGetValue(key, out object? v) && v is int i)
-        {
-            value = i;
-            return true;
-        }
+    public bool TryGetInt(string key, out int value) => TypedValues.TryGet(values, key, 0, out value);
 
-        value = 0;
-        return false;
-    }
-
-    public bool TryGetString(string key, out string value)
-    {
-        if (values.TryGetValue(key, out object? v) && v is string s)
-        {
-            value = s;
-            return true;
-        }
-
-        value = string.Empty;
-        return false;
-    }
+    public bool TryGetString(string key, out string value) => TypedValues.TryGet(values, key, string.Empty, out value);
 
     public void SetInt(string key, int value) => Set(key, value);
 
