@@ -124,9 +124,9 @@ public sealed partial class StageManager
     /// </summary>
     public void OnUndoPressed()
     {
-        if (PlayViewLink.IsMoving)
+        if (Table().movementManager is { isMoving: true } flights)
         {
-            Table().movementManager?.ClearAllMoves();
+            flights.ClearAllMoves();
         }
 
         if (!executor.HasCommands())

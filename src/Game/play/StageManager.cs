@@ -76,6 +76,11 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
         manager = this;
         viewer = StageView.instance;
         commandUpdater = CommandListUpdater.instanse;
+        if (commandUpdater != null)
+        {
+            commandUpdater.flights = SolitaireStageViewHelperClass.instance?.movementManager;
+        }
+
         managerLogic = new ManagerLogic();
         Flow().FromManagerToMenu();
     }

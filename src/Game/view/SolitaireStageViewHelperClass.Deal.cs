@@ -66,6 +66,8 @@ public sealed partial class SolitaireStageViewHelperClass
             freeCellStacks[j].gameObject.SetActive(false);
         }
 
+        TellShownFreeCells();
+
         if (tableuStacks.Count > 1)
         {
             maxRadiusToAttach = 1.5f * Vector3.Distance(tableuStacks[0].transform.position, tableuStacks[1].transform.position);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Kardelio.Platform;
+using SolitaireEngine;
 
 namespace Kardelio.Game.View;
 
@@ -13,17 +14,10 @@ public sealed partial class SolitaireStageViewHelperClass
     public float freeCellWarningTime = 1.5f;
 
     /// <summary>How many cards may move at once: 2 to the power of the empty columns, times the empty shown free cells plus one.</summary>
-    public int CountFreeTableu(bool emptyColumn)
-    {
-        int free = freeCellStacks.Count(slot => slot.gameObject.activeSelf && !slot.hasChildCard);
-        int empty = tableuStacks.Count(root => !root.hasChildCard);
-        if (emptyColumn)
-        {
-            empty = Math.Max(empty - 1, 0);
-        }
-
-        return (int)MathF.Pow(2f, empty) * (free + 1);
-    }
+    public int CountFreeTableu(bool emptyColumn) => Logic.FreeSpaceLimit(
+        freeCellStacks.Count(slot => freeCellPlaces.IsShownPlace(slot.Id) && !slot.hasChildCard),
+        tableuStacks.Count(root => !root.hasChildCard),
+        emptyColumn);
 
     /// <summary>The rectangle of the foundation whose first card has the suit.</summary>
     public Rect getStackBySuit(int suit)

@@ -135,6 +135,8 @@ public sealed partial class SolitaireStageViewHelperClass
                 next += fromLast ? -1 : 1;
             }
         }
+
+        TellShownFreeCells();
     }
 
     private SmoothMovementManager Movement() =>

@@ -10,7 +10,7 @@ namespace Kardelio.Game.View;
 /// onto the table, keeps the spacing of the columns and answers the rules engine's and the game controller's
 /// questions about what lies where. Pile roots carry the engine's pile ids, cards the engine's card ids.
 /// </summary>
-public sealed partial class SolitaireStageViewHelperClass : Component, ICardItemActions, IDebugGame, IFreeCellPlaces, ITableCardObjects
+public sealed partial class SolitaireStageViewHelperClass : Component, ICardItemActions, IDebugGame, ITableView
 {
     public const string CardNotFound = "Can't find card with id ";
 
@@ -55,7 +55,16 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
 
     public int[] GetFreeCells => freeCells;
 
-    int IFreeCellPlaces.FreeCellPlaceCount => freeCellStacks.Count;
+    /// <summary>Which free-cell places are shown, as the rules read it: set when the table is dealt and when the chosen cells are shown.</summary>
+    public FreeCellPlaces freeCellPlaces { get; } = new();
+
+    IReadOnlyList<ITableCard> ITableView.FoundationRoots => foundationStacks;
+
+    IReadOnlyList<ITableCard> ITableView.TableauRoots => tableuStacks;
+
+    IReadOnlyList<ITableCard> ITableView.FreeCellRoots => freeCellStacks;
+
+    FreeCellPlaces ITableView.FreeCells => freeCellPlaces;
 
     /// <summary>The card or root with that id.</summary>
     public CardItem getCardById(int id) =>
@@ -115,19 +124,24 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
         movementManager?.ClearAllMoves();
     }
 
-    int IFreeCellPlaces.GetFreeCellPlaceId(int index) => freeCellStacks[index].Id;
+    ITableCard? ITableView.FindCard(int id) => cardsOnStage.TryGetValue(id, out CardItem? card) && card != null ? card : null;
 
-    bool IFreeCellPlaces.IsFreeCellPlaceShown(int index) => freeCellStacks[index].gameObject.activeSelf;
+    void ITableView.OnFoundationPlaceFound(ITableCard card)
+    {
+        if (activeAutoMove && card is CardItem item)
+        {
+            cardItemAutoMove.Remove(item);
+        }
+    }
 
-    IReadOnlyList<ITableCardObject> ITableCardObjects.GetActiveCardObjects() => [.. cardsOnStage.Values.Where(c => c != null)];
+    /// <summary>Tells the rules which free-cell places are shown now.</summary>
+    private void TellShownFreeCells() =>
+        freeCellPlaces.Set(freeCellStacks.Select(slot => (slot.Id, slot.gameObject.activeSelf)));
 
     protected override void Awake()
     {
         instance = this;
         Input.multiTouchEnabled = false;
-        TableViewLink.FreeCellPlaces = this;
-        TableViewLink.CardObjects = this;
-        PlayViewLink.Table = this;
     }
 
     protected override void Start() => manager = StageManager.instance;
@@ -137,21 +151,6 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
         if (ReferenceEquals(instance, this))
         {
             instance = null;
-        }
-
-        if (ReferenceEquals(TableViewLink.FreeCellPlaces, this))
-        {
-            TableViewLink.FreeCellPlaces = null;
-        }
-
-        if (ReferenceEquals(TableViewLink.CardObjects, this))
-        {
-            TableViewLink.CardObjects = null;
-        }
-
-        if (ReferenceEquals(PlayViewLink.Table, this))
-        {
-            PlayViewLink.Table = null;
         }
     }
 

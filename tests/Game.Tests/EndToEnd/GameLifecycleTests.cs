@@ -243,5 +243,5 @@ public sealed class GameLifecycleTests
         Assert.Empty(game.Errors);
     }
 
-    private static IEnumerable<string> PackagedDealLines() => new SolutionAsset(false).TxtLines.Select(line => line.TrimEnd('\r'));
+    private static IEnumerable<string> PackagedDealLines() => DealLists.Create(false).TxtLines.Select(line => line.TrimEnd('\r'));
 }

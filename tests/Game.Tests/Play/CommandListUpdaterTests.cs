@@ -15,8 +15,8 @@ public class CommandListUpdaterTests : PlayTest
     public CommandListUpdaterTests()
     {
         viewer = new FakeViewer(calls);
-        PlayViewLink.Flights = flights;
         updater = new SceneObject("Commands", typeof(CommandListUpdater)).GetComponent<CommandListUpdater>()!;
+        updater.flights = flights;
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using Kardelio.Game.Play;
-using Kardelio.Game.Tests.Engine;
+using Kardelio.TestSupport;
 using ManagerUtils;
 using SolitaireEngine;
 using SolitaireEngine.Model;
@@ -22,8 +22,7 @@ public class CommandTests : PlayTest
         manager = new FakeManager(calls, data);
         viewer = new FakeViewer(calls);
         table = new FakeTableView(calls);
-        PlayViewLink.Table = table;
-        builder = new CommandBuilder(new DataQueries(data), manager, viewer);
+        builder = new CommandBuilder(new Solitaire(data, []), manager, viewer, table);
     }
 
     public static TheoryData<string> UndoableKinds => [.. UndoableCommands().Keys];
@@ -180,11 +179,11 @@ public class CommandTests : PlayTest
     [Fact]
     public void AReplayedMoveFliesWithoutAnimationAndFlipsItsFlagAfterwards()
     {
-        var move = new MoveCardCommand(viewer, 3, -101, 2, false, true);
+        var move = new MoveCardCommand(viewer, 3, -101, 2, false, true, table);
         move.execute();
         Assert.True(move.animation);
 
-        var plain = new MoveCardCommand(viewer, 3, -101, 2, true, false);
+        var plain = new MoveCardCommand(viewer, 3, -101, 2, true, false, table);
         plain.execute();
         Assert.True(plain.animation);
         Assert.Equal(["view MoveCard 3 -101 False False", "view MoveCard 3 -101 True False"], calls);

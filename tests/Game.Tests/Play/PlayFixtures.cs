@@ -10,7 +10,7 @@ namespace Kardelio.Game.Tests.Play;
 
 /// <summary>
 /// A headless host over a fresh temporary data folder and a fresh preference store, the settings record put
-/// back to the asset's values, no table view linked, and the log lines of the test collected.
+/// back to the asset's values, and the log lines of the test collected.
 /// </summary>
 public class PlayTest : IDisposable
 {
@@ -22,8 +22,6 @@ public class PlayTest : IDisposable
         Host = new HeadlessHost(new HostOptions { DataFolder = DataFolder, RandomSeed = 7 });
         SettingsAssets.Register();
         ResetSettings();
-        PlayViewLink.Flights = null;
-        PlayViewLink.Table = null;
         listener = (level, line) => Lines.Add((level, line));
         Log.LineWritten += listener;
     }
@@ -41,8 +39,6 @@ public class PlayTest : IDisposable
     public void Dispose()
     {
         Log.LineWritten -= listener;
-        PlayViewLink.Flights = null;
-        PlayViewLink.Table = null;
         Host.Dispose();
         Directory.Delete(DataFolder, true);
         GC.SuppressFinalize(this);

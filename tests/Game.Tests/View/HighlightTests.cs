@@ -36,13 +36,10 @@ public class HighlightTests
     [InlineData(4, 3)]
     public void TheRunAtTheTopStaysBrightAsFarAsTheLimitReaches(int shownFreeCells, int bright)
     {
-        using var table = new TableFixture();
+        using var table = new TableFixture(cardSlot: shownFreeCells);
         table.Deal(RunOnColumnZero());
         table.Host.RunFor(4f);
-        for (int i = shownFreeCells; i < 4; i++)
-        {
-            table.View.freeCellStacks[i].gameObject.SetActive(false);
-        }
+        table.View.VisibleSlotFreeCell();
 
         table.View.HighLightMode();
         table.Host.RunFor(0.2f);

@@ -1,8 +1,9 @@
+using Kardelio.TestSupport;
 using SolitaireEngine;
 using SolitaireEngine.Model;
 using SolitaireEngine.Utility;
 
-namespace Kardelio.Game.Tests.Engine;
+namespace Kardelio.Engine.Tests;
 
 public class CardModelTests
 {

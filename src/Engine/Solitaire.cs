@@ -30,6 +30,14 @@ public sealed partial class Solitaire : IDebugGame, ISolitaireQueries
         this.solutionCommands = solutionCommands;
     }
 
+    /// <summary>The facade over <paramref name="data"/> itself, a table already dealt, with its solution.</summary>
+    public Solitaire(Data data, List<ContractCommand> solutionCommands)
+    {
+        this.data = data;
+        logic = new Logic(data);
+        this.solutionCommands = solutionCommands;
+    }
+
     /// <summary>
     /// A random Klondike deal with no solution, or, when <paramref name="isSolvedDeck"/>, the first random
     /// deal the solver plays out (with its card exchanges made) and the solver's steps as its solution.
@@ -52,6 +60,19 @@ public sealed partial class Solitaire : IDebugGame, ISolitaireQueries
     }
 
     public DataLayout Layout => data.Layout;
+
+    /// <summary>
+    /// Reads the rules from <paramref name="view"/>, the table the player sees; a drop the free-space limit
+    /// refuses is reported to <paramref name="onFreeSpaceRefused"/> with the cards that would move and the limit.
+    /// </summary>
+    public void UseTableView(ITableView view, Action<int, int>? onFreeSpaceRefused)
+    {
+        data.TableView = view;
+        logic.OnFreeSpaceRefused = onFreeSpaceRefused;
+    }
+
+    /// <summary>How many cards may move at once on the table view, onto an empty column or onto a card.</summary>
+    public int CountFreeTableu(bool emptyColumn) => logic.CountFreeTableu(emptyColumn);
 
     public ConstantContainer GetStackHolderId() => data.GetStackHolderId();
 

@@ -1,5 +1,3 @@
-using Kardelio.Game.UI;
-using Kardelio.Game.View;
 using SolitaireEngine.Model;
 
 namespace SolitaireEngine;
@@ -46,27 +44,27 @@ public sealed partial class Logic
     /// <summary>An Ace with nothing on it onto the empty foundation that takes its suit when dropped.</summary>
     public bool CanPutCardToThronBase(IdResult from, IdResult to)
     {
-        CardItem? root = FindCardItem(to.id);
-        if (root == null || root.hasChildCard)
+        ITableCard? root = FindCardItem(to.id);
+        if (root == null || root.ChildCard != null)
         {
             return false;
         }
 
         int index = Array.IndexOf(THRON_FOR_DROP, to.id);
         int suit = index >= 0 ? index : -1;
-        return from.card.rank == Card.ACE && from.card.suit == suit && !Item(from.id).hasChildCard;
+        return from.card.rank == Card.ACE && from.card.suit == suit && Item(from.id).ChildCard == null;
     }
 
     /// <summary>Onto a column's top card one rank higher and of the other colour, within the free-space limit.</summary>
     public bool CanPutCardToCommunityCards(IdResult from, IdResult to)
     {
-        CardItem? target = FindCardItem(to.id);
-        if (target == null || target.isRoot || target.hasChildCard || !View.tableuStacks.Contains(RootOf(target)))
+        ITableCard? target = FindCardItem(to.id);
+        if (target == null || target.IsRoot || target.ChildCard != null || !View.TableauRoots.Contains(RootOf(target)))
         {
             return false;
         }
 
-        CardItem moving = Item(from.id);
+        ITableCard moving = Item(from.id);
         if (IsRedSuit(from.card.suit) == IsRedSuit(to.card.suit) || to.card.rank != from.card.rank + 1 || MovesWith(target, moving))
         {
             return false;
@@ -78,14 +76,14 @@ public sealed partial class Logic
     /// <summary>A lone card onto a foundation's top card of its suit one rank lower; the card is then marked hidden.</summary>
     public bool CanPutCardToThronCards(IdResult from, IdResult to)
     {
-        CardItem? target = FindCardItem(to.id);
-        if (target == null || target.isRoot || target.hasChildCard || !View.foundationStacks.Contains(RootOf(target)))
+        ITableCard? target = FindCardItem(to.id);
+        if (target == null || target.IsRoot || target.ChildCard != null || !View.FoundationRoots.Contains(RootOf(target)))
         {
             return false;
         }
 
-        CardItem moving = Item(from.id);
-        if (moving.hasChildCard || from.card.suit != to.card.suit || from.card.rank != to.card.rank + 1)
+        ITableCard moving = Item(from.id);
+        if (moving.ChildCard != null || from.card.suit != to.card.suit || from.card.rank != to.card.rank + 1)
         {
             return false;
         }
@@ -99,35 +97,35 @@ public sealed partial class Logic
     /// </summary>
     public bool CardPlaceInFreeCell(int id, int idTo)
     {
-        if (Array.IndexOf(View.freeCells, idTo) < 0 || Item(id).hasChildCard)
+        ITableView view = View;
+        if (!view.FreeCellRoots.Any(slot => slot.Id == idTo) || Item(id).ChildCard != null)
         {
             return false;
         }
 
-        CardItem? cell = View.freeCellStacks.Find(slot => slot.Id == idTo);
-        return cell != null && cell.gameObject.activeSelf && !cell.hasChildCard;
+        ITableCard? cell = view.FreeCellRoots.FirstOrDefault(slot => slot.Id == idTo);
+        return cell != null && view.FreeCells.IsShownPlace(idTo) && cell.ChildCard == null;
     }
 
     /// <summary><paramref name="idTo"/> is an empty column.</summary>
-    public bool CardToCommunityBase(int idTo) => View.tableuStacks.Exists(root => root.Id == idTo && !root.hasChildCard);
+    public bool CardToCommunityBase(int idTo) => View.TableauRoots.Any(root => root.Id == idTo && root.ChildCard == null);
 
     /// <summary>
     /// The card and every card on it are no more than the view's free-space limit for the target kind; a
-    /// refusal, when <paramref name="warn"/>, shows the notice with both numbers and blinks the free cells.
+    /// refusal, when <paramref name="warn"/>, goes out through <see cref="OnFreeSpaceRefused"/> with both numbers.
     /// </summary>
-    private static bool WithinLimit(CardItem card, bool emptyColumn, bool warn)
+    private bool WithinLimit(ITableCard card, bool emptyColumn, bool warn)
     {
-        SolitaireStageViewHelperClass view = View;
-        int count = card.CountChildCard();
-        if (count <= view.CountFreeTableu(emptyColumn))
+        int count = CountWithChildren(card);
+        int limit = CountFreeTableu(emptyColumn);
+        if (count <= limit)
         {
             return true;
         }
 
         if (warn)
         {
-            HUDController.instance.ShowHint(count, view.CountFreeTableu(emptyColumn));
-            view.ShowFreeCellWaring();
+            OnFreeSpaceRefused?.Invoke(count, limit);
         }
 
         return false;

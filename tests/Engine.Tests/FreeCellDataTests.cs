@@ -1,9 +1,10 @@
+using Kardelio.TestSupport;
 using SolitaireEngine;
 using SolitaireEngine.Model;
 
-namespace Kardelio.Game.Tests.Engine;
+namespace Kardelio.Engine.Tests;
 
-public class FreeCellDataTests : TableViewLinkTest
+public class FreeCellDataTests
 {
     [Fact]
     public void DealsOneCardPerColumnInTurnAllFaceUp()
@@ -48,7 +49,6 @@ public class FreeCellDataTests : TableViewLinkTest
     [InlineData(-104, 4, true)]
     public void EveryPlaceOfTheTableHasItsOwnPile(int id, int index, bool thron)
     {
-        TableViewLink.FreeCellPlaces = new FakeFreeCellPlaces((-200, false), (-201, false), (-203, false), (-204, false));
         IdResult r = new Data(DataLayout.FreeCell).IdAnalizator(id);
 
         Assert.Equal((true, true, index, thron, !thron), (r.isFind, r.isBase, r.conteinerIndex, r.isInThronBase, r.isInCommunityBase));

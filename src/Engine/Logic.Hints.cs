@@ -1,4 +1,3 @@
-using Kardelio.Game.View;
 using SolitaireEngine.Model;
 
 namespace SolitaireEngine;
@@ -7,14 +6,14 @@ namespace SolitaireEngine;
 public sealed partial class Logic
 {
     /// <summary>All four foundations end in a King.</summary>
-    public bool IsComplete() => View.foundationStacks.Count(root => Top(root).King()) > 3;
+    public bool IsComplete() => View.FoundationRoots.Count(root => Top(root).Rank == Card.KING) > 3;
 
     /// <summary>No card of any column is marked hidden.</summary>
     public bool IsCommunityHasAllOpenCard()
     {
-        foreach (CardItem root in View.tableuStacks)
+        foreach (ITableCard root in View.TableauRoots)
         {
-            for (CardItem? c = root.childCard; c != null; c = c.childCard)
+            for (ITableCard? c = root.ChildCard; c != null; c = c.ChildCard)
             {
                 if (c.Hide)
                 {
@@ -34,11 +33,11 @@ public sealed partial class Logic
     /// </summary>
     public List<ContractCommand> GetFirstAndLastOpenCommunityCardHints()
     {
-        SolitaireStageViewHelperClass view = View;
-        List<CardItem> tops = view.tableuStacks.ConvertAll(Top);
-        foreach (CardItem top in tops)
+        IReadOnlyList<ITableCard> columns = View.TableauRoots;
+        List<ITableCard> tops = [.. columns.Select(Top)];
+        foreach (ITableCard top in tops)
         {
-            if (!top.isAce)
+            if (top.IsRoot || top.Rank != Card.ACE)
             {
                 continue;
             }
@@ -52,10 +51,10 @@ public sealed partial class Logic
             }
         }
 
-        var candidates = new List<CardItem>();
-        for (int i = 0; i < view.tableuStacks.Count; i++)
+        var candidates = new List<ITableCard>();
+        for (int i = 0; i < columns.Count; i++)
         {
-            for (CardItem? item = view.tableuStacks[i].childCard; item != null; item = item.childCard)
+            for (ITableCard? item = columns[i].ChildCard; item != null; item = item.ChildCard)
             {
                 if (item.Hide)
                 {
@@ -65,9 +64,9 @@ public sealed partial class Logic
                 candidates.Add(item);
                 for (int k = 0; k < tops.Count; k++)
                 {
-                    CardItem t = tops[k];
-                    if (k != i && t.Rank - item.Rank == 1 && ((item.isRed() && t.isBlack()) || (item.isBlack() && t.isRed()))
-                        && item.CountChildCard() <= view.CountFreeTableu(false))
+                    ITableCard t = tops[k];
+                    if (k != i && t.Rank - item.Rank == 1 && ((IsRedCard(item) && IsBlackCard(t)) || (IsBlackCard(item) && IsRedCard(t)))
+                        && CountWithChildren(item) <= CountFreeTableu(false))
                     {
                         return [Hint(item.Id, t.Id)];
                     }
@@ -75,9 +74,9 @@ public sealed partial class Logic
             }
         }
 
-        foreach (CardItem candidate in candidates)
+        foreach (ITableCard candidate in candidates)
         {
-            if (candidate.hasChildCard)
+            if (candidate.ChildCard != null)
             {
                 continue;
             }

@@ -1,10 +1,11 @@
-using Kardelio.Platform;
+using Kardelio.TestSupport;
 using SolitaireEngine;
 using SolitaireEngine.Model;
+using SolitaireEngine.Utility;
 
-namespace Kardelio.Game.Tests.Engine;
+namespace Kardelio.Engine.Tests;
 
-public class SolitaireTests : TableViewLinkTest
+public class SolitaireTests
 {
     [Fact]
     public void AGameMadeFromAnotherGamesStartingCardsHasItsLayoutAndKeepsTheSolutionList()
@@ -147,7 +148,7 @@ public class SolitaireTests : TableViewLinkTest
     [InlineData(false)]
     public void ASolvedDealGameReplaysItsSolutionFromItsStartingCards(bool isOneCard)
     {
-        EngineRandom.InitState(77);
+        Chance.Source = new SeededChance(77);
         try
         {
             var game = new Solitaire(true, isOneCard);
@@ -158,7 +159,7 @@ public class SolitaireTests : TableViewLinkTest
         }
         finally
         {
-            EngineRandom.InitState(null);
+            Chance.Source = new SeededChance(null);
         }
     }
 

@@ -1,10 +1,10 @@
-using Kardelio.Platform;
+using Kardelio.TestSupport;
 using SolitaireEngine;
 using SolitaireEngine.Model;
 
-namespace Kardelio.Game.Tests.Engine;
+namespace Kardelio.Engine.Tests;
 
-public class KlondikeDataTests : TableViewLinkTest
+public class KlondikeDataTests
 {
     [Fact]
     public void RandomDealFillsSevenColumnsAndTheStock()
@@ -100,8 +100,7 @@ public class KlondikeDataTests : TableViewLinkTest
     [Fact]
     public void ShownViewFreeCellsAreFoundAtTheirPlaceInTheViewList()
     {
-        TableViewLink.FreeCellPlaces = new FakeFreeCellPlaces((-200, true), (-201, false), (-203, true), (-204, true));
-        var data = new Data();
+        var data = new Data { TableView = MemoryTable.WithFreeCells(true, false, true, true) };
 
         IdResult r = data.IdAnalizator(-203);
         Assert.Equal((true, true, true, false, 2), (r.isFind, r.isBase, r.isInCommunityBase, r.isInThronBase, r.conteinerIndex));
@@ -111,8 +110,7 @@ public class KlondikeDataTests : TableViewLinkTest
     [Fact]
     public void MoveRefusesWhatItCannotPlace()
     {
-        TableViewLink.FreeCellPlaces = new FakeFreeCellPlaces((-200, true), (-201, true), (-203, true), (-204, true));
-        var data = new Data(Table.OrderedDeck());
+        var data = new Data(Table.OrderedDeck()) { TableView = MemoryTable.WithFreeCells(true, true, true, true) };
         string before = Table.Snapshot(data);
 
         Assert.False(data.Move(6, 6));
@@ -273,31 +271,29 @@ public class KlondikeDataTests : TableViewLinkTest
     }
 
     [Fact]
-    public void StartingListWritesItsLogLine()
+    public void StartingListWritesItsDebugLineOnlyToAReceiver()
     {
         var lines = new List<string>();
-        void Collect(LogLevel level, string line) => lines.Add(line);
-        Log.LineWritten += Collect;
+        Diagnostics.Info = null;
+        new Data().GetStartingCardsId();
+        Diagnostics.Info = lines.Add;
         try
         {
             new Data().GetStartingCardsId();
         }
         finally
         {
-            Log.LineWritten -= Collect;
+            Diagnostics.Info = null;
         }
 
-        Assert.Contains(lines, line => line.Contains("GetStartingCardsId ", StringComparison.Ordinal));
+        Assert.Equal(["GetStartingCardsId "], lines);
     }
 
     [Fact]
-    public void ViewCardLookupReadsTheCardObjectsOnce()
+    public void ViewCardLookupReadsTheTableViewAsItIsNow()
     {
-        var view = new FakeCardObjects();
-        view.Objects.Add(new FakeCardObject(-105, -1, -1, true));
-        view.Objects.Add(new FakeCardObject(14, 1, 1, false));
-        TableViewLink.CardObjects = view;
-        var data = new Data();
+        var view = new MemoryTable([new Card(14, 1, 1, true)], 4);
+        var data = new Data { TableView = view };
 
         IdResult card = data.FindCardItem(14);
         Assert.Equal((14, 1, 1, -1, true, true, false, false), (card.id, card.card.rank, card.card.suit, card.card.id, card.isCard, card.isInCommunity, card.isInCommunityBase, card.isFind));
@@ -308,9 +304,9 @@ public class KlondikeDataTests : TableViewLinkTest
         IdResult freeCell = data.FindCardItem(-200);
         Assert.Equal((-200, true, true), (freeCell.id, freeCell.isCard, freeCell.isInCommunityBase));
 
-        view.Objects.Add(new FakeCardObject(27, 1, 2, false));
         IdResult missing = data.FindCardItem(27);
         Assert.Equal((-1, false), (missing.id, missing.isCard));
-        Assert.Equal(1, view.Calls);
+        view.Add(new Card(27, 1, 2, true), 1);
+        Assert.Equal((27, 1, 2), (data.FindCardItem(27).id, data.FindCardItem(27).card.rank, data.FindCardItem(27).card.suit));
     }
 }

@@ -1,13 +1,13 @@
 using SolitaireEngine;
 using SolitaireEngine.Model;
 
-namespace Kardelio.Game.Tests.Engine;
+namespace Kardelio.TestSupport;
 
 /// <summary>
 /// Plays a solution on a Klondike table step by step under the Klondike rules, written here apart from the
 /// solver's own rules so that a fault there cannot excuse itself: the first illegal step is reported.
 /// </summary>
-internal static class KlondikeReplay
+public static class KlondikeReplay
 {
     /// <summary>Foundation of each suit's Ace, as the game proposes it.</summary>
     private static readonly int[] ThronOfSuit = [-102, -101, -103, -104];

@@ -1,9 +1,10 @@
+using Kardelio.TestSupport;
 using SolitaireEngine;
 using SolitaireEngine.Model;
 
-namespace Kardelio.Game.Tests.Engine;
+namespace Kardelio.Engine.Tests;
 
-public class DeckLogicTests : TableViewLinkTest
+public class DeckLogicTests
 {
     /// <summary>The stock of the ordered deal: cards 29 to 52, face down.</summary>
     private static (Data Data, DeckLogic Deck) FreshStock()

@@ -1,55 +1,10 @@
 using SolitaireEngine;
 using SolitaireEngine.Model;
 
-namespace Kardelio.Game.Tests.Engine;
+namespace Kardelio.TestSupport;
 
-/// <summary>Plain stand-ins for the table view's free-cell places and card objects.</summary>
-internal sealed class FakeFreeCellPlaces : IFreeCellPlaces
-{
-    public FakeFreeCellPlaces(params (int Id, bool Shown)[] places) => Places = [.. places];
-
-    public List<(int Id, bool Shown)> Places { get; }
-
-    public int FreeCellPlaceCount => Places.Count;
-
-    public int GetFreeCellPlaceId(int index) => Places[index].Id;
-
-    public bool IsFreeCellPlaceShown(int index) => Places[index].Shown;
-}
-
-internal sealed record FakeCardObject(int Id, int Rank, int Suit, bool IsRoot) : ITableCardObject;
-
-internal sealed class FakeCardObjects : ITableCardObjects
-{
-    public List<ITableCardObject> Objects { get; } = [];
-
-    public int Calls { get; private set; }
-
-    public IReadOnlyList<ITableCardObject> GetActiveCardObjects()
-    {
-        Calls++;
-        return Objects;
-    }
-}
-
-/// <summary>Clears the engine's view link before and after each test.</summary>
-public abstract class TableViewLinkTest : IDisposable
-{
-    protected TableViewLinkTest()
-    {
-        TableViewLink.FreeCellPlaces = null;
-        TableViewLink.CardObjects = null;
-    }
-
-    public void Dispose()
-    {
-        TableViewLink.FreeCellPlaces = null;
-        TableViewLink.CardObjects = null;
-        GC.SuppressFinalize(this);
-    }
-}
-
-internal static class Table
+/// <summary>Decks and piles in known orders, and plain-text pictures of a table.</summary>
+public static class Table
 {
     /// <summary>The 52 cards in numbering order (face down), as a deal line would list an unshuffled deck.</summary>
     public static List<Card> OrderedDeck()
@@ -88,4 +43,33 @@ internal static class Table
 
         return piles;
     }
+
+    public static int Id(int rank, int suit) => (suit * 13) + rank;
+
+    /// <summary>
+    /// 52 face-down cards in deal order such that each given card lands in the given column (0..7) and row
+    /// (0 at the bottom) of the eight-column deal; the other cards fill the remaining places in identifier order.
+    /// </summary>
+    public static List<Card> Deck(params (int Column, int Row, int Id)[] spots)
+    {
+        var order = new int[52];
+        foreach ((int column, int row, int id) in spots)
+        {
+            order[(row * 8) + column] = id;
+        }
+
+        Queue<int> rest = new(Enumerable.Range(1, 52).Except(spots.Select(s => s.Id)));
+        for (int i = 0; i < order.Length; i++)
+        {
+            if (order[i] == 0)
+            {
+                order[i] = rest.Dequeue();
+            }
+        }
+
+        return [.. order.Select(id => new Card(id, ((id - 1) % 13) + 1, (id - 1) / 13))];
+    }
+
+    /// <summary>The top row of column <paramref name="column"/> in the eight-column deal: 6 in columns 0 to 3, 5 in columns 4 to 7.</summary>
+    public static int TopRow(int column) => column < 4 ? 6 : 5;
 }

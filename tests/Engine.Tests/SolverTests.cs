@@ -1,10 +1,11 @@
-using Kardelio.Platform;
+using Kardelio.TestSupport;
 using SolitaireEngine;
 using SolitaireEngine.Model;
+using SolitaireEngine.Utility;
 
-namespace Kardelio.Game.Tests.Engine;
+namespace Kardelio.Engine.Tests;
 
-public class SolverTests : TableViewLinkTest
+public class SolverTests
 {
     private static Card Up(int id) => new(id, ((id - 1) % 13) + 1, (id - 1) / 13, true);
 
@@ -149,7 +150,7 @@ public class SolverTests : TableViewLinkTest
     [InlineData(false)]
     public void SolvedDealsReplayFromTheirChangedStartingLayout(bool isOneCard)
     {
-        EngineRandom.InitState(4242);
+        Chance.Source = new SeededChance(4242);
         try
         {
             for (int i = 0; i < 10; i++)
@@ -165,7 +166,7 @@ public class SolverTests : TableViewLinkTest
         }
         finally
         {
-            EngineRandom.InitState(null);
+            Chance.Source = new SeededChance(null);
         }
     }
 }

@@ -1,5 +1,3 @@
-using Kardelio.Platform;
-
 namespace SolitaireEngine.Utility;
 
 /// <summary>Random choices and identifier numbering for one owner.</summary>
@@ -10,7 +8,7 @@ public sealed class Utils
 
     public Utils()
     {
-        random = EngineRandom.NewGenerator();
+        random = Chance.NewGenerator();
     }
 
     public int GenerateUniqueID()

@@ -1,5 +1,4 @@
-using Kardelio.Game.View;
-using Kardelio.Platform;
+using SolitaireEngine.Utility;
 using SolitaireEngine.Model;
 
 namespace SolitaireEngine;
@@ -68,15 +67,15 @@ public sealed partial class Logic
             return [];
         }
 
-        CardItem card = Item(r.id);
-        if (card.hasChildCard)
+        ITableCard card = Item(r.id);
+        if (card.ChildCard != null)
         {
             return [];
         }
 
-        List<CardItem> thron = View.foundationStacks;
-        CardItem? place = thron.Find(root => root.Id == THRON_FOR_SEARCH[r.card.suit] && !root.hasChildCard)
-            ?? thron.Find(root => !root.hasChildCard);
+        IReadOnlyList<ITableCard> thron = View.FoundationRoots;
+        ITableCard? place = thron.FirstOrDefault(root => root.Id == THRON_FOR_SEARCH[r.card.suit] && root.ChildCard == null)
+            ?? thron.FirstOrDefault(root => root.ChildCard == null);
         if (place == null)
         {
             return [];
@@ -89,23 +88,20 @@ public sealed partial class Logic
     /// <summary>Foundation tops of the card's suit one rank lower, for a card with nothing on it; the card is then marked hidden.</summary>
     public List<int> FindPlacesInThron(IdResult r)
     {
-        SolitaireStageViewHelperClass view = View;
-        CardItem card = Item(r.id);
+        ITableView view = View;
+        ITableCard card = Item(r.id);
         var places = new List<int>();
-        foreach (CardItem root in view.foundationStacks)
+        foreach (ITableCard root in view.FoundationRoots)
         {
-            CardItem t = Top(root);
-            if (r.card.rank - t.Rank != 1 || r.card.suit != t.Suit || card.hasChildCard)
+            ITableCard t = Top(root);
+            if (r.card.rank - t.Rank != 1 || r.card.suit != t.Suit || card.ChildCard != null)
             {
                 continue;
             }
 
             places.Add(t.Id);
             card.Hide = true;
-            if (view.activeAutoMove)
-            {
-                view.cardItemAutoMove.Remove(card);
-            }
+            view.OnFoundationPlaceFound(card);
         }
 
         return places;
@@ -114,12 +110,12 @@ public sealed partial class Logic
     /// <summary>Column tops one rank higher and of the other colour, within the free-space limit onto a card.</summary>
     public List<int> FindPlacesInCommunity(IdResult r)
     {
-        CardItem card = Item(r.id);
+        ITableCard card = Item(r.id);
         var places = new List<int>();
-        foreach (CardItem root in View.tableuStacks)
+        foreach (ITableCard root in View.TableauRoots)
         {
-            CardItem t = Top(root);
-            if (!t.isRoot && t.Rank - r.card.rank == 1 && t.isRed() != IsRedSuit(r.card.suit) && !MovesWith(t, card)
+            ITableCard t = Top(root);
+            if (!t.IsRoot && t.Rank - r.card.rank == 1 && IsRedCard(t) != IsRedSuit(r.card.suit) && !MovesWith(t, card)
                 && WithinLimit(card, false, false))
             {
                 places.Add(t.Id);
@@ -132,8 +128,8 @@ public sealed partial class Logic
     /// <summary>Every shown empty free cell, for a card with nothing on it that is not in a free cell already.</summary>
     public List<int> FindPlacesInFreeCell(int id)
     {
-        CardItem card = Item(id);
-        if (card.hasChildCard || (card.parentCard != null && Array.IndexOf(FreeCellPlaceIds, card.parentCard.Id) >= 0))
+        ITableCard card = Item(id);
+        if (card.ChildCard != null || (card.ParentCard != null && Array.IndexOf(FreeCellPlaceIds, card.ParentCard.Id) >= 0))
         {
             return [];
         }
@@ -144,13 +140,13 @@ public sealed partial class Logic
     /// <summary>The first empty column, for a card not marked hidden within the free-space limit onto an empty column.</summary>
     public List<int> FindPlacesInCommunityBase(int id)
     {
-        CardItem card = Item(id);
+        ITableCard card = Item(id);
         if (card.Hide || !WithinLimit(card, true, false))
         {
             return [];
         }
 
-        CardItem? empty = View.tableuStacks.Find(root => !root.hasChildCard);
+        ITableCard? empty = View.TableauRoots.FirstOrDefault(root => root.ChildCard == null);
         return empty == null ? [] : [empty.Id];
     }
 
@@ -158,21 +154,25 @@ public sealed partial class Logic
     /// At most one place for a card: a shown empty free cell drawn at random when the card has nothing on it,
     /// otherwise an empty column drawn at random.
     /// </summary>
-    public List<int> FindSolverPlace(CardItem? card)
+    public List<int> FindSolverPlace(ITableCard? card)
     {
-        if (card != null && !card.hasChildCard)
+        if (card != null && card.ChildCard == null)
         {
-            List<CardItem> cells = EmptyFreeCells();
+            List<ITableCard> cells = EmptyFreeCells();
             if (cells.Count > 0)
             {
-                return [cells[EngineRandom.Range(0, cells.Count)].Id];
+                return [cells[Chance.Range(0, cells.Count)].Id];
             }
         }
 
-        List<CardItem> empty = View.tableuStacks.FindAll(root => !root.hasChildCard);
-        return empty.Count == 0 ? [] : [empty[EngineRandom.Range(0, empty.Count)].Id];
+        List<ITableCard> empty = [.. View.TableauRoots.Where(root => root.ChildCard == null)];
+        return empty.Count == 0 ? [] : [empty[Chance.Range(0, empty.Count)].Id];
     }
 
-    private static List<CardItem> EmptyFreeCells() =>
-        View.freeCellStacks.FindAll(slot => slot.gameObject.activeSelf && !slot.hasChildCard);
+    /// <summary>The shown free cells with nothing in them, in the view's order.</summary>
+    private List<ITableCard> EmptyFreeCells()
+    {
+        ITableView view = View;
+        return [.. view.FreeCellRoots.Where(slot => view.FreeCells.IsShownPlace(slot.Id) && slot.ChildCard == null)];
+    }
 }

@@ -49,27 +49,18 @@ public sealed partial class Data
 
     /// <summary>
     /// Rank and suit of the table view's card object <paramref name="id"/>; a negative identifier is
-    /// reported as a column base. The view's card objects are taken once, on first use.
+    /// reported as a column base.
     /// </summary>
     public IdResult FindCardItem(int id)
     {
         var result = new IdResult();
-        if (cards.Length == 0 && TableViewLink.CardObjects is { } view)
+        if (TableView?.FindCard(id) is { IsRoot: false } item)
         {
-            cards = [.. view.GetActiveCardObjects()];
-        }
-
-        foreach (ITableCardObject item in cards)
-        {
-            if (!item.IsRoot && item.Id == id)
-            {
-                result.id = id;
-                result.card.rank = item.Rank;
-                result.card.suit = item.Suit;
-                result.isInCommunity = true;
-                result.isCard = true;
-                break;
-            }
+            result.id = id;
+            result.card.rank = item.Rank;
+            result.card.suit = item.Suit;
+            result.isInCommunity = true;
+            result.isCard = true;
         }
 
         if (id < 0)
@@ -99,15 +90,15 @@ public sealed partial class Data
             return false;
         }
 
-        IFreeCellPlaces? places = TableViewLink.FreeCellPlaces;
+        FreeCellPlaces? places = TableView?.FreeCells;
         if (places is null)
         {
             return false;
         }
 
-        for (int i = 0; i < places.FreeCellPlaceCount; i++)
+        for (int i = 0; i < places.Count; i++)
         {
-            if (places.IsFreeCellPlaceShown(i) && places.GetFreeCellPlaceId(i) == id)
+            if (places.IsShown(i) && places.GetId(i) == id)
             {
                 SetBase(result, id, i, false);
                 return true;

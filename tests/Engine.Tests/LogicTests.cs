@@ -1,9 +1,8 @@
-using Kardelio.Game.View;
+using static Kardelio.TestSupport.Table;
 using SolitaireEngine;
 using SolitaireEngine.Model;
-using static Kardelio.Game.Tests.Engine.RulesTable;
 
-namespace Kardelio.Game.Tests.Engine;
+namespace Kardelio.Engine.Tests;
 
 public class LogicTests
 {
@@ -19,29 +18,22 @@ public class LogicTests
     [InlineData(4, 0, 5, false, 5, true)]
     public void ARunMovesOnlyWithinTheFreeSpaceLimitAndARefusalShowsTheNotice(int cardSlot, int emptyColumns, int run, bool ontoEmptyColumn, int limit, bool allowed)
     {
-        using var t = new RulesTable(Deck((0, 7 - run, FiveD), (1, 6, SixC)), cardSlot);
+        var t = new RulesTable(Deck((0, 7 - run, FiveD), (1, 6, SixC)), cardSlot);
         if (emptyColumns > 0)
         {
             t.EmptyColumn(7, 6);
         }
 
         Assert.Equal(run, t.Card(FiveD).CountChildCard());
-        Assert.Equal(limit, t.View.CountFreeTableu(ontoEmptyColumn));
+        Assert.Equal(limit, t.Game.CountFreeTableu(ontoEmptyColumn));
         Assert.Equal(allowed, t.Game.CanAttach(FiveD, ontoEmptyColumn ? -112 : SixC));
-
-        string notice = allowed
-            ? string.Empty
-            : $"You are trying to move <color=red>{run}</color> cards.You only have enough free space to move <color=red>{limit}</color> cards.";
-        Assert.Equal(notice, t.Notice);
-        Assert.All(
-            t.View.freeCellStacks.Where(slot => slot.gameObject.activeSelf),
-            slot => Assert.Equal(!allowed, slot.blinkEffect!.gameObject.activeSelf));
+        Assert.Equal(allowed ? [] : [(run, limit)], t.Refusals);
     }
 
     [Fact]
     public void AnyLoneCardGoesToAnEmptyColumnOrAnEmptyFreeCellButARunNeverToAFreeCell()
     {
-        using var t = new RulesTable(Deck((2, 6, QueenS), (3, 5, SixH)));
+        var t = new RulesTable(Deck((2, 6, QueenS), (3, 5, SixH)));
         t.EmptyColumn(7, 6);
 
         Assert.True(t.Game.CanAttach(QueenS, -112));
@@ -51,7 +43,7 @@ public class LogicTests
 
         t.Move(QueenS, -201);
         Assert.False(t.Game.CanAttach(t.Top(0).Id, -201));
-        Assert.Equal(string.Empty, t.Notice);
+        Assert.Empty(t.Refusals);
     }
 
     [Theory]
@@ -62,7 +54,7 @@ public class LogicTests
     public void AnAceIsDroppedOnItsSuitsFoundationButProposedThePlaceSearchOne(int suit, int dropOn, int proposed)
     {
         int ace = Id(1, suit);
-        using var t = new RulesTable(Deck((0, 6, ace)));
+        var t = new RulesTable(Deck((0, 6, ace)));
 
         foreach (int foundation in new[] { -101, -102, -103, -104 })
         {
@@ -78,7 +70,7 @@ public class LogicTests
     [Fact]
     public void AnAceWhoseFoundationIsTakenIsProposedAnEmptyOneAndAnAceUnderACardGoesNowhere()
     {
-        using var t = new RulesTable(Deck((0, 6, 1), (1, 6, 14), (2, 5, 40), (2, 6, KingS)));
+        var t = new RulesTable(Deck((0, 6, 1), (1, 6, 14), (2, 5, 40), (2, 6, KingS)));
         t.Move(1, -101);
 
         Assert.Equal(-102, t.Game.GetBetterPlace(14));
@@ -98,7 +90,7 @@ public class LogicTests
     [InlineData(TwoC, AceC, false, false)]
     public void ACardGoesOntoAColumnTopOfTheOtherColourOneRankHigherOrAFoundationTopOfItsSuitOneRankLower(int moving, int target, bool targetOnFoundation, bool allowed)
     {
-        using var t = new RulesTable(Deck((0, 6, moving), (1, 6, target)));
+        var t = new RulesTable(Deck((0, 6, moving), (1, 6, target)));
         if (targetOnFoundation)
         {
             t.Move(target, -103);
@@ -106,13 +98,13 @@ public class LogicTests
 
         Assert.Equal(allowed, t.Game.CanAttach(moving, target));
         Assert.Equal(allowed && targetOnFoundation, t.Card(moving).Hide);
-        Assert.Equal(string.Empty, t.Notice);
+        Assert.Empty(t.Refusals);
     }
 
     [Fact]
     public void ACardIsNeverPutOntoACoveredCardNorOntoACardOfItsOwnRun()
     {
-        using var t = new RulesTable(Deck((0, 5, FiveD), (0, 6, SixC), (1, 5, SixS), (1, 6, KingS), (2, 6, TwoC), (3, 6, AceC)));
+        var t = new RulesTable(Deck((0, 5, FiveD), (0, 6, SixC), (1, 5, SixS), (1, 6, KingS), (2, 6, TwoC), (3, 6, AceC)));
         t.Move(AceC, -103);
 
         Assert.False(t.Game.CanAttach(FiveD, SixS));
@@ -125,7 +117,7 @@ public class LogicTests
     [Fact]
     public void ATappedCardIsProposedAFoundationBeforeAnyColumnAndOneOfSeveralColumnsAtRandom()
     {
-        using var t = new RulesTable(Deck((0, 6, TwoC), (1, 6, ThreeD), (2, 6, AceC), (3, 6, FiveD), (4, 5, SixC), (5, 5, SixS)));
+        var t = new RulesTable(Deck((0, 6, TwoC), (1, 6, ThreeD), (2, 6, AceC), (3, 6, FiveD), (4, 5, SixC), (5, 5, SixS)));
         t.Move(AceC, -103);
 
         Assert.Equal([AceC], t.Rules.FindUserPlace(TwoC));
@@ -144,13 +136,13 @@ public class LogicTests
     [Fact]
     public void ACardWithNoPlaceGetsMinusOneAndACardInAFreeCellIsNotProposedAnotherOne()
     {
-        using (var none = new RulesTable(Deck((0, 6, KingS)), cardSlot: 0))
         {
+            var none = new RulesTable(Deck((0, 6, KingS)), cardSlot: 0);
             Assert.False(none.Game.HasBetterPlace(KingS));
             Assert.Equal(-1, none.Game.GetBetterPlace(KingS));
         }
 
-        using var t = new RulesTable(Deck((0, 6, KingS)));
+        var t = new RulesTable(Deck((0, 6, KingS)));
         Assert.Equal([-200, -201, -203, -204], t.Rules.FindAllPlaces(KingS));
         t.Move(KingS, -201);
         Assert.Empty(t.Rules.FindPlacesInFreeCell(KingS));
@@ -165,7 +157,7 @@ public class LogicTests
     [InlineData(4, true)]
     public void TheGameIsCompleteWhenAllFourFoundationsEndInAKing(int kings, bool complete)
     {
-        using var t = new RulesTable(Deck((0, 6, 13), (1, 6, 26), (2, 6, 39), (3, 6, 52)));
+        var t = new RulesTable(Deck((0, 6, 13), (1, 6, 26), (2, 6, 39), (3, 6, 52)));
         for (int c = 0; c < kings; c++)
         {
             t.Move(t.Top(c).Id, -101 - c);
@@ -177,7 +169,7 @@ public class LogicTests
     [Fact]
     public void AutomaticCompletionWaitsForEveryColumnCardToBeFree()
     {
-        using var t = new RulesTable(Deck());
+        var t = new RulesTable(Deck());
 
         // The table's dimming pass marks covered cards as it likes; this test sets the marks itself.
         t.DimAllBut([.. Enumerable.Range(1, 52)]);
@@ -185,17 +177,17 @@ public class LogicTests
 
         t.Move(t.Top(0).Id, -200);
         t.DimAllBut([.. Enumerable.Range(1, 52)]);
-        t.Card(-200).childCard!.Hide = true;
+        t.Card(-200).ChildCard!.Hide = true;
         Assert.True(t.Game.IsCommunityHasAllOpenCard());
 
-        t.View.tableuStacks[5].childCard!.Hide = true;
+        t.View.Tableau[5].ChildCard!.Hide = true;
         Assert.False(t.Game.IsCommunityHasAllOpenCard());
     }
 
     [Fact]
     public void AnAceOnAColumnTopIsHintedBeforeAnyOtherMove()
     {
-        using var t = new RulesTable(Deck((3, 6, AceC), (0, 6, FiveD), (1, 6, SixC)));
+        var t = new RulesTable(Deck((3, 6, AceC), (0, 6, FiveD), (1, 6, SixC)));
 
         Assert.Equal(["1:27:-103"], Text(t.Game.GetHints()));
         Assert.True(t.Card(AceC).Hide);
@@ -204,13 +196,13 @@ public class LogicTests
     [Fact]
     public void ACardIsHintedOntoTheFirstFittingTopOfAnotherColumn()
     {
-        using (var first = new RulesTable(Deck((0, 6, FiveD), (2, 6, SixC), (5, 5, SixS)), cardSlot: 0))
         {
+            var first = new RulesTable(Deck((0, 6, FiveD), (2, 6, SixC), (5, 5, SixS)), cardSlot: 0);
             first.DimAllBut(FiveD);
             Assert.Equal(["1:5:32"], Text(first.Game.GetHints()));
         }
 
-        using var own = new RulesTable(Deck((0, 5, FiveD), (0, 6, SixC)), cardSlot: 0);
+        var own = new RulesTable(Deck((0, 5, FiveD), (0, 6, SixC)), cardSlot: 0);
         own.DimAllBut(FiveD);
         Assert.Empty(own.Game.GetHints());
     }
@@ -218,13 +210,13 @@ public class LogicTests
     [Fact]
     public void ALoneCardIsHintedIntoAFreeCellOrElseAnEmptyColumnDrawnAtRandom()
     {
-        using (var cells = new RulesTable(Deck((0, 6, KingS))))
         {
+            var cells = new RulesTable(Deck((0, 6, KingS)));
             cells.DimAllBut(KingS);
             Assert.Contains(Text(cells.Game.GetHints()).Single(), new[] { "1:52:-200", "1:52:-201", "1:52:-203", "1:52:-204" });
         }
 
-        using var t = new RulesTable(Deck((0, 6, KingS)), cardSlot: 0);
+        var t = new RulesTable(Deck((0, 6, KingS)), cardSlot: 0);
         t.EmptyColumn(7, 6);
         t.EmptyColumn(5, 4);
         t.DimAllBut(KingS);

@@ -21,18 +21,21 @@ public sealed class DebugGame : Component
 
     private IDebugGame? view;
     private IDebugGame? engine;
+    private ICardFlights? flights;
     private float nextCheck;
 
     /// <summary>Checks made since the component was made.</summary>
     public int ChecksMade { get; private set; }
 
-    public bool IsChecking => view is not null && engine is not null;
-
-    /// <summary>Stops any checks and starts them again over the two sides, the first after <see cref="startDelay"/>.</summary>
-    public void StartChecks(IDebugGame view, IDebugGame engine)
+    /// <summary>
+    /// Stops any checks and starts them again over the two sides, the first after <see cref="startDelay"/>;
+    /// no check falls while one of <paramref name="flights"/> is in the air.
+    /// </summary>
+    public void StartChecks(IDebugGame view, IDebugGame engine, ICardFlights? flights)
     {
         this.view = view;
         this.engine = engine;
+        this.flights = flights;
         nextCheck = Time.time + startDelay;
     }
 
@@ -98,6 +101,6 @@ public sealed class DebugGame : Component
     }
 
     private bool IsTableMoving() =>
-        PlayViewLink.IsMoving
+        flights is { isMoving: true }
         || (view is SolitaireStageViewHelperClass table && table.cardsOnStage.Values.Any(card => card != null && card.turn));
 }

@@ -1,4 +1,3 @@
-using Kardelio.Platform;
 using SolitaireEngine.Model;
 using SolitaireEngine.Utility;
 
@@ -36,7 +35,6 @@ public sealed partial class Data
     private Conteiner[] holder = [];
     private Conteiner[] fixHolder = [];
     private readonly Utils utils = new();
-    private ITableCardObject[] cards = [];
 
     public readonly int[] FREE_CELL_PIVOTS = [-200, -201, -203, -204];
 
@@ -90,6 +88,9 @@ public sealed partial class Data
 
     public Conteiner[] Holder => holder;
 
+    /// <summary>The table view the rules read; none for the solver's and the generator's tables.</summary>
+    public ITableView? TableView { get; set; }
+
     public DataLayout Layout => layout;
 
     /// <summary>Piles in this table: 12 in the Klondike layout, 17 in the free-cell one.</summary>
@@ -117,7 +118,7 @@ public sealed partial class Data
     /// </summary>
     public List<int> GetStartingCardsId()
     {
-        Log.Info("GetStartingCardsId ");
+        Diagnostics.Info?.Invoke("GetStartingCardsId ");
         return StartingOrder().Select(card => card.id).ToList();
     }
 
