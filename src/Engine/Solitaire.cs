@@ -125,6 +125,9 @@ public sealed partial class Solitaire : IDebugGame, ISolitaireQueries
 
     public int GetBetterPlace(int id) => logic.GetBetterPlace(id);
 
+    /// <summary>A place for a card object the caller holds, drawn at random, or -1: one place search, no lookup.</summary>
+    public int GetBetterPlace(ITableCard card) => logic.GetBetterPlace(card);
+
     public int ShouldOpenDownCard(int id) => logic.ShouldOpenDownCard(id);
 
     public List<ContractCommand> GetHints() => logic.GetHints();

@@ -134,6 +134,22 @@ public class LogicTests
     }
 
     [Fact]
+    public void ATapOnACardObjectRunsThePlaceSearchOnceAndLooksNothingUp()
+    {
+        var t = new RulesTable(Deck((0, 6, TwoC), (2, 6, AceC)));
+        t.Move(AceC, -103);
+        t.View.Lookups.Clear();
+
+        Assert.Equal(AceC, t.Game.GetBetterPlace(t.Card(TwoC)));
+
+        Assert.Empty(t.View.Lookups);
+        Assert.Equal([TwoC], t.View.FoundationFound);
+
+        Assert.Equal(AceC, t.Game.GetBetterPlace(TwoC));
+        Assert.Equal(1, t.View.Lookups[TwoC]);
+    }
+
+    [Fact]
     public void ACardWithNoPlaceGetsMinusOneAndACardInAFreeCellIsNotProposedAnotherOne()
     {
         {

@@ -21,13 +21,13 @@ public sealed partial class StageManager
             return;
         }
 
-        Solitaire game = Game();
         SolitaireStageViewHelperClass table = Table();
-        if (game.HasBetterPlace(id))
+        CardItem card = table.getCardById(id);
+        int dest = Game().GetBetterPlace(card);
+        if (dest != Data.NULL_CARD)
         {
             SetSpeed(SmoothMovementManager.Speed.Move);
-            int dest = game.GetBetterPlace(id);
-            MakeMove(id, dest, parent_id, table.getCardById(id));
+            MakeMove(id, dest, parent_id, card);
             return;
         }
 
@@ -144,7 +144,7 @@ public sealed partial class StageManager
     public void Resume(int id, int best_place_id, int parent_id) =>
         executor.Execute(Builder().CreateMoveCardAndTryOpenParentCommand(id, best_place_id, parent_id, false, true), true);
 
-    /// <summary>An accepted move: made, stacked for undo, counted and stored for a later resume.</summary>
+    /// <summary>An accepted move: with its sound, made, stacked for undo, counted and stored for a later resume.</summary>
     private void MakeMove(int id, int dest, int parent_id, CardItem card)
     {
         if (!card.autoMove)
@@ -152,11 +152,7 @@ public sealed partial class StageManager
             Sound.Instance.ValidCard();
         }
 
-        executor.Execute(Builder().CreateMoveCardAndTryOpenParentCommand(id, dest, parent_id, true, false), true);
-        ManagerLogic logic = Logic();
-        logic.AddMoves();
-        Table().AddDataCard(id, dest, parent_id);
-        ResumeTable.SaveTimeAndMove(logic.moves, (int)logic.timer);
+        Recorder().Record(Builder().CreateMoveCardAndTryOpenParentCommand(id, dest, parent_id, true, false), id, dest, parent_id);
     }
 
     private void DropBack(int id, int parent_id)

@@ -32,6 +32,7 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
     public bool isBestTime;
 
     private readonly List<Coroutine> delayedRuns = [];
+    private MoveRecorder? moveRecorder;
 
     /// <summary>
     /// The dealing pattern of every deal, 7 rows by 8 columns: "1" everywhere but the last row, which holds
@@ -132,6 +133,8 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
         SolitaireStageViewHelperClass.instance ?? throw new InvalidOperationException("The play scene has no table view");
 
     private IViewBaseCommands Viewer() => viewer ??= StageView.instance ?? throw new InvalidOperationException("The play scene has no view commands");
+
+    private MoveRecorder Recorder() => moveRecorder ??= new MoveRecorder(executor, Logic(), Table().resumeTable);
 
     private ManagerLogic Logic() => managerLogic ?? throw new InvalidOperationException("The game controller has not started");
 

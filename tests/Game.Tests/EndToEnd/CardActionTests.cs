@@ -1,5 +1,6 @@
 using Kardelio.Game.Play;
 using Kardelio.Game.Settings;
+using Kardelio.Game.Tests.Play;
 using Kardelio.Game.Tests.View;
 using Kardelio.Game.View;
 using Kardelio.Platform;
@@ -40,6 +41,27 @@ public sealed class CardActionTests
         Assert.Equal(string.Empty, PlayerPrefAPI.LoadDataResume());
         Assert.Empty(game.Differences);
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void ATapMoveIsStoredWithItsCountAndClockInOneCommit()
+    {
+        CountingStore? store = null;
+        using IDisposable counting = CountingStore.Install(opened => store = opened);
+        using var game = new GameFixture(GameFixture.OneSuitColumns());
+        game.Settle();
+
+        // The first action of a game also stores the statistics of a game played.
+        game.Tap(game.Top(4));
+        CardItem card = game.Top(5);
+        int from = card.getParentCard()!.Id;
+        store!.Commits = 0;
+
+        game.Tap(card);
+
+        Assert.Equal(1, store.Commits);
+        Assert.Equal(2, PlayerPrefAPI.LoadMove());
+        Assert.EndsWith($"{card.Id}+{game.View.GetParentCardId(card.Id)}+{from}*", PlayerPrefAPI.LoadDataResume(), StringComparison.Ordinal);
     }
 
     [Fact]
