@@ -22,6 +22,7 @@ public sealed partial class SolitaireStageViewHelperClass
     private Coroutine? dealRoutine;
     private Coroutine? resumeRoutine;
     private Coroutine? scaleRoutine;
+    private Coroutine? spacingRoutine;
 
     /// <summary>Builds the table for a new deal and starts dealing it.</summary>
     public void Init(int null_card, int deck_stack_holder, int[] foundation_stack_holder, int[] tableau_stack_holder, List<Card> startingCards, string[,] dealContract)

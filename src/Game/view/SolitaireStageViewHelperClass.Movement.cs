@@ -62,7 +62,7 @@ public sealed partial class SolitaireStageViewHelperClass
         deckContainer?.updateDeckOffsets(true);
         if (!DeviceOrientationHandler.instance.isVertical)
         {
-            StartCoroutine(SetDistanceBetweenCard(LandscapeSpacingDelay));
+            spacingRoutine = StartCoroutine(SetDistanceBetweenCard(LandscapeSpacingDelay));
         }
 
         HighLightMode();

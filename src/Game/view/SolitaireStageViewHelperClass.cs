@@ -66,6 +66,18 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
 
     FreeCellPlaces ITableView.FreeCells => freeCellPlaces;
 
+    /// <summary>
+    /// Nothing on the table is under way: the deal and the replay of stored moves are done, every flight has
+    /// landed, every turn, spacing and dimming pass has ended. Tests wait for it rather than for a time.
+    /// </summary>
+    internal bool IsSettled =>
+        !prevClickCardBegin
+        && movementManager is not { isMoving: true }
+        && !Tweens.Active
+        && !cardsOnStage.Values.Any(card => card != null && card.turn)
+        && IsDone(dealRoutine) && IsDone(resumeRoutine) && IsDone(scaleRoutine) && IsDone(spacingRoutine)
+        && dimmingRoutines.TrueForAll(r => r.IsDone);
+
     /// <summary>The card or root with that id.</summary>
     public CardItem getCardById(int id) =>
         cardsOnStage.TryGetValue(id, out CardItem? card) && card != null
@@ -153,6 +165,8 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
             instance = null;
         }
     }
+
+    private static bool IsDone(Coroutine? routine) => routine is null or { IsDone: true };
 
     private static CardItem? Search(CardItem[] cards, int id)
     {

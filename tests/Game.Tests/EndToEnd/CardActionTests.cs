@@ -4,6 +4,7 @@ using Kardelio.Game.Tests.Play;
 using Kardelio.Game.Tests.View;
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 
 namespace Kardelio.Game.Tests.EndToEnd;
 
@@ -33,7 +34,7 @@ public sealed class CardActionTests
         Assert.Empty(game.Differences);
 
         game.Controller.OnUndoPressed();
-        game.Host.RunFor(0.6f);
+        game.WaitForFlights();
 
         Assert.Equal(dealt, game.Snapshot());
         Assert.Equal(2, game.Logic.moves);
@@ -83,7 +84,7 @@ public sealed class CardActionTests
         Assert.Empty(game.Differences);
 
         game.Controller.OnUndoPressed();
-        game.Host.RunFor(0.6f);
+        game.WaitForFlights();
 
         Assert.Same(game.View.tableuStacks[0].getChildestCard(), five);
         Assert.Null(six.childCard);
@@ -133,8 +134,7 @@ public sealed class CardActionTests
 
         Assert.True(six.GetComponent<CardShakerAnim>()!.shake);
         Assert.Equal(SoundSettings.Instance.missCard.name, audio.Played.Last());
-        game.Host.RunFor(0.6f);
-        Assert.False(six.GetComponent<CardShakerAnim>()!.shake);
+        game.Host.RunUntil(() => !six.GetComponent<CardShakerAnim>()!.shake, "done shaking");
         Assert.Equal(dealt, game.Snapshot());
         Assert.Equal(0, game.Logic.moves);
         Assert.False(game.Controller.executor.HasCommands());
@@ -178,7 +178,7 @@ public sealed class CardActionTests
         Assert.Equal(6, game.Controller.executor.executedCommands.Count);
 
         game.Controller.OnUndoPressed();
-        game.Host.RunFor(0.6f);
+        game.WaitForFlights();
 
         Assert.Same(game.Card(Diamonds, 2), game.Top(7));
         Assert.Equal(7, game.Logic.moves);
@@ -196,7 +196,7 @@ public sealed class CardActionTests
         game.Host.Tap(TouchSupport.PressPoint(game.Top(2)));
         Assert.True(game.View.movementManager!.isMoving);
         game.Controller.OnUndoPressed();
-        game.Host.RunFor(0.6f);
+        game.WaitForFlights();
 
         Assert.Equal(dealt, game.Snapshot());
         Assert.False(game.Controller.executor.HasCommands());

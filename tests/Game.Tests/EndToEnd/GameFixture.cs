@@ -6,6 +6,7 @@ using Kardelio.Game.Tests.View;
 using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 using SolitaireEngine;
 
 namespace Kardelio.Game.Tests.EndToEnd;
@@ -17,7 +18,8 @@ namespace Kardelio.Game.Tests.EndToEnd;
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
-    public const float SettleTime = 3.5f;
+    /// <summary>A dragged card moving less than this in a frame, in pixels, has caught up with the pointer.</summary>
+    private const float CaughtUp = 0.5f;
 
     private readonly Action<LogLevel, string> listener;
 
@@ -71,14 +73,19 @@ internal sealed class GameFixture : IDisposable
     /// <summary>Every card's identifier with the identifier of what it lies on.</summary>
     public Dictionary<int, int> Snapshot() => Enumerable.Range(1, 52).ToDictionary(id => id, View.GetParentCardId);
 
-    /// <summary>Lets the deal's flights land and the first dimming pass run.</summary>
-    public void Settle() => Host.RunFor(SettleTime);
+    /// <summary>Runs until the deal and any replay are done, its flights have landed and the first dimming pass has run.</summary>
+    public void Settle() => Host.RunUntil(() => View.IsSettled, "settled after the deal");
+
+    /// <summary>Runs until every flight has landed and every turn has ended.</summary>
+    public void WaitForFlights() => Host.RunUntil(
+        () => View.movementManager is not { isMoving: true } && !View.cardsOnStage.Values.Any(c => c != null && c.turn),
+        "landed");
 
     /// <summary>Taps the card where it shows and lets the flight land.</summary>
     public void Tap(CardItem card)
     {
         Host.Tap(TouchSupport.PressPoint(card));
-        Host.RunFor(0.6f);
+        WaitForFlights();
     }
 
     /// <summary>Presses the card, drags it to <paramref name="to"/>, holds it until it has caught up, and lets go.</summary>
@@ -91,10 +98,18 @@ internal sealed class GameFixture : IDisposable
             Host.PointerMove(Vector2.Lerp(from, to, i / 5f));
         }
 
-        Host.RunFor(0.5f);
+        Vector3 last = card.transform.position;
+        Host.RunUntil(
+            () =>
+            {
+                bool still = Vector3.Distance(last, card.transform.position) < CaughtUp;
+                last = card.transform.position;
+                return still;
+            },
+            "caught up with the pointer");
         beforeRelease?.Invoke();
         Host.PointerUp(to);
-        Host.RunFor(0.6f);
+        WaitForFlights();
     }
 
     /// <summary>Presses and lets go of <paramref name="key"/> with a Control key held.</summary>
@@ -104,7 +119,7 @@ internal sealed class GameFixture : IDisposable
         Host.Key(key);
         Host.EnqueueKey(KeyCode.LeftControl, false);
         Host.Step();
-        Host.RunFor(0.6f);
+        WaitForFlights();
     }
 
     /// <summary>Closes the game and starts it again on the same data folder, with nothing kept in memory.</summary>

@@ -3,6 +3,7 @@ using Kardelio.Game.Tests.View;
 using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 using SolitaireEngine;
 
 namespace Kardelio.Game.Tests.EndToEnd;
@@ -22,7 +23,9 @@ public sealed class GameLifecycleTests
             {
                 if (rank < 13 || suit < 3)
                 {
+                    int checks = DebugGame.instance!.ChecksMade;
                     game.Tap(game.Card(suit, rank));
+                    game.Host.RunUntil(() => DebugGame.instance.ChecksMade > checks, "checked by the view and engine check");
                 }
             }
         }
@@ -86,7 +89,7 @@ public sealed class GameLifecycleTests
         for (int i = 0; i < 3; i++)
         {
             game.Controller.OnUndoPressed();
-            game.Host.RunFor(0.6f);
+            game.WaitForFlights();
         }
 
         Assert.Equal(dealt, game.Snapshot());
@@ -113,7 +116,7 @@ public sealed class GameLifecycleTests
         Assert.Equal(dealt, game.Snapshot());
         Assert.False(game.Controller.executor.HasCommands());
 
-        game.Host.RunFor(ResumeTable.ReplayDelay);
+        game.Settle();
         Assert.Equal(played, game.Snapshot());
         Assert.Equal(2, game.Controller.executor.executedCommands.Count);
         Assert.Equal(2, ResumeTable.ParseResumeText(PlayerPrefAPI.LoadDataResume(), out _).Count);
@@ -136,7 +139,7 @@ public sealed class GameLifecycleTests
         Assert.Empty(PopUpManager.Instance.windows);
         Assert.False(game.Controller.executor.HasCommands());
 
-        game.Host.RunFor(ResumeTable.ReplayDelay + 1f);
+        game.Settle();
         Assert.Equal(deal, GameFixture.Settings.calendarData);
         Assert.Equal(played, game.Snapshot());
         Assert.Equal(2, game.Controller.executor.executedCommands.Count);

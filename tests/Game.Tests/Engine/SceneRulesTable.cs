@@ -23,7 +23,7 @@ internal sealed class SceneRulesTable : IDisposable
         Game.UseTableView(table.View, null);
         ConstantContainer ids = Game.GetStackHolderId();
         View.Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, Game.GetStartingCards(), StageManager.CreateDealContract());
-        Host.RunFor(4f);
+        table.Settle();
         View.VisibleSlotFreeCell();
         HUDController.instance.hintText = string.Empty;
     }

@@ -38,7 +38,7 @@ public class HighlightTests
     {
         using var table = new TableFixture(cardSlot: shownFreeCells);
         table.Deal(RunOnColumnZero());
-        table.Host.RunFor(4f);
+        table.Settle();
         table.View.VisibleSlotFreeCell();
 
         table.View.HighLightMode();
@@ -54,7 +54,7 @@ public class HighlightTests
     {
         using var table = new TableFixture();
         table.Deal(RunOnColumnZero((45, Diamonds, 9)));
-        table.Host.RunFor(4f);
+        table.Settle();
         SolitaireStageViewHelperClass view = table.View;
         CardItem jack = table.Column(0)[^1];
 
@@ -157,7 +157,7 @@ public class HighlightTests
         table.Deal(TouchSupport.DeckWith(
             (48, Spades, 1), (49, Hearts, 2), (50, Diamonds, 2), (51, Clubs, 5),
             (44, Clubs, 1), (36, Diamonds, 13), (45, Hearts, 13), (46, Clubs, 13), (47, Hearts, 1), (39, Spades, 13)));
-        table.Host.RunFor(4f);
+        table.Settle();
         SolitaireStageViewHelperClass view = table.View;
         view.MoveCard(table.Card(Clubs, 1), view.freeCellStacks[0], false, false, null);
         view.MoveCard(table.Card(Hearts, 1), view.foundationStacks[0], false, false, null);
