@@ -130,6 +130,8 @@ public sealed partial class StageManager
         hud.SetTime((int)logic.timer);
         InitViewer();
         commandBuilder = new CommandBuilder(Game(), this, Viewer(), Table());
+        var recorder = new MoveRecorder(executor, logic, Table().resumeTable);
+        cardActions = new CardActions(Game(), commandBuilder, recorder, executor, logic, Table(), Viewer());
         RestartDebugChecks();
     }
 

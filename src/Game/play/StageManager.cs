@@ -32,7 +32,7 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
     public bool isBestTime;
 
     private readonly List<Coroutine> delayedRuns = [];
-    private MoveRecorder? moveRecorder;
+    private CardActions? cardActions;
 
     /// <summary>
     /// The dealing pattern of every deal, 7 rows by 8 columns: "1" everywhere but the last row, which holds
@@ -134,13 +134,13 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
 
     private IViewBaseCommands Viewer() => viewer ??= StageView.instance ?? throw new InvalidOperationException("The play scene has no view commands");
 
-    private MoveRecorder Recorder() => moveRecorder ??= new MoveRecorder(executor, Logic(), Table().resumeTable);
-
     private ManagerLogic Logic() => managerLogic ?? throw new InvalidOperationException("The game controller has not started");
 
     private Solitaire Game() => solitaire ?? throw new InvalidOperationException(NoGame);
 
     private CommandBuilder Builder() => commandBuilder ?? throw new InvalidOperationException(NoGame);
+
+    private CardActions Actions() => cardActions ?? throw new InvalidOperationException(NoGame);
 
     private CommandListUpdater Updater() =>
         commandUpdater ??= CommandListUpdater.instanse ?? throw new InvalidOperationException("The play scene has no command list runner");
