@@ -28,7 +28,6 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
     public ICardActions? manager;
     public CardItemsBuilder? builder;
     public Dictionary<int, CardItem> cardsOnStage = [];
-    public bool activeAutoMove;
     public int[] freeCells = [-200, -201, -203, -204];
     public Image? bg;
     public bool clickCard = true;
@@ -44,8 +43,32 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
     public CardItem? clickedLast;
     public bool ableToAttachBack = true;
     public List<CardItem> blinkCards = [];
-    public List<CardItem> cardItemAutoMove = [];
-    public float waitTimeHighMode = 3f;
+
+    private readonly AutoMoveLoop autoMoves;
+    private readonly TableDimming dimming;
+
+    public SolitaireStageViewHelperClass()
+    {
+        autoMoves = new AutoMoveLoop(this);
+        dimming = new TableDimming(this);
+    }
+
+    /// <summary>The automatic moves are tapping cards.</summary>
+    public bool activeAutoMove
+    {
+        get => autoMoves.IsActive;
+        set => autoMoves.IsActive = value;
+    }
+
+    /// <summary>The cards the automatic moves tap, in order.</summary>
+    public List<CardItem> cardItemAutoMove => autoMoves.Cards;
+
+    /// <summary>How long the next dimming pass waits.</summary>
+    public float waitTimeHighMode
+    {
+        get => dimming.Wait;
+        set => dimming.Wait = value;
+    }
 
     public List<CardItem> GetFreeCellStacks => freeCellStacks;
 
@@ -76,7 +99,7 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
         && !Tweens.Active
         && !cardsOnStage.Values.Any(card => card != null && card.turn)
         && IsDone(dealRoutine) && IsDone(resumeRoutine) && IsDone(scaleRoutine) && IsDone(spacingRoutine)
-        && dimmingRoutines.TrueForAll(r => r.IsDone);
+        && !dimming.IsPending;
 
     /// <summary>The card or root with that id.</summary>
     public CardItem getCardById(int id) =>
@@ -140,9 +163,9 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
 
     void ITableView.OnFoundationPlaceFound(ITableCard card)
     {
-        if (activeAutoMove && card is CardItem item)
+        if (card is CardItem item)
         {
-            cardItemAutoMove.Remove(item);
+            autoMoves.OnSentHome(item);
         }
     }
 
