@@ -39,18 +39,32 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
     public bool waitDealCard;
     public string showID = string.Empty;
     public CardItem[]? CardItemsFind;
-    public CardItem? lastParent;
-    public CardItem? clickedLast;
     public bool ableToAttachBack = true;
     public List<CardItem> blinkCards = [];
 
     private readonly AutoMoveLoop autoMoves;
     private readonly TableDimming dimming;
+    private readonly TableTouch touch;
 
     public SolitaireStageViewHelperClass()
     {
         autoMoves = new AutoMoveLoop(this);
         dimming = new TableDimming(this);
+        touch = new TableTouch(this);
+    }
+
+    /// <summary>What the dragged card lay on when its drag began.</summary>
+    public CardItem? lastParent
+    {
+        get => touch.lastParent;
+        set => touch.lastParent = value;
+    }
+
+    /// <summary>The card last dragged.</summary>
+    public CardItem? clickedLast
+    {
+        get => touch.clickedLast;
+        set => touch.clickedLast = value;
     }
 
     /// <summary>The automatic moves are tapping cards.</summary>
