@@ -31,13 +31,9 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
     public int[] freeCells = [-200, -201, -203, -204];
     public Image? bg;
     public bool clickCard = true;
-    public string[,] dealContract = new string[0, 0];
     public bool prevClickCardBegin = true;
     public Rect sizeCardPortrait;
     public Rect sizeCardLandSpace;
-    public bool firstDeal = true;
-    public bool waitDealCard;
-    public string showID = string.Empty;
     public CardItem[]? CardItemsFind;
     public bool ableToAttachBack = true;
     public List<CardItem> blinkCards = [];
@@ -45,12 +41,42 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
     private readonly AutoMoveLoop autoMoves;
     private readonly TableDimming dimming;
     private readonly TableTouch touch;
+    private readonly TableDealer dealer;
 
     public SolitaireStageViewHelperClass()
     {
         autoMoves = new AutoMoveLoop(this);
         dimming = new TableDimming(this);
         touch = new TableTouch(this);
+        dealer = new TableDealer(this);
+    }
+
+    /// <summary>The dealing pattern of the table, rows by columns.</summary>
+    public string[,] dealContract
+    {
+        get => dealer.dealContract;
+        set => dealer.dealContract = value;
+    }
+
+    /// <summary>The first deal of the table is silent and unpaused.</summary>
+    public bool firstDeal
+    {
+        get => dealer.firstDeal;
+        set => dealer.firstDeal = value;
+    }
+
+    /// <summary>The deal pauses after each card.</summary>
+    public bool waitDealCard
+    {
+        get => dealer.waitDealCard;
+        set => dealer.waitDealCard = value;
+    }
+
+    /// <summary>The cards and targets of the last deal.</summary>
+    public string showID
+    {
+        get => dealer.showID;
+        set => dealer.showID = value;
     }
 
     /// <summary>What the dragged card lay on when its drag began.</summary>
@@ -112,7 +138,8 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
         && movementManager is not { isMoving: true }
         && !Tweens.Active
         && !cardsOnStage.Values.Any(card => card != null && card.turn)
-        && IsDone(dealRoutine) && IsDone(resumeRoutine) && IsDone(scaleRoutine) && IsDone(spacingRoutine)
+        && !dealer.IsDealing
+        && spacingRoutine is null or { IsDone: true }
         && !dimming.IsPending;
 
     /// <summary>The card or root with that id.</summary>
@@ -202,8 +229,6 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
             instance = null;
         }
     }
-
-    private static bool IsDone(Coroutine? routine) => routine is null or { IsDone: true };
 
     private static CardItem? Search(CardItem[] cards, int id)
     {
