@@ -13,8 +13,6 @@ public sealed partial class SolitaireStageViewHelperClass
     /// <summary>Where cards parked by <see cref="MoveToHeap"/> wait, far off the table.</summary>
     public static readonly Vector3 HeapPosition = new(10000f, 0f, 0f);
 
-    private Coroutine? spacingRoutine;
-
     /// <summary>Builds the table for a new deal and starts dealing it.</summary>
     public void Init(int null_card, int deck_stack_holder, int[] foundation_stack_holder, int[] tableau_stack_holder, List<Card> startingCards, string[,] dealContract)
     {

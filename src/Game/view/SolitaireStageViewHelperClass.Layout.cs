@@ -76,47 +76,10 @@ public sealed partial class SolitaireStageViewHelperClass
     }
 
     /// <summary>After <paramref name="waitTime"/>, long columns close up their dimmed cards and every other card sits a full step apart.</summary>
-    public IEnumerator SetDistanceBetweenCard(float waitTime)
-    {
-        yield return new WaitForSeconds(waitTime);
-        foreach (CardItem root in tableuStacks)
-        {
-            List<CardItem> column = ColumnObjects(root);
-            int n = column.Count;
-            if (n >= 10)
-            {
-                for (int i = 2; i <= n - 6; i++)
-                {
-                    Space(column[i], column[i].Hide);
-                }
-
-                for (int i = n - 5; i <= n - 1; i++)
-                {
-                    Space(column[i], false);
-                }
-            }
-            else if (n >= 3)
-            {
-                for (int i = 2; i <= n - 1; i++)
-                {
-                    Space(column[i], false);
-                }
-            }
-        }
-    }
+    public IEnumerator SetDistanceBetweenCard(float waitTime) => spacing.Spacing(waitTime);
 
     /// <summary>Every card above the first of each column goes back to a full step apart.</summary>
-    public void ResetDistance()
-    {
-        foreach (CardItem root in tableuStacks)
-        {
-            List<CardItem> column = ColumnObjects(root);
-            for (int i = 2; i < column.Count; i++)
-            {
-                column[i].DistanceBetweenCard(false);
-            }
-        }
-    }
+    public void ResetDistance() => spacing.Reset();
 
     /// <summary>Every shown free cell blinks for a while.</summary>
     public void ShowFreeCellWaring()
@@ -128,15 +91,6 @@ public sealed partial class SolitaireStageViewHelperClass
         }
 
         StartCoroutine(EndFreeCellWarning(shown));
-    }
-
-    /// <summary>Spaces the card on the card below it, unless it is being dragged: the finger holds it.</summary>
-    private void Space(CardItem card, bool near)
-    {
-        if (!IsDragged(card))
-        {
-            card.DistanceBetweenCard(near);
-        }
     }
 
     /// <summary>A column's objects: the root, the card on it, the card on that one, up to the top card.</summary>

@@ -37,5 +37,6 @@ public sealed partial class SolitaireStageViewHelperClass
     /// <summary>The objects a card may be dropped on: foundation and column tops, then the empty shown free cells.</summary>
     public List<CardItem> getChildestCardsInStage() => touch.DropTargets();
 
-    private bool IsDragged(CardItem card) => touch.IsDragged(card);
+    /// <summary>The card follows the finger now.</summary>
+    internal bool IsDragged(CardItem card) => touch.IsDragged(card);
 }

@@ -42,6 +42,7 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
     private readonly TableDimming dimming;
     private readonly TableTouch touch;
     private readonly TableDealer dealer;
+    private readonly TableSpacing spacing;
 
     public SolitaireStageViewHelperClass()
     {
@@ -49,6 +50,7 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
         dimming = new TableDimming(this);
         touch = new TableTouch(this);
         dealer = new TableDealer(this);
+        spacing = new TableSpacing(this);
     }
 
     /// <summary>The dealing pattern of the table, rows by columns.</summary>
@@ -139,7 +141,7 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
         && !Tweens.Active
         && !cardsOnStage.Values.Any(card => card != null && card.turn)
         && !dealer.IsDealing
-        && spacingRoutine is null or { IsDone: true }
+        && !spacing.IsPending
         && !dimming.IsPending;
 
     /// <summary>The card or root with that id.</summary>
