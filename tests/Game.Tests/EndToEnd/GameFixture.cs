@@ -8,6 +8,7 @@ using Kardelio.Game.View;
 using Kardelio.Platform;
 using Kardelio.TestSupport;
 using SolitaireEngine;
+using SolitaireEngine.Model;
 
 namespace Kardelio.Game.Tests.EndToEnd;
 
@@ -21,14 +22,12 @@ internal sealed class GameFixture : IDisposable
     /// <summary>A dragged card moving less than this in a frame, in pixels, has caught up with the pointer.</summary>
     private const float CaughtUp = 0.5f;
 
-    private readonly Action<LogLevel, string> listener;
+    private readonly LogCapture log = new();
 
     /// <summary>Stores the settings of a first start, with <paramref name="deal"/> as the deal on record, and launches.</summary>
     public GameFixture(string[]? deal = null, int cardSlot = 4, Action<GameSettings>? settings = null)
     {
         DataFolder = Directory.CreateTempSubdirectory("kardelio-game-").FullName;
-        listener = (level, line) => Lines.Add((level, line));
-        Log.LineWritten += listener;
         Host = NewHost();
         GameSettings s = GameSettings.Instance;
         PlayerPrefAPI.ApplyDefaultGameSettings();
@@ -43,9 +42,9 @@ internal sealed class GameFixture : IDisposable
 
     public string DataFolder { get; }
 
-    public List<(LogLevel Level, string Line)> Lines { get; } = [];
+    public List<(LogLevel Level, string Message)> Lines => log.Lines;
 
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Line);
+    public IEnumerable<string> Errors => log.Errors;
 
     /// <summary>The game time when the controller handed the deal to the table view.</summary>
     public float DealTime { get; private set; }
@@ -136,23 +135,9 @@ internal sealed class GameFixture : IDisposable
     /// </summary>
     public static string[] Deal(params (int Column, int Row, int Suit, int Rank)[] spots)
     {
-        var order = new int[52];
-        foreach ((int column, int row, int suit, int rank) in spots)
-        {
-            order[(row * 8) + column] = (suit * 13) + rank;
-        }
-
-        var rest = new Queue<int>(Enumerable.Range(1, 52).Except(order));
-        for (int i = 0; i < order.Length; i++)
-        {
-            if (order[i] == 0)
-            {
-                order[i] = rest.Dequeue();
-            }
-        }
-
-        string line = string.Join("*", order.Select(id =>
-            string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}:1", id, ((id - 1) % 13) + 1, (id - 1) / 13)));
+        List<Card> deck = Table.Deck([.. spots.Select(s => (s.Column, s.Row, Table.Id(s.Rank, s.Suit)))]);
+        string line = string.Join("*", deck.Select(card =>
+            string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}:1", card.id, card.rank, card.suit)));
         return [line, string.Empty];
     }
 
@@ -181,7 +166,7 @@ internal sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        Log.LineWritten -= listener;
+        log.Dispose();
         Host.Dispose();
         Directory.Delete(DataFolder, true);
     }

@@ -36,13 +36,13 @@ public sealed class GameLifecycleTests
         Assert.Equal(52, game.Logic.moves);
         Assert.False(game.Logic.isGameWin);
         game.Host.RunFor(0.45f);
-        Assert.DoesNotContain(game.Lines, l => l.Line == StageManager.GameCompletedLine);
+        Assert.DoesNotContain(game.Lines, l => l.Message == StageManager.GameCompletedLine);
 
         game.Host.RunFor(0.1f);
         Assert.True(game.Logic.isGameWin);
         game.Host.RunFor(2f);
 
-        Assert.Single(game.Lines, l => l.Line == StageManager.GameCompletedLine);
+        Assert.Single(game.Lines, l => l.Message == StageManager.GameCompletedLine);
         Assert.True(DebugGame.instance!.ChecksMade > 20);
         Assert.Empty(game.Differences);
         Assert.Empty(game.Errors);
@@ -175,7 +175,7 @@ public sealed class GameLifecycleTests
 
         Assert.False(GameFixture.Settings.isCalendarGame);
         Assert.Contains(GameFixture.Settings.calendarData[0], PackagedDealLines());
-        Assert.Contains(game.Lines, l => l.Line == StageManager.NewGameDealLine + line);
+        Assert.Contains(game.Lines, l => l.Message == StageManager.NewGameDealLine + line);
         game.Settle();
         Assert.Empty(game.Differences);
         Assert.Empty(game.Errors);
@@ -230,7 +230,7 @@ public sealed class GameLifecycleTests
 
         game.ControlKey(KeyCode.R);
         game.Settle();
-        Assert.Contains(game.Lines, l => l.Line == StageManager.CardsDealtLine);
+        Assert.Contains(game.Lines, l => l.Message == StageManager.CardsDealtLine);
         Assert.Equal(dealt, game.Snapshot());
         Assert.False(game.Controller.executor.HasCommands());
         Assert.Equal(0, game.Logic.moves);

@@ -219,7 +219,7 @@ public class CommandTests : PlayTest
         executor.Execute(builder.CreateShiftDeckCommand(), true);
         executor.Unexecute();
 
-        Assert.Contains(Lines, l => l.Line == "executedCommands Kardelio.Game.Play.CommandsPair");
+        Assert.Contains(Lines, l => l.Message == "executedCommands Kardelio.Game.Play.CommandsPair");
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Kardelio.Game.Assets;
 using Kardelio.Game.Play;
 using Kardelio.Game.Settings;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 using SolitaireEngine;
 using SolitaireEngine.Model;
 
@@ -14,7 +15,7 @@ namespace Kardelio.Game.Tests.Play;
 /// </summary>
 public class PlayTest : IDisposable
 {
-    private readonly Action<LogLevel, string> listener;
+    private readonly LogCapture log = new();
 
     protected PlayTest()
     {
@@ -22,23 +23,21 @@ public class PlayTest : IDisposable
         Host = new HeadlessHost(new HostOptions { DataFolder = DataFolder, RandomSeed = 7 });
         SettingsAssets.Register();
         ResetSettings();
-        listener = (level, line) => Lines.Add((level, line));
-        Log.LineWritten += listener;
     }
 
     protected HeadlessHost Host { get; }
 
     protected string DataFolder { get; }
 
-    protected List<(LogLevel Level, string Line)> Lines { get; } = [];
+    protected List<(LogLevel Level, string Message)> Lines => log.Lines;
 
     protected static GameSettings Settings => GameSettings.Instance;
 
-    protected IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Line);
+    protected IEnumerable<string> Errors => log.Errors;
 
     public void Dispose()
     {
-        Log.LineWritten -= listener;
+        log.Dispose();
         Host.Dispose();
         Directory.Delete(DataFolder, true);
         GC.SuppressFinalize(this);
