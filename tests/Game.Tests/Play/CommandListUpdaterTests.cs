@@ -20,7 +20,15 @@ public class CommandListUpdaterTests : PlayTest
     }
 
     [Fact]
-    public void TheSceneObjectSetsTheStaticInstance() => Assert.Same(updater, CommandListUpdater.instanse);
+    public void TheStaticInstanceIsTheLiveRunnerAndGoesWithIt()
+    {
+        Assert.Same(updater, CommandListUpdater.instanse);
+
+        EngineObject.Destroy(updater.gameObject);
+        Host.Step();
+
+        Assert.Null(CommandListUpdater.instanse);
+    }
 
     [Fact]
     public void AListAdvancesOneCommandAFrameAndReportsItsEndOnce()

@@ -264,17 +264,20 @@ public class CommandTests : PlayTest
     }
 
     [Fact]
-    public void TheBuilderForwardsItsFourQueries()
+    public void AfterAMoveAndItsUndoTheBuilderSeesWhereTheCardIsAndWhetherItScoredThere()
     {
         executor.Execute(builder.CreateMoveCardAndTryOpenParentCommand(3, -101, 2, true, false), true);
 
-        Assert.True(builder.IsIdInThronOrThronBase(-101));
         Assert.True(builder.IsIdInThronOrThronBase(3));
-        Assert.False(builder.IsIdInThronOrThronBase(2));
-        Assert.True(builder.IsIdInCommunityOrCommunityBase(-106));
         Assert.True(builder.GetThronCardMove(3));
         Assert.False(builder.GetCommunityCardMove(3));
         Assert.False(builder.GetThronCardMove(-101));
+
+        executor.Unexecute();
+
+        Assert.False(builder.IsIdInThronOrThronBase(3));
+        Assert.True(builder.IsIdInCommunityOrCommunityBase(3));
+        Assert.False(builder.GetThronCardMove(3));
     }
 
     private static Dictionary<string, Func<IManagerBaseCommands, IViewBaseCommands, ICommand>> UndoableCommands() => new()
