@@ -138,13 +138,13 @@ public sealed partial class StageManager
     private void OnGameRestarted() => Log.Info(CardsDealtLine);
 
     /// <summary>A drop the free-space limit refused: the notice with both numbers, and the free cells blink.</summary>
-    private static void OnFreeSpaceRefused(int count, int limit)
+    private void OnFreeSpaceRefused(int count, int limit)
     {
         HUDController.instance.ShowHint(count, limit);
         Table().ShowFreeCellWaring();
     }
 
-    private static string[] FreshDeal()
+    private string[] FreshDeal()
     {
         Table().ClearAllDataCard(true);
         string[] data = DealLists.Create(GameSettings.Instance.isOneCardSet).Get();

@@ -31,6 +31,9 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
     public readonly string[,] dealContract = CreateDealContract();
     public bool isBestTime;
 
+    /// <summary>The table view of the play scene, set when the scene is built.</summary>
+    public SolitaireStageViewHelperClass? table;
+
     private readonly List<Coroutine> delayedRuns = [];
     private CardActions? cardActions;
 
@@ -77,11 +80,6 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
         manager = this;
         viewer = StageView.instance;
         commandUpdater = CommandListUpdater.instanse;
-        if (commandUpdater != null)
-        {
-            commandUpdater.flights = SolitaireStageViewHelperClass.instance?.movementManager;
-        }
-
         managerLogic = new ManagerLogic();
         Flow().FromManagerToMenu();
     }
@@ -129,8 +127,8 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
     private static GameFlowDispatcher Flow() =>
         GameFlowDispatcher.Instance ?? throw new InvalidOperationException("The play scene has no screen flow");
 
-    private static SolitaireStageViewHelperClass Table() =>
-        SolitaireStageViewHelperClass.instance ?? throw new InvalidOperationException("The play scene has no table view");
+    private SolitaireStageViewHelperClass Table() =>
+        table ?? throw new InvalidOperationException("The play scene has no table view");
 
     private IViewBaseCommands Viewer() => viewer ??= StageView.instance ?? throw new InvalidOperationException("The play scene has no view commands");
 

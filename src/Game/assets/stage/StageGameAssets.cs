@@ -1,5 +1,6 @@
 using Kardelio.Game.Play;
 using Kardelio.Game.UI;
+using Kardelio.Game.View;
 using Kardelio.Platform;
 using SolitaireEngine;
 
@@ -12,8 +13,8 @@ namespace Kardelio.Game.Assets;
 /// </summary>
 public static class StageGameAssets
 {
-    /// <summary>Adds the game objects to the active scene; the controller is returned.</summary>
-    public static StageManager Build()
+    /// <summary>Adds the game objects to the active scene, wired to the scene's <paramref name="table"/>; the controller is returned.</summary>
+    public static StageManager Build(SolitaireStageViewHelperClass table)
     {
         var go = new SceneObject("GameController", typeof(StageManager), typeof(DesktopControls), typeof(CommandListUpdater), typeof(GameFlowDispatcher), typeof(StatsSettings));
         if (EngineHooks.IsDebug)
@@ -22,6 +23,8 @@ public static class StageGameAssets
         }
 
         StageManager controller = go.GetComponent<StageManager>()!;
+        controller.table = table;
+        go.GetComponent<CommandListUpdater>()!.flights = table.movementManager;
         go.GetComponent<DesktopControls>()!.controller = controller;
         go.GetComponent<GameFlowDispatcher>()!.stageManager = controller;
         return controller;
