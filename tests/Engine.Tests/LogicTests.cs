@@ -152,11 +152,9 @@ public class LogicTests
     [Fact]
     public void ACardWithNoPlaceGetsMinusOneAndACardInAFreeCellIsNotProposedAnotherOne()
     {
-        {
-            var none = new RulesTable(Deck((0, 6, KingS)), cardSlot: 0);
-            Assert.False(none.Game.HasBetterPlace(KingS));
-            Assert.Equal(-1, none.Game.GetBetterPlace(KingS));
-        }
+        var none = new RulesTable(Deck((0, 6, KingS)), cardSlot: 0);
+        Assert.False(none.Game.HasBetterPlace(KingS));
+        Assert.Equal(-1, none.Game.GetBetterPlace(KingS));
 
         var t = new RulesTable(Deck((0, 6, KingS)));
         Assert.Equal([-200, -201, -203, -204], t.Rules.FindAllPlaces(KingS));
@@ -212,11 +210,9 @@ public class LogicTests
     [Fact]
     public void ACardIsHintedOntoTheFirstFittingTopOfAnotherColumn()
     {
-        {
-            var first = new RulesTable(Deck((0, 6, FiveD), (2, 6, SixC), (5, 5, SixS)), cardSlot: 0);
-            first.DimAllBut(FiveD);
-            Assert.Equal(["1:5:32"], Text(first.Game.GetHints()));
-        }
+        var first = new RulesTable(Deck((0, 6, FiveD), (2, 6, SixC), (5, 5, SixS)), cardSlot: 0);
+        first.DimAllBut(FiveD);
+        Assert.Equal(["1:5:32"], Text(first.Game.GetHints()));
 
         var own = new RulesTable(Deck((0, 5, FiveD), (0, 6, SixC)), cardSlot: 0);
         own.DimAllBut(FiveD);
@@ -226,11 +222,9 @@ public class LogicTests
     [Fact]
     public void ALoneCardIsHintedIntoAFreeCellOrElseAnEmptyColumnDrawnAtRandom()
     {
-        {
-            var cells = new RulesTable(Deck((0, 6, KingS)));
-            cells.DimAllBut(KingS);
-            Assert.Contains(Text(cells.Game.GetHints()).Single(), new[] { "1:52:-200", "1:52:-201", "1:52:-203", "1:52:-204" });
-        }
+        var cells = new RulesTable(Deck((0, 6, KingS)));
+        cells.DimAllBut(KingS);
+        Assert.Contains(Text(cells.Game.GetHints()).Single(), new[] { "1:52:-200", "1:52:-201", "1:52:-203", "1:52:-204" });
 
         var t = new RulesTable(Deck((0, 6, KingS)), cardSlot: 0);
         t.EmptyColumn(7, 6);
