@@ -26,6 +26,9 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
     public float maxRadiusToAttach = 90f;
     public Transform? touchPoint;
     public ICardActions? manager;
+
+    /// <summary>Who replays the stored moves of a dealt game: the game controller, taken with <see cref="manager"/>.</summary>
+    public IResumeMoves? resumeMoves;
     public CardItemsBuilder? builder;
     public Dictionary<int, CardItem> cardsOnStage = [];
     public int[] freeCells = [-200, -201, -203, -204];
@@ -222,7 +225,11 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
         Input.multiTouchEnabled = false;
     }
 
-    protected override void Start() => manager = StageManager.instance;
+    protected override void Start()
+    {
+        manager = StageManager.instance;
+        resumeMoves = StageManager.instance;
+    }
 
     protected override void OnDestroy()
     {
