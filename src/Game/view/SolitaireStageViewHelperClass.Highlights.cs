@@ -7,9 +7,9 @@ namespace Kardelio.Game.View;
 public sealed partial class SolitaireStageViewHelperClass
 {
     public const string CantHighlightNull = "Can't highlight card is null!";
-    public const string CantBlinkNull = "Can't blink card is null!";
+    public const string CantBlinkNull = TableBlinks.CantBlinkNull;
+    public const string BlinkListRepaired = TableBlinks.BlinkListRepaired;
     public const string CantFindShaker = "Can't find shaker anim";
-    public const string BlinkListRepaired = "Detected null reference in blink cards. List forced cleared!";
 
     /// <summary>The selection glow on or off for the card and every card on it.</summary>
     public void selectedEffectStack(CardItem? card, bool b)
@@ -30,43 +30,10 @@ public sealed partial class SolitaireStageViewHelperClass
     public void HighlightCard(CardItem card) => blinkStack(card, true);
 
     /// <summary>The blink on or off for the card and every card on it; cards switched on are remembered.</summary>
-    public void blinkStack(CardItem? card, bool b)
-    {
-        if (card == null)
-        {
-            throw new InvalidOperationException(CantBlinkNull);
-        }
+    public void blinkStack(CardItem? card, bool b) => blinks.Blink(card, b);
 
-        foreach (CardItem c in card.getChildCardsList().Prepend(card))
-        {
-            c.enableBlinkEffect(b);
-            if (b)
-            {
-                blinkCards.Add(c);
-            }
-        }
-    }
-
-    /// <summary>
-    /// Every remembered blink off. When a remembered card no longer exists the list is only forgotten and the
-    /// other blinks run on.
-    /// </summary>
-    public void UnblinkAll()
-    {
-        if (blinkCards.Any(c => c == null))
-        {
-            blinkCards.Clear();
-            Log.Error(BlinkListRepaired);
-            return;
-        }
-
-        foreach (CardItem card in blinkCards)
-        {
-            blinkStack(card, false);
-        }
-
-        blinkCards.Clear();
-    }
+    /// <summary>Every remembered blink off.</summary>
+    public void UnblinkAll() => blinks.UnblinkAll();
 
     /// <summary>The card shakes sideways for a moment.</summary>
     public void ShakeCard(CardItem card)

@@ -39,13 +39,13 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
     public Rect sizeCardLandSpace;
     public CardItem[]? CardItemsFind;
     public bool ableToAttachBack = true;
-    public List<CardItem> blinkCards = [];
 
     private readonly AutoMoveLoop autoMoves;
     private readonly TableDimming dimming;
     private readonly TableTouch touch;
     private readonly TableDealer dealer;
     private readonly TableSpacing spacing;
+    private readonly TableBlinks blinks = new();
 
     public SolitaireStageViewHelperClass()
     {
@@ -104,6 +104,9 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
         get => autoMoves.IsActive;
         set => autoMoves.IsActive = value;
     }
+
+    /// <summary>The cards set blinking since the last <see cref="UnblinkAll"/>.</summary>
+    public List<CardItem> blinkCards => blinks.Cards;
 
     /// <summary>The cards the automatic moves tap, in order.</summary>
     public List<CardItem> cardItemAutoMove => autoMoves.Cards;
