@@ -6,9 +6,7 @@ namespace Kardelio.Game.View;
 
 public sealed partial class SolitaireStageViewHelperClass
 {
-    public const string FoundationHasNoChild = "Foundation hasn't child!";
-    public const float LargeLandscapeCardWidth = 199f;
-    public const float MaxLandscapeScale = 1.3f;
+    public const string FoundationHasNoChild = TableLayout.FoundationHasNoChild;
 
     /// <summary>How long the free-cell warning blinks.</summary>
     public float freeCellWarningTime = 1.5f;
@@ -20,60 +18,10 @@ public sealed partial class SolitaireStageViewHelperClass
         emptyColumn);
 
     /// <summary>The rectangle of the foundation whose first card has the suit.</summary>
-    public Rect getStackBySuit(int suit)
-    {
-        foreach (CardItem root in foundationStacks)
-        {
-            if (root.childCard == null)
-            {
-                throw new InvalidOperationException(FoundationHasNoChild);
-            }
-
-            if (root.childCard.Suit == suit)
-            {
-                return root.rect;
-            }
-        }
-
-        throw new InvalidOperationException("Foundation hasn't suit with index " + suit + "!");
-    }
+    public Rect getStackBySuit(int suit) => layout.FoundationRectOf(suit);
 
     /// <summary>The scale of a card for the orientation, from the reference card sizes and the foundation root's width.</summary>
-    public Vector2 ConvertSizeCard(bool isPortrait)
-    {
-        float w = foundationStacks.Count > 0 ? foundationStacks[0].rect.width : 0f;
-        if (w <= 0f)
-        {
-            return Vector2.one;
-        }
-
-        float s;
-        if (isPortrait)
-        {
-            s = Math.Min(sizeCardPortrait.width, sizeCardPortrait.height) / w;
-        }
-        else
-        {
-            s = sizeCardLandSpace.width / w;
-            if (sizeCardLandSpace.width > LargeLandscapeCardWidth)
-            {
-                float hs = Screen.height;
-                float large = Math.Max(Screen.width, Screen.height);
-                float small = Math.Min(Screen.width, Screen.height);
-                float cardHeight = originCard != null ? originCard.rect.height : foundationStacks[0].rect.height;
-                float t = s * cardHeight * foundationStacks.Count;
-                if (t > hs + (hs * -0.15f))
-                {
-                    float b = t / (hs + (hs * -0.1f));
-                    s = b >= 1f ? b : large / small;
-                }
-
-                s = Math.Min(s, MaxLandscapeScale);
-            }
-        }
-
-        return new Vector2(s, s);
-    }
+    public Vector2 ConvertSizeCard(bool isPortrait) => layout.CardScale(isPortrait);
 
     /// <summary>After <paramref name="waitTime"/>, long columns close up their dimmed cards and every other card sits a full step apart.</summary>
     public IEnumerator SetDistanceBetweenCard(float waitTime) => spacing.Spacing(waitTime);

@@ -35,8 +35,6 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
     public Image? bg;
     public bool clickCard = true;
     public bool prevClickCardBegin = true;
-    public Rect sizeCardPortrait;
-    public Rect sizeCardLandSpace;
     public CardItem[]? CardItemsFind;
     public bool ableToAttachBack = true;
 
@@ -46,6 +44,7 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
     private readonly TableDealer dealer;
     private readonly TableSpacing spacing;
     private readonly TableBlinks blinks = new();
+    private readonly TableLayout layout;
 
     public SolitaireStageViewHelperClass()
     {
@@ -54,6 +53,21 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
         touch = new TableTouch(this);
         dealer = new TableDealer(this);
         spacing = new TableSpacing(this);
+        layout = new TableLayout(this);
+    }
+
+    /// <summary>The reference card rectangle in portrait.</summary>
+    public Rect sizeCardPortrait
+    {
+        get => layout.sizeCardPortrait;
+        set => layout.sizeCardPortrait = value;
+    }
+
+    /// <summary>The reference card rectangle in landscape.</summary>
+    public Rect sizeCardLandSpace
+    {
+        get => layout.sizeCardLandSpace;
+        set => layout.sizeCardLandSpace = value;
     }
 
     /// <summary>The dealing pattern of the table, rows by columns.</summary>
