@@ -98,8 +98,18 @@ public class Transform : Component
     /// <summary>Counts changes to any transform; a value computed at the current count is still good.</summary>
     internal static int Version => version;
 
-    /// <summary>Says that some transform changed, so every cached placement must be worked out again.</summary>
-    protected static void Changed() => version++;
+    /// <summary>The tick of this transform's last change of place, parent, sibling order or activity.</summary>
+    public long ChangeStamp { get; private set; }
+
+    /// <summary>Says that this transform changed, so every cached placement must be worked out again.</summary>
+    protected void Changed()
+    {
+        version++;
+        Touch();
+    }
+
+    /// <summary>Stamps a change that moves nothing (sibling order, activity, a canvas group).</summary>
+    internal void Touch() => ChangeStamp = DrawStamps.Next();
 
     public Affine worldToLocalMatrix => localToWorldMatrix.Inverse();
 
@@ -228,12 +238,14 @@ public class Transform : Component
         if (parentValue is null)
         {
             gameObject.Scene?.SetRootIndex(gameObject, index);
+            Touch();
             return;
         }
 
         List<Transform> list = parentValue.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Touch();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -308,14 +320,14 @@ public class Transform : Component
     {
         children.Add(child);
         child.parentValue = this;
-        Changed();
+        child.Changed();
     }
 
     internal void ReplaceChild(int index, Transform replacement)
     {
         children[index] = replacement;
         replacement.parentValue = this;
-        Changed();
+        replacement.Changed();
     }
 
     internal void MoveChildrenTo(Transform other)
@@ -324,11 +336,13 @@ public class Transform : Component
         {
             other.children.Add(c);
             c.parentValue = other;
+            c.Touch();
         }
 
         children.Clear();
         other.parentValue = parentValue;
         Changed();
+        other.Touch();
     }
 
     internal virtual void CopyPlainValuesFrom(Transform other)
