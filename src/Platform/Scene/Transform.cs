@@ -41,41 +41,25 @@ public class Transform : Component
     public virtual Vector3 localPosition
     {
         get => localPositionValue;
-        set
-        {
-            localPositionValue = value;
-            Changed();
-        }
+        set => SetPlaced(ref localPositionValue, value);
     }
 
     public Vector3 localScale
     {
         get => localScaleValue;
-        set
-        {
-            localScaleValue = value;
-            Changed();
-        }
+        set => SetPlaced(ref localScaleValue, value);
     }
 
     public Quaternion localRotation
     {
         get => Quaternion.Euler(0, 0, localRotationZ);
-        set
-        {
-            localRotationZ = value.z;
-            Changed();
-        }
+        set => SetPlaced(ref localRotationZ, value.z);
     }
 
     public Vector3 localEulerAngles
     {
         get => new(0, 0, Quaternion.Normalize(localRotationZ));
-        set
-        {
-            localRotationZ = value.z;
-            Changed();
-        }
+        set => SetPlaced(ref localRotationZ, value.z);
     }
 
     /// <summary>The map from this object's local space to world (screen) space.</summary>
@@ -108,6 +92,16 @@ public class Transform : Component
         Touch();
     }
 
+    /// <summary>Sets a field of the placement, counting it as a change only when the value is new.</summary>
+    protected void SetPlaced<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Changed();
+        }
+    }
+
     /// <summary>Stamps a change that moves nothing (sibling order, activity, a canvas group).</summary>
     internal void Touch() => ChangeStamp = DrawStamps.Next();
 
@@ -131,11 +125,7 @@ public class Transform : Component
     public Quaternion rotation
     {
         get => Quaternion.Euler(0, 0, localRotationZ + (parentValue?.rotation.z ?? 0f));
-        set
-        {
-            localRotationZ = value.z - (parentValue?.rotation.z ?? 0f);
-            Changed();
-        }
+        set => SetPlaced(ref localRotationZ, value.z - (parentValue?.rotation.z ?? 0f));
     }
 
     public Vector3 eulerAngles
