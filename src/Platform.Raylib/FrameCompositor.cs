@@ -21,6 +21,15 @@ public sealed class FrameCompositor : IDisposable
     /// <summary>Boxes covering this share of the window or more make a full redraw, which costs no more.</summary>
     private const double FullShare = 0.6;
 
+    /// <summary>Composes in a row that the same graphic must be the lowest to change before the still picture is cut under it.</summary>
+    private const int SteadyComposes = 3;
+
+    /// <summary>Only changes covering less than this share of the window are worth a still picture under them.</summary>
+    private const double StillShare = 0.25;
+
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const int ColorBufferBit = 0x4000;
+
     private static readonly RColor Ground = new(12, 60, 34, 255);
 
     private readonly UiRenderer renderer = new();
@@ -30,7 +39,16 @@ public sealed class FrameCompositor : IDisposable
     private List<Graphic> nextOrder = [];
     private List<ScreenBox> nextBounds = [];
     private RenderTexture2D kept;
+    private RenderTexture2D still;
     private bool hasKept;
+
+    // The still picture holds the first stillCount graphics of the drawing order; zero when it holds nothing.
+    private int stillCount;
+    private Graphic? lowestChanged;
+    private int lowestIndex = -1;
+    private int steady;
+    private int structuralFrom;
+    private bool cutStill;
     private bool full = true;
     private long drawnAt;
     private int drawnGeneration;
@@ -46,6 +64,12 @@ public sealed class FrameCompositor : IDisposable
 
     /// <summary>Composes that redrew boxes of it.</summary>
     public int PartialRedraws { get; private set; }
+
+    /// <summary>Times the still picture was drawn whole.</summary>
+    public int StillRebuilds { get; private set; }
+
+    /// <summary>How many graphics, from the bottom of the drawing order, the still picture holds.</summary>
+    public int StillCount => stillCount;
 
     /// <summary>The kept picture (rows bottom first, as render textures hold them).</summary>
     public RenderTexture2D Frame => kept;
@@ -85,9 +109,18 @@ public sealed class FrameCompositor : IDisposable
             damage.Add(new ScreenBox(0, 0, width, height));
         }
 
+        if (whole)
+        {
+            stillCount = 0;
+        }
+        else
+        {
+            FollowStill(items.Count, area, width * (long)height);
+        }
+
         if (damage.Count > 0)
         {
-            Redraw(items, height, whole);
+            Redraw(items, width, height, whole);
         }
 
         (drawnOrder, nextOrder) = (nextOrder, drawnOrder);
@@ -114,6 +147,7 @@ public sealed class FrameCompositor : IDisposable
         if (hasKept)
         {
             Raylib.UnloadRenderTexture(kept);
+            Raylib.UnloadRenderTexture(still);
             hasKept = false;
         }
     }
@@ -139,6 +173,7 @@ public sealed class FrameCompositor : IDisposable
 
         Dispose();
         kept = Raylib.LoadRenderTexture(width, height);
+        still = Raylib.LoadRenderTexture(width, height);
         hasKept = true;
         full = true;
     }
@@ -152,6 +187,8 @@ public sealed class FrameCompositor : IDisposable
     {
         nextOrder.Clear();
         nextBounds.Clear();
+        lowestIndex = -1;
+        structuralFrom = -1;
         int n = items.Count, m = drawnOrder.Count;
         for (int i = 0; i < n; i++)
         {
@@ -181,6 +218,11 @@ public sealed class FrameCompositor : IDisposable
         }
 
         var screen = new ScreenBox(0, 0, width, height);
+        if (head < m - tail || head < n - tail)
+        {
+            structuralFrom = head;
+        }
+
         for (int i = head; i < m - tail; i++)
         {
             AddDamage(drawnBounds[i], screen);
@@ -201,6 +243,10 @@ public sealed class FrameCompositor : IDisposable
             if (before >= 0)
             {
                 AddDamage(drawnBounds[before], screen);
+                if (lowestIndex < 0)
+                {
+                    lowestIndex = i;
+                }
             }
         }
     }
@@ -237,8 +283,53 @@ public sealed class FrameCompositor : IDisposable
         }
     }
 
-    private void Redraw(IReadOnlyList<UIRenderItem> items, int height, bool whole)
+    /// <summary>
+    /// Moves the line between the still picture and what is drawn over it each compose. A change in drawing
+    /// order below the line empties the still picture. When the same graphic has been the lowest to change for
+    /// a few composes in a row and its changes are small, the still picture is cut just under it: from then on
+    /// the boxes it damages are copied from the still picture and only it and what lies over it are drawn.
+    /// </summary>
+    private void FollowStill(int count, long area, long screenArea)
     {
+        if (structuralFrom >= 0 && structuralFrom < stillCount)
+        {
+            stillCount = 0;
+        }
+
+        Graphic? lowest = lowestIndex >= 0 ? nextOrder[lowestIndex] : null;
+        steady = lowest is not null && ReferenceEquals(lowest, lowestChanged) ? steady + 1 : 0;
+        lowestChanged = lowest;
+        if (lowest is not null && steady >= SteadyComposes && lowestIndex != stillCount && area < StillShare * screenArea
+            && (structuralFrom < 0 || structuralFrom >= lowestIndex))
+        {
+            stillCount = lowestIndex;
+            cutStill = true;
+        }
+
+        stillCount = Math.Min(stillCount, count);
+    }
+
+    private void Redraw(IReadOnlyList<UIRenderItem> items, int width, int height, bool whole)
+    {
+        if (cutStill)
+        {
+            cutStill = false;
+            DrawStill(items, width, height);
+        }
+        else if (stillCount > 0 && lowestIndex >= 0 && lowestIndex < stillCount)
+        {
+            Raylib.BeginTextureMode(still);
+            foreach (ScreenBox box in damage)
+            {
+                Raylib.BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
+                Raylib.ClearBackground(Ground);
+                DrawRange(items, 0, stillCount, box, height);
+                Raylib.EndScissorMode();
+            }
+
+            Raylib.EndTextureMode();
+        }
+
         Raylib.BeginTextureMode(kept);
         if (whole)
         {
@@ -254,16 +345,18 @@ public sealed class FrameCompositor : IDisposable
         {
             foreach (ScreenBox box in damage)
             {
-                Raylib.BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
-                Raylib.ClearBackground(Ground);
-                for (int i = 0; i < items.Count; i++)
+                if (stillCount > 0)
                 {
-                    if (nextBounds[i].Overlaps(box))
-                    {
-                        renderer.DrawItem(items[i], height);
-                    }
+                    CopyStill(box, height);
                 }
 
+                Raylib.BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
+                if (stillCount == 0)
+                {
+                    Raylib.ClearBackground(Ground);
+                }
+
+                DrawRange(items, stillCount, items.Count, box, height);
                 Raylib.EndScissorMode();
             }
 
@@ -271,5 +364,35 @@ public sealed class FrameCompositor : IDisposable
         }
 
         Raylib.EndTextureMode();
+    }
+
+    private void DrawStill(IReadOnlyList<UIRenderItem> items, int width, int height)
+    {
+        Raylib.BeginTextureMode(still);
+        Raylib.ClearBackground(Ground);
+        DrawRange(items, 0, stillCount, new ScreenBox(0, 0, width, height), height);
+        Raylib.EndTextureMode();
+        StillRebuilds++;
+    }
+
+    private void DrawRange(IReadOnlyList<UIRenderItem> items, int from, int to, ScreenBox box, int height)
+    {
+        for (int i = from; i < to; i++)
+        {
+            if (nextBounds[i].Overlaps(box))
+            {
+                renderer.DrawItem(items[i], height);
+            }
+        }
+    }
+
+    /// <summary>Copies a box of the still picture into the kept one, which is bound for drawing.</summary>
+    private void CopyStill(ScreenBox box, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, still.Id);
+        int y0 = height - box.Y1, y1 = height - box.Y0;
+        FramePresenter.BlitFramebuffer(box.X0, y0, box.X1, y1, box.X0, y0, box.X1, y1, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, kept.Id);
     }
 }
