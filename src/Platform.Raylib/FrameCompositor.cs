@@ -24,9 +24,6 @@ public sealed class FrameCompositor : IDisposable
     /// <summary>Composes in a row that the same graphic must be the lowest to change before the still picture is cut under it.</summary>
     private const int SteadyComposes = 3;
 
-    /// <summary>Only changes covering less than this share of the window are worth a still picture under them.</summary>
-    private const double StillShare = 0.25;
-
     private const uint ReadFramebuffer = 0x8CA8;
     private const int ColorBufferBit = 0x4000;
 
@@ -48,6 +45,10 @@ public sealed class FrameCompositor : IDisposable
     private int lowestIndex = -1;
     private int steady;
     private int structuralFrom;
+    private readonly Dictionary<Graphic, int> newIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Graphic, int> oldIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Graphic> moved = new(ReferenceEqualityComparer.Instance);
+    private Graphic? stillTop;
     private bool cutStill;
     private bool full = true;
     private long drawnAt;
@@ -101,7 +102,7 @@ public sealed class FrameCompositor : IDisposable
             area += box.Area;
         }
 
-        bool whole = full || area >= FullShare * width * height;
+        bool whole = full || (stillCount == 0 && area >= FullShare * width * height);
         LastWasFull = whole;
         if (whole)
         {
@@ -115,7 +116,7 @@ public sealed class FrameCompositor : IDisposable
         }
         else
         {
-            FollowStill(items.Count, area, width * (long)height);
+            FollowStill(items.Count);
         }
 
         if (damage.Count > 0)
@@ -179,9 +180,10 @@ public sealed class FrameCompositor : IDisposable
     }
 
     /// <summary>
-    /// Fills the next drawing order and bounds and the damage. The drawing orders before and after share a
-    /// head and a tail; what lies between them came, went or moved in order and is damaged where it was and
-    /// where it is. In the head and tail only graphics stamped since the last compose are.
+    /// Fills the next drawing order and bounds and the damage. The two drawing orders are matched in order; a
+    /// graphic that came, went or changed its place against the matched ones is damaged where it was and where
+    /// it is, and so is a matched graphic stamped since the last compose. A pixel outside the damage is then
+    /// covered by the same unchanged graphics in the same order as before.
     /// </summary>
     private void FindDamage(IReadOnlyList<UIRenderItem> items, int width, int height)
     {
@@ -193,61 +195,88 @@ public sealed class FrameCompositor : IDisposable
         for (int i = 0; i < n; i++)
         {
             nextOrder.Add(items[i].Graphic);
+            nextBounds.Add(ScreenBox.Empty);
         }
 
         if (full)
         {
             for (int i = 0; i < n; i++)
             {
-                nextBounds.Add(renderer.Bounds(items[i], height));
+                nextBounds[i] = renderer.Bounds(items[i], height);
             }
 
             return;
         }
 
-        int head = 0;
-        while (head < n && head < m && ReferenceEquals(nextOrder[head], drawnOrder[head]))
+        newIndex.Clear();
+        oldIndex.Clear();
+        moved.Clear();
+        for (int i = 0; i < n; i++)
         {
-            head++;
+            newIndex[nextOrder[i]] = i;
         }
 
-        int tail = 0;
-        while (tail < n - head && tail < m - head && ReferenceEquals(nextOrder[n - 1 - tail], drawnOrder[m - 1 - tail]))
+        for (int i = 0; i < m; i++)
         {
-            tail++;
+            oldIndex[drawnOrder[i]] = i;
         }
 
         var screen = new ScreenBox(0, 0, width, height);
-        if (head < m - tail || head < n - tail)
+        int a = 0, b = 0;
+        while (a < m || b < n)
         {
-            structuralFrom = head;
-        }
-
-        for (int i = head; i < m - tail; i++)
-        {
-            AddDamage(drawnBounds[i], screen);
-        }
-
-        for (int i = 0; i < n; i++)
-        {
-            int before = i < head ? i : i >= n - tail ? i - n + m : -1;
-            if (before >= 0 && Stamp(nextOrder[i]) <= drawnAt)
+            if (a < m && (!newIndex.ContainsKey(drawnOrder[a]) || moved.Contains(drawnOrder[a])))
             {
-                nextBounds.Add(drawnBounds[before]);
-                continue;
+                AddDamage(drawnBounds[a], screen);
+                NoteStructural(b);
+                a++;
             }
-
-            ScreenBox now = renderer.Bounds(items[i], height);
-            nextBounds.Add(now);
-            AddDamage(now, screen);
-            if (before >= 0)
+            else if (b < n && (a >= m || !oldIndex.ContainsKey(nextOrder[b]) || moved.Contains(nextOrder[b])))
             {
-                AddDamage(drawnBounds[before], screen);
-                if (lowestIndex < 0)
+                nextBounds[b] = renderer.Bounds(items[b], height);
+                AddDamage(nextBounds[b], screen);
+                NoteStructural(b);
+                b++;
+            }
+            else if (b >= n)
+            {
+                moved.Add(drawnOrder[a]);
+            }
+            else if (ReferenceEquals(drawnOrder[a], nextOrder[b]))
+            {
+                if (Stamp(nextOrder[b]) <= drawnAt)
                 {
-                    lowestIndex = i;
+                    nextBounds[b] = drawnBounds[a];
                 }
+                else
+                {
+                    nextBounds[b] = renderer.Bounds(items[b], height);
+                    AddDamage(nextBounds[b], screen);
+                    AddDamage(drawnBounds[a], screen);
+                    if (lowestIndex < 0)
+                    {
+                        lowestIndex = b;
+                    }
+                }
+
+                a++;
+                b++;
             }
+            else
+            {
+                // Both are in both orders, out of step: the one that travelled further is the one that moved.
+                int oldTravel = newIndex[drawnOrder[a]] - b;
+                int newTravel = oldIndex[nextOrder[b]] - a;
+                moved.Add(oldTravel >= newTravel ? drawnOrder[a] : nextOrder[b]);
+            }
+        }
+    }
+
+    private void NoteStructural(int index)
+    {
+        if (structuralFrom < 0)
+        {
+            structuralFrom = index;
         }
     }
 
@@ -284,29 +313,34 @@ public sealed class FrameCompositor : IDisposable
     }
 
     /// <summary>
-    /// Moves the line between the still picture and what is drawn over it each compose. A change in drawing
-    /// order below the line empties the still picture. When the same graphic has been the lowest to change for
-    /// a few composes in a row and its changes are small, the still picture is cut just under it: from then on
-    /// the boxes it damages are copied from the still picture and only it and what lies over it are drawn.
+    /// Moves the line between the still picture and what is drawn over it. The line follows the graphic just
+    /// over it; once that graphic moves or goes the still picture holds nothing. When the same graphic has been
+    /// the lowest to change for a few composes in a row, the still picture is cut just under it: from then on the
+    /// boxes it damages are copied from the still picture and only it and what lies over it are drawn.
     /// </summary>
-    private void FollowStill(int count, long area, long screenArea)
+    private void FollowStill(int count)
     {
-        if (structuralFrom >= 0 && structuralFrom < stillCount)
+        if (stillCount > 0)
         {
-            stillCount = 0;
+            // The still picture's line follows the graphic just over it; it holds nothing once that graphic moved or went.
+            stillCount = stillTop is not null && !moved.Contains(stillTop) && newIndex.TryGetValue(stillTop, out int top) ? top : 0;
         }
 
         Graphic? lowest = lowestIndex >= 0 ? nextOrder[lowestIndex] : null;
         steady = lowest is not null && ReferenceEquals(lowest, lowestChanged) ? steady + 1 : 0;
         lowestChanged = lowest;
-        if (lowest is not null && steady >= SteadyComposes && lowestIndex != stillCount && area < StillShare * screenArea
-            && (structuralFrom < 0 || structuralFrom >= lowestIndex))
+        if (lowest is not null && steady >= SteadyComposes && lowestIndex != stillCount)
         {
             stillCount = lowestIndex;
             cutStill = true;
         }
 
         stillCount = Math.Min(stillCount, count);
+        stillTop = stillCount > 0 && stillCount < count ? nextOrder[stillCount] : null;
+        if (stillTop is null)
+        {
+            stillCount = 0;
+        }
     }
 
     private void Redraw(IReadOnlyList<UIRenderItem> items, int width, int height, bool whole)
@@ -316,7 +350,7 @@ public sealed class FrameCompositor : IDisposable
             cutStill = false;
             DrawStill(items, width, height);
         }
-        else if (stillCount > 0 && lowestIndex >= 0 && lowestIndex < stillCount)
+        else if (stillCount > 0 && ((lowestIndex >= 0 && lowestIndex < stillCount) || (structuralFrom >= 0 && structuralFrom <= stillCount)))
         {
             Raylib.BeginTextureMode(still);
             foreach (ScreenBox box in damage)
