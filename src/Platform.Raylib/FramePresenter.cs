@@ -16,8 +16,6 @@ internal static unsafe partial class FramePresenter
 
     private static bool probed;
     private static delegate* unmanaged<IntPtr, nuint, int, int, int, int, void> copySubBuffer;
-    private static IntPtr display;
-    private static nuint drawable;
 
     /// <summary>Whether a box of the window can be shown without the rest.</summary>
     public static bool CanPresentBoxes
@@ -56,6 +54,8 @@ internal static unsafe partial class FramePresenter
 
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         GlFlush();
+        IntPtr display = GlxGetCurrentDisplay();
+        nuint drawable = GlxGetCurrentDrawable();
         foreach (ScreenBox box in boxes)
         {
             (int x0, int y0, int x1, int y1) = ToWindow(box, screenHeight, kx, ky);
@@ -92,9 +92,8 @@ internal static unsafe partial class FramePresenter
 
         try
         {
-            display = GlxGetCurrentDisplay();
-            drawable = GlxGetCurrentDrawable();
-            if (display == IntPtr.Zero || drawable == 0)
+            IntPtr display = GlxGetCurrentDisplay();
+            if (display == IntPtr.Zero || GlxGetCurrentDrawable() == 0)
             {
                 return;
             }
