@@ -47,18 +47,18 @@ internal static unsafe partial class FramePresenter
             return;
         }
 
-        foreach (ScreenBox box in boxes)
+        for (int i = 0; i < boxes.Count; i++)
         {
-            Blit(box, screenHeight, kx, ky);
+            Blit(boxes[i], screenHeight, kx, ky);
         }
 
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         GlFlush();
         IntPtr display = GlxGetCurrentDisplay();
         nuint drawable = GlxGetCurrentDrawable();
-        foreach (ScreenBox box in boxes)
+        for (int i = 0; i < boxes.Count; i++)
         {
-            (int x0, int y0, int x1, int y1) = ToWindow(box, screenHeight, kx, ky);
+            (int x0, int y0, int x1, int y1) = ToWindow(boxes[i], screenHeight, kx, ky);
             copySubBuffer(display, drawable, x0, y0, x1 - x0, y1 - y0);
         }
     }

@@ -23,8 +23,10 @@ public sealed class UiRenderer
     public static void Prepare(Engine engine)
     {
         Scales.Clear();
-        foreach (Image img in UIRenderList.Images(engine))
+        IReadOnlyList<Image> images = UIRenderList.Images(engine);
+        for (int i = 0; i < images.Count; i++)
         {
+            Image img = images[i];
             float scale = DrawnScale(img);
             Picture picture = img.sprite!.texture;
             if (scale > 1e-3f && (!Scales.TryGetValue(picture, out float known) || scale > known))
@@ -159,14 +161,16 @@ public sealed class UiRenderer
     /// <summary>The screen box of a rectangle of the drawing space (y down) placed by <paramref name="m"/> (y up).</summary>
     private static ScreenBox Box(Affine m, Rectangle local, int screenHeight)
     {
-        ScreenBox box = ScreenBox.Empty;
-        foreach ((float x, float y) in new[] { (local.X, local.Y), (local.X + local.Width, local.Y), (local.X, local.Y + local.Height), (local.X + local.Width, local.Y + local.Height) })
-        {
-            PVector2 w = m.Apply(new PVector2(x, -y));
-            box = box.Union(ScreenBox.Around(w.x, screenHeight - w.y, 0f));
-        }
+        return Corner(m, local.X, local.Y, screenHeight)
+            .Union(Corner(m, local.X + local.Width, local.Y, screenHeight))
+            .Union(Corner(m, local.X, local.Y + local.Height, screenHeight))
+            .Union(Corner(m, local.X + local.Width, local.Y + local.Height, screenHeight));
+    }
 
-        return box;
+    private static ScreenBox Corner(Affine m, float x, float y, int screenHeight)
+    {
+        PVector2 w = m.Apply(new PVector2(x, -y));
+        return ScreenBox.Around(w.x, screenHeight - w.y, 0f);
     }
 
     private static ScreenBox ParticleBounds(ParticleEffect effect, int screenHeight)
