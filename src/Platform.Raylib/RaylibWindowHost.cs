@@ -29,30 +29,16 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     public const int MinHeight = 480;
     private const double RestPoll = 1.0 / 30.0;
     private const double MotionFrame = 1.0 / 60.0;
-    private const double SafetyRedraw = 60.0;
-    private const double RestFrame = 0.1;
-
-    private static readonly (KeyboardKey Raylib, KeyCode Key)[] KeyMap =
-    [
-        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.Return),
-        (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Delete, KeyCode.Delete), (KeyboardKey.Tab, KeyCode.Tab),
-        (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
-        (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow), (KeyboardKey.Home, KeyCode.Home),
-        (KeyboardKey.End, KeyCode.End), (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
-        (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift), (KeyboardKey.F1, KeyCode.F1),
-        (KeyboardKey.F2, KeyCode.F2), (KeyboardKey.F3, KeyCode.F3), (KeyboardKey.F5, KeyCode.F5), (KeyboardKey.F11, KeyCode.F11),
-        (KeyboardKey.A, KeyCode.A), (KeyboardKey.C, KeyCode.C), (KeyboardKey.H, KeyCode.H), (KeyboardKey.N, KeyCode.N),
-        (KeyboardKey.R, KeyCode.R), (KeyboardKey.V, KeyCode.V), (KeyboardKey.Y, KeyCode.Y), (KeyboardKey.Z, KeyCode.Z),
-    ];
+    private const double LongestWait = 3600.0;
+    private const double SizeWait = 0.5;
 
     private readonly UiRenderer renderer = new();
     private readonly RaylibAudioProxy audio;
-    private bool mouseDown;
-    private PVector2 lastMouse;
-    private double lastDraw = double.NegativeInfinity;
-    private double lastFrame = double.NegativeInfinity;
+    private readonly WindowEventQueue events = new();
+    private readonly GlfwHooks? hooks;
+    private double nextChangeAt = double.NegativeInfinity;
     private bool forceDraw = true;
-    private bool focusedAtLastDraw;
+    private bool wasFocused;
     private int lastFingerprint;
     private bool wasMinimized;
     private bool disposed;
@@ -76,9 +62,11 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        hooks = GlfwHooks.TryInstall(events);
         if (options.Width is null && !options.Hidden)
         {
             FitToMonitor(16f / 9f, 0.8f);
+            AwaitResize();
         }
 
         if (options.Fullscreen)
@@ -107,7 +95,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
-    /// <summary>Runs until the window closes, the game quits or <paramref name="stop"/> says so (checked after each frame).</summary>
+    /// <summary>Runs until the window closes, the game quits or <paramref name="stop"/> says so (checked after each turn).</summary>
     public void Run(Func<RaylibWindowHost, bool>? stop = null)
     {
         while (!Raylib.WindowShouldClose() && !Host.QuitRequested)
@@ -121,44 +109,58 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     }
 
     /// <summary>
-    /// One turn of the loop: input; a frame when input came, something animates or waits on time, or a tenth
-    /// of a second passed; and a draw when the picture would change (its fingerprint moved, or the window was
-    /// resized, refocused or restored). Without a draw it sleeps: a frame's worth while something animates,
-    /// longer at rest.
+    /// One turn of the loop: the queued input; a frame when input came, something animates, the next timed
+    /// change is due or the window must be drawn again (resized, exposed, moved, restored or refocused); then a
+    /// draw of what changed. When nothing was presented the thread sleeps until an event arrives or, at rest,
+    /// until the next timed change, or a frame's time while something animates.
     /// </summary>
     public void Step()
     {
         CollectInput();
-        bool resized = Raylib.IsWindowResized();
+        bool resized = events.TakeResize() | Raylib.IsWindowResized();
         if (resized)
         {
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
 
-        double now = Raylib.GetTime();
-        bool framed = forceDraw || resized || Host.HasPendingInput || Host.WantsMotion || now - lastFrame >= RestFrame;
-        if (framed)
+        bool minimized = Raylib.IsWindowMinimized();
+        bool focused = Raylib.IsWindowFocused();
+        if (events.TakeDamage() | resized | (wasMinimized && !minimized) | (focused != wasFocused))
         {
-            Host.Frame();
-            lastFrame = now;
+            InvalidateAll();
         }
 
-        bool minimized = Raylib.IsWindowMinimized();
-        bool restored = wasMinimized && !minimized;
         wasMinimized = minimized;
-        bool draw = forceDraw || resized || restored || Raylib.IsWindowFocused() != focusedAtLastDraw
-            || now - lastDraw >= SafetyRedraw || (framed && UiRenderer.Fingerprint(Host.Engine) != lastFingerprint);
-        if (draw)
+        wasFocused = focused;
+        double now = Host.Clock.Seconds;
+        if (forceDraw || Host.HasPendingInput || Host.WantsMotion || now >= nextChangeAt)
         {
-            DrawFrame();
-            lastDraw = now;
+            Host.Frame();
+            nextChangeAt = now + Host.SecondsToNextChange;
+        }
+
+        if (DrawIfChanged())
+        {
             return;
         }
 
-        // Raylib's own wait spins for the last part of every wait; a plain sleep costs nothing.
-        Thread.Sleep(TimeSpan.FromSeconds(Host.WantsMotion ? MotionFrame : RestPoll));
-        Raylib.PollInputEvents();
+        Rest(Host.HasPendingInput ? 0 : Host.WantsMotion ? MotionFrame : nextChangeAt - Host.Clock.Seconds);
     }
+
+    /// <summary>Draws and presents the frame when the picture would change; true when a frame was presented.</summary>
+    public bool DrawIfChanged()
+    {
+        if (!forceDraw && UiRenderer.Fingerprint(Host.Engine) == lastFingerprint)
+        {
+            return false;
+        }
+
+        DrawFrame();
+        return true;
+    }
+
+    /// <summary>The next draw redraws the whole window.</summary>
+    public void InvalidateAll() => forceDraw = true;
 
     /// <summary>Draws the current frame (UI in drawing order) and presents it.</summary>
     public void DrawFrame()
@@ -181,7 +183,6 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     public void Present()
     {
         Raylib.EndDrawing();
-        focusedAtLastDraw = Raylib.IsWindowFocused();
         lastFingerprint = UiRenderer.Fingerprint(Host.Engine);
         forceDraw = false;
         FramesDrawn++;
@@ -266,55 +267,91 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         Raylib.SetWindowPosition((int)pos.X + ((mw - iw) / 2), (int)pos.Y + ((mh - ih) / 2));
     }
 
+    /// <summary>Sleeps up to <paramref name="seconds"/>, waking at the first window event, then takes what came.</summary>
+    private void Rest(double seconds)
+    {
+        if (seconds > 0)
+        {
+            if (hooks is not null)
+            {
+                hooks.WaitEvents(Math.Min(seconds, LongestWait));
+            }
+            else
+            {
+                // Raylib's own wait spins for the last part of every wait; a plain sleep costs nothing.
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(seconds, RestPoll)));
+            }
+        }
+
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>Waits, a bounded while, for the window to take the size it was asked for, so no frame is drawn at the old one.</summary>
+    private void AwaitResize()
+    {
+        if (hooks is null)
+        {
+            return;
+        }
+
+        double end = Raylib.GetTime() + SizeWait;
+        while (Raylib.GetRenderWidth() != Raylib.GetScreenWidth() * (int)Raylib.GetWindowScaleDPI().X && Raylib.GetTime() < end)
+        {
+            hooks.WaitEvents(end - Raylib.GetTime());
+        }
+
+        Raylib.PollInputEvents();
+        events.TakeResize();
+    }
+
+    /// <summary>
+    /// Hands the window's events to the host. With the window callbacks hooked they are already queued in
+    /// order; otherwise this frame's input state is read from Raylib into the same queue.
+    /// </summary>
     private void CollectInput()
     {
-        int height = Raylib.GetScreenHeight();
+        if (hooks is null)
+        {
+            PollInputState();
+        }
+
+        events.DeliverTo(Host, Raylib.GetScreenHeight());
+    }
+
+    private void PollInputState()
+    {
         System.Numerics.Vector2 mp = Raylib.GetMousePosition();
-        var pos = new PVector2(mp.X, height - mp.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !mouseDown)
+        events.CursorMoved(mp.X, mp.Y);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            mouseDown = true;
-            Host.EnqueuePointer(new PointerInput(PointerAction.Down, pos));
-        }
-        else if (mouseDown && pos != lastMouse)
-        {
-            Host.EnqueuePointer(new PointerInput(PointerAction.Move, pos));
+            events.MouseButton(0, true);
         }
 
-        if (mouseDown && (Raylib.IsMouseButtonReleased(MouseButton.Left) || !Raylib.IsMouseButtonDown(MouseButton.Left)))
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) || !Raylib.IsMouseButtonDown(MouseButton.Left))
         {
-            mouseDown = false;
-            Host.EnqueuePointer(new PointerInput(PointerAction.Up, pos));
+            events.MouseButton(0, false);
         }
 
-        lastMouse = pos;
-
-        foreach ((KeyboardKey rk, KeyCode key) in KeyMap)
+        foreach (int key in WindowEventQueue.Keys)
         {
-            if (Raylib.IsKeyPressed(rk))
+            if (Raylib.IsKeyPressed((KeyboardKey)key))
             {
-                Host.EnqueueKey(key, true);
+                events.Key(key, KeyAction.Press);
+            }
+            else if (Raylib.IsKeyPressedRepeat((KeyboardKey)key))
+            {
+                events.Key(key, KeyAction.Repeat);
             }
 
-            if (Raylib.IsKeyReleased(rk))
+            if (Raylib.IsKeyReleased((KeyboardKey)key))
             {
-                Host.EnqueueKey(key, false);
+                events.Key(key, KeyAction.Release);
             }
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
-        {
-            Host.EnqueueText("\b");
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
-        {
-            Host.EnqueueText("\n");
         }
 
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
         {
-            Host.EnqueueText(char.ConvertFromUtf32(ch));
+            events.Char(ch);
         }
     }
 }
