@@ -92,6 +92,9 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
 
     public Host Host { get; }
 
+    /// <summary>What the last <see cref="Step"/> did, with the main thread's processor time for the frame and for the draw.</summary>
+    public StepReport LastStep { get; private set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -133,13 +136,18 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         wasMinimized = minimized;
         wasFocused = focused;
         double now = Host.Clock.Seconds;
-        if (forceDraw || Host.HasPendingInput || Host.WantsMotion || now >= nextChangeAt)
+        double t0 = ThreadClock.Seconds();
+        bool framed = forceDraw || Host.HasPendingInput || Host.WantsMotion || now >= nextChangeAt;
+        if (framed)
         {
             Host.Frame();
             nextChangeAt = now + Host.SecondsToNextChange;
         }
 
-        if (DrawIfChanged())
+        double t1 = ThreadClock.Seconds();
+        bool presented = DrawIfChanged();
+        LastStep = new StepReport(framed, presented, t1 - t0, ThreadClock.Seconds() - t1);
+        if (presented)
         {
             return;
         }
@@ -353,6 +361,36 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         {
             events.Char(ch);
         }
+    }
+}
+
+/// <summary>One turn of the loop: whether it ran a frame and presented one, and the main thread's processor seconds for each.</summary>
+public readonly record struct StepReport(bool Framed, bool Presented, double UpdateSeconds, double DrawSeconds);
+
+/// <summary>The calling thread's own processor time.</summary>
+internal static partial class ThreadClock
+{
+    private const int ThreadCpuTime = 3;
+
+    public static double Seconds()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return 0;
+        }
+
+        _ = ClockGetTime(ThreadCpuTime, out TimeSpec t);
+        return t.Seconds + (t.Nanoseconds * 1e-9);
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 }
 
