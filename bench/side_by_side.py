@@ -191,7 +191,7 @@ def main():
     ap.add_argument("--rest", type=float, default=60, help="seconds of each rest measurement (default 60)")
     ap.add_argument("--blink", type=float, default=30, help="seconds of the blink measurement, from 11 s after the move (default 30)")
     ap.add_argument("--drag", type=float, default=10, help="seconds of the drag (default 10)")
-    ap.add_argument("--settle", type=float, default=1.5, help="a table is settled once the screen stays the same this long (default 1.5)")
+    ap.add_argument("--settle", type=float, default=2.5, help="a table is settled once the screen stays the same this long (default 2.5)")
     ap.add_argument("--game", default=GAME, help="this game's executable (default: the Release build, built first)")
     ap.add_argument("--programs", default="kardelio,aisleriot,kpat", help="which programs, comma-separated")
     ap.add_argument("--display", type=int, default=121, help="first X display number; one per parallel job (default 121)")
@@ -216,6 +216,9 @@ def main():
                 display = free.pop()
             try:
                 r = run_one(name, a.game, display, a.settle, a.rest, blink, a.drag)
+            except (OSError, subprocess.CalledProcessError) as e:
+                print(f"run {run + 1} {name}: failed ({e})", flush=True)
+                return
             finally:
                 with lock:
                     free.append(display)
@@ -225,12 +228,12 @@ def main():
         list(pool.map(job, order))
 
     print(f"\nmedians of {a.runs} runs (rest {a.rest:g} s, blink {blink:g} s, drag {a.drag:g} s, {a.jobs} at once)")
-    keys = list(results[names[0]][0].keys())
+    keys = next(list(r[0].keys()) for r in results.values() if r)
     print(f"{'':22}" + "".join(f"{n:>12}" for n in names))
     for k in keys:
         cells = []
         for n in names:
-            vals = [r[k] for r in results[n] if r[k] is not None]
+            vals = [r[k] for r in results[n] if r.get(k) is not None]
             cells.append(f"{statistics.median(vals):12.2f}" if vals else f"{'-':>12}")
         print(f"{k:22}" + "".join(cells))
 
