@@ -51,6 +51,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             flags |= ConfigFlags.HiddenWindow;
         }
 
+        FontLibrary.Prefetch(Kardelio.Platform.Font.Default, Kardelio.Platform.Font.DefaultBold);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         (int w, int h) = (options.Width ?? 1280, options.Height ?? 720);
@@ -321,6 +322,13 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         if (hooks is null)
         {
             PollInputState();
+        }
+
+        if (events.HasInput && !Host.WantsMotion && !Host.HasPendingInput)
+        {
+            // The frame of the rest that the input ends: its time passes before the input is seen, as it would
+            // have in frames run all along, so a clock that the input starts does not start with the rest in it.
+            Host.Frame();
         }
 
         events.DeliverTo(Host, Raylib.GetScreenHeight());

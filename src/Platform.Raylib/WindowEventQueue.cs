@@ -43,8 +43,8 @@ public sealed class WindowEventQueue
     /// <summary>The window library's numbers of the keys the game reads.</summary>
     public static IReadOnlyCollection<int> Keys => KeyMap.Keys;
 
-    /// <summary>Events wait to be delivered, or the window needs drawing again.</summary>
-    public bool Pending => entries.Count > 0 || damaged || resized;
+    /// <summary>Input events wait to be delivered.</summary>
+    public bool HasInput => entries.Count > 0;
 
     public void MouseButton(int button, bool down)
     {
