@@ -115,6 +115,9 @@ def run_one(name, game, display, settle, rest, blink, drag):
             if subprocess.run(["xdpyinfo"], env=env, capture_output=True).returncode == 0:
                 break
             time.sleep(0.05)
+        time.sleep(0.2)
+        if xvfb.poll() is not None:
+            raise OSError(f"Xvfb could not start on :{display}")
         blank = screen(env)
         env.update(HOME=home, XDG_CONFIG_HOME=os.path.join(home, ".config"), XDG_DATA_HOME=os.path.join(home, ".local", "share"),
                    XDG_CACHE_HOME=os.path.join(home, ".cache"), XDG_RUNTIME_DIR=home)
@@ -215,10 +218,14 @@ def main():
             with lock:
                 display = free.pop()
             try:
-                r = run_one(name, a.game, display, a.settle, a.rest, blink, a.drag)
-            except (OSError, subprocess.CalledProcessError) as e:
-                print(f"run {run + 1} {name}: failed ({e})", flush=True)
-                return
+                for attempt in (1, 2):
+                    try:
+                        r = run_one(name, a.game, display, a.settle, a.rest, blink, a.drag)
+                        break
+                    except (OSError, subprocess.CalledProcessError) as e:
+                        print(f"run {run + 1} {name}: attempt {attempt} failed ({e})", flush=True)
+                else:
+                    return
             finally:
                 with lock:
                     free.append(display)
