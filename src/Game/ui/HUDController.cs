@@ -135,9 +135,16 @@ public sealed class HUDController : Component, IStatusBars
 
     protected override void Update()
     {
-        if (notice != null && notice.gameObject.activeSelf && Time.time >= noticeHideTime)
+        if (notice != null && notice.gameObject.activeSelf)
         {
-            notice.gameObject.SetActive(false);
+            if (Time.time >= noticeHideTime)
+            {
+                notice.gameObject.SetActive(false);
+            }
+            else
+            {
+                Engine.Current.RequestFrameAt(noticeHideTime);
+            }
         }
     }
 
