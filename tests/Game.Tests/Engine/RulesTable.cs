@@ -16,9 +16,9 @@ internal sealed class RulesTable : IDisposable
 {
     private readonly TableFixture table;
 
-    public RulesTable(List<Card> deck, int cardSlot = 4)
+    public RulesTable(List<Card> deck, int cardSlot = 4, bool portrait = false)
     {
-        table = new TableFixture(cardSlot: cardSlot);
+        table = portrait ? new TableFixture(1080, 1920, cardSlot) : new TableFixture(cardSlot: cardSlot);
         Game = new Solitaire(deck, [], DataLayout.FreeCell);
         ConstantContainer ids = Game.GetStackHolderId();
         View.Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, Game.GetStartingCards(), StageManager.CreateDealContract());
