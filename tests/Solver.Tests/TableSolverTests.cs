@@ -46,6 +46,22 @@ public class TableSolverTests
         : JD QD KD TD
         """;
 
+    /// <summary>
+    /// The run 5D 4S 3D covers AS and can only leave by going onto 6S at once: three cards, within the limit
+    /// with two empty free cells, one over it with one. Nothing else on the table gets anywhere.
+    /// </summary>
+    private const string RunOverAceOfSpades = """
+        Foundations: H-13 C-13 D-1 S-0
+        : 2D AS 5D 4S 3D
+        : 6S
+        : 5S
+        : 9S 7D 3S
+        : KD JS TS 9D
+        : KS 8D 2S QS
+        : 4D 7S JD 8S QD
+        : 6D TD
+        """;
+
     private const string OneMoveFromWin = """
         Foundations: H-13 C-13 D-13 S-12
         : KS
@@ -64,6 +80,8 @@ public class TableSolverTests
         { "only through an empty column", SpadesWithEmptyColumn, 1, SolveVerdict.Solved },
         { "a dead end with no move", SpadesWithoutEmptyColumn, 1, SolveVerdict.Unsolvable },
         { "a free cell emptied first", CellMustEmptyFirst, 1, SolveVerdict.Solved },
+        { "a run within the limit", RunOverAceOfSpades, 2, SolveVerdict.Solved },
+        { "a run one over the limit", RunOverAceOfSpades, 1, SolveVerdict.Unsolvable },
         { "numbered deal 11982", "11982", 4, SolveVerdict.Unsolvable },
         { "numbered deal 1 with one cell", "1", 1, SolveVerdict.Unsolvable },
         { "numbered deal 2 with one cell", "2", 1, SolveVerdict.Solved },

@@ -23,6 +23,18 @@ internal sealed class PositionSet
 
     public long Capacity => mask + 1L;
 
+    /// <summary>Forgets every key and keeps the table's size.</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < slots.Length && Count > 0; i += CancelCheckWords)
+        {
+            token.ThrowIfCancellationRequested();
+            slots.AsSpan(i, Math.Min(CancelCheckWords, slots.Length - i)).Clear();
+        }
+
+        Count = 0;
+    }
+
     /// <summary>Adds the key held in <paramref name="key"/>; false when it was there already.</summary>
     public bool Add(ReadOnlySpan<ulong> key)
     {

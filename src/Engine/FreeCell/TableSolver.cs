@@ -20,30 +20,45 @@ public static class TableSolver
     /// that starts down a poor line can spend a long time under it, and another ordering usually starts
     /// down a good one. The last runs to the caller's limits.
     /// </summary>
-    private static readonly ScoreWeights Ordering = new(20, 12, 30, 8, 3);
+    /// <summary>
+    /// Orderings of the best-first search. Each finds most wins within a few thousand positions, but which
+    /// tables it finds hard differs from one ordering to the next, so they take turns with growing caps.
+    /// </summary>
+    private static readonly ScoreWeights[] Orderings =
+    [
+        new(20, 12, 30, 8, 3),
+        new(20, 12, 30, 8, 6),
+        new(20, 20, 40, 8, 3),
+        new(10, 12, 30, 8, 3),
+        new(20, 12, 30, 12, 3),
+    ];
+
+    private static readonly long[] BestFirstCaps = [5_000, 50_000, 500_000];
 
     /// <summary>
-    /// A best-first search finds most wins within a few thousand positions but keeps every stored position
-    /// whole; the depth-first search that follows it when it reaches its cap keeps only keys and the moves
-    /// of its current line, so it can search a whole large space to prove a table lost.
+    /// The best-first searches in turn, each stopped at its cap, then a depth-first search to the caller's
+    /// limits: it stores only the keys of positions and the moves of its current line, so it can search a
+    /// whole large space to prove a table lost. A best-first search that runs out of positions under its
+    /// cap has proved it already. One table of seen positions serves every stage, so memory stays that of
+    /// the largest stage.
     /// </summary>
-    private const long BestFirstPositions = 400_000;
-
     public static SolveResult Solve(TablePosition position, SolveLimits limits, CancellationToken token = default)
     {
         long start = Stopwatch.GetTimestamp();
         long deadline = limits.Time is { } time ? start + (long)(time.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
         long positions = 0;
-        bool probe = limits.MaxPositions > BestFirstPositions;
-        ISearch search = probe
-            ? new BestFirst(position, Ordering, BestFirstPositions, deadline, token)
-            : new Search(position, Ordering, limits.MaxPositions, deadline, token);
-        while (true)
+        var seen = new PositionSet(token);
+        IEnumerable<ISearch> stages = BestFirstCaps
+            .Where(cap => cap < limits.MaxPositions)
+            .SelectMany(cap => Orderings.Select(ordering => (ISearch)new BestFirst(position, ordering, seen, cap, deadline, token)))
+            .Append(new Search(position, Orderings[1], seen, limits.MaxPositions, deadline, token));
+        foreach (ISearch search in stages)
         {
             SolveVerdict verdict;
             UndecidedReason reason;
             try
             {
+                seen.Clear();
                 (verdict, reason) = search.Run();
             }
             catch (OperationCanceledException)
@@ -51,17 +66,17 @@ public static class TableSolver
                 (verdict, reason) = (SolveVerdict.Undecided, UndecidedReason.Cancelled);
             }
 
-            positions += search.Positions;
-            if (probe && reason == UndecidedReason.PositionLimit)
+            positions += seen.Count;
+            if (verdict == SolveVerdict.Undecided && reason == UndecidedReason.PositionLimit && search is BestFirst)
             {
-                probe = false;
-                search = new Search(position, Ordering, limits.MaxPositions, deadline, token);
                 continue;
             }
 
             IReadOnlyList<TableMove> moves = verdict == SolveVerdict.Solved ? TableMoves(position, search.Played) : [];
             return new SolveResult(verdict, reason, moves, positions, Stopwatch.GetElapsedTime(start));
         }
+
+        throw new InvalidOperationException("The depth-first stage always ends the search");
     }
 
     /// <summary>The search's moves as the game names them, replayed on the table's own piles.</summary>
@@ -158,20 +173,18 @@ public static class TableSolver
         private readonly List<int> scratch = new(64);
         private readonly ulong[] key = new ulong[PositionSet.KEY_WORDS];
 
-        public BestFirst(TablePosition position, ScoreWeights weights, long maxPositions, long deadline, CancellationToken token)
+        public BestFirst(TablePosition position, ScoreWeights weights, PositionSet seen, long maxPositions, long deadline, CancellationToken token)
         {
             this.position = position;
             board = new SearchBoard(position);
             this.weights = weights;
-            seen = new PositionSet(token);
+            this.seen = seen;
             this.maxPositions = maxPositions;
             this.deadline = deadline;
             this.token = token;
         }
 
         public List<int> Played { get; } = new(512);
-
-        public long Positions => seen.Count;
 
         public (SolveVerdict Verdict, UndecidedReason Reason) Run()
         {
@@ -290,19 +303,17 @@ public static class TableSolver
         private readonly ulong[] key = new ulong[PositionSet.KEY_WORDS];
         private int expansions;
 
-        public Search(TablePosition position, ScoreWeights weights, long maxPositions, long deadline, CancellationToken token)
+        public Search(TablePosition position, ScoreWeights weights, PositionSet seen, long maxPositions, long deadline, CancellationToken token)
         {
             this.weights = weights;
             board = new SearchBoard(position);
-            seen = new PositionSet(token);
+            this.seen = seen;
             this.maxPositions = maxPositions;
             this.deadline = deadline;
             this.token = token;
         }
 
         public List<int> Played { get; } = new(512);
-
-        public long Positions => seen.Count;
 
         public (SolveVerdict Verdict, UndecidedReason Reason) Run()
         {
@@ -422,8 +433,6 @@ public static class TableSolver
     private interface ISearch
     {
         List<int> Played { get; }
-
-        long Positions { get; }
 
         (SolveVerdict Verdict, UndecidedReason Reason) Run();
     }

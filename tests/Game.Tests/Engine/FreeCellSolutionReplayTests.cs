@@ -12,6 +12,7 @@ public class FreeCellSolutionReplayTests
     [InlineData(3, 2, false)]
     [InlineData(2, 1, false)]
     [InlineData(5, 2, true)]
+    [InlineData(266, 2, false)]
     public void EveryMoveOfAWinIsAcceptedByTheGameAndEndsWithAllCardsHome(int deal, int cardSlot, bool portrait)
     {
         int[] cards = ClassicDeals.Cards(deal);
