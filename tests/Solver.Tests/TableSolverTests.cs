@@ -178,8 +178,8 @@ public class TableSolverTests
     [Fact]
     public void ACancelledSearchStopsWithinFiftyMilliseconds()
     {
-        // Deal 11982 with one free cell has a space of many millions of positions: the search is still running when cancelled.
-        TablePosition table = ClassicDeals.Position(11982, 1);
+        // Deal 90 with one free cell is lost only after millions of positions: the search is still running when cancelled.
+        TablePosition table = ClassicDeals.Position(90, 1);
         using var cancel = new CancellationTokenSource();
         using var started = new ManualResetEventSlim();
         SolveResult? result = null;

@@ -13,6 +13,7 @@ public class FreeCellSolutionReplayTests
     [InlineData(2, 1, false)]
     [InlineData(5, 2, true)]
     [InlineData(266, 2, false)]
+    [InlineData(333, 2, false)]
     public void EveryMoveOfAWinIsAcceptedByTheGameAndEndsWithAllCardsHome(int deal, int cardSlot, bool portrait)
     {
         int[] cards = ClassicDeals.Cards(deal);
