@@ -5,7 +5,7 @@ using SolitaireEngine.FreeCell;
 namespace Kardelio.Bench;
 
 /// <summary>
-/// "freecell FIRST LAST CELLS [PEER_LAST]": the table solver on the numbered deals FIRST … LAST on one thread,
+/// "freecell FIRST LAST CELLS [PEER_LAST [MAX_POSITIONS]]": the table solver on the numbered deals FIRST … LAST on one thread,
 /// then Debian's fc-solve (when installed) on FIRST … PEER_LAST, one process per deal as a player's tool
 /// would run it, with the same free-cell count; verdicts compared wherever the peer decides.
 /// </summary>
@@ -21,18 +21,20 @@ public static class FreeCellBench
         int last = int.Parse(args[1], CultureInfo.InvariantCulture);
         int cells = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 4;
         int peerLast = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : Math.Min(last, first + 999);
+        SolveLimits limits = args.Length > 4 ? SolveLimits.Positions(long.Parse(args[4], CultureInfo.InvariantCulture)) : SolveLimits.Play;
 
         var ours = new Dictionary<int, SolveResult>();
         var clock = Stopwatch.StartNew();
         for (int deal = first; deal <= last; deal++)
         {
-            ours[deal] = TableSolver.Solve(ClassicDeals.Position(deal, cells), SolveLimits.Play);
+            ours[deal] = TableSolver.Solve(ClassicDeals.Position(deal, cells), limits);
         }
 
         clock.Stop();
         double[] times = [.. ours.Values.Select(r => r.Elapsed.TotalMilliseconds).Order()];
         KeyValuePair<int, SolveResult> worst = ours.MaxBy(r => r.Value.Elapsed);
-        Console.WriteLine(Invariant($"table solver, {cells} free cells, deals {first}-{last}: {clock.Elapsed.TotalSeconds:F2} s, {ours.Count / clock.Elapsed.TotalSeconds:F1} deals/s, median {times[times.Length / 2]:F2} ms, worst {worst.Value.Elapsed.TotalMilliseconds:F0} ms (deal {worst.Key}), peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:F0} MiB"));
+        int capped = ours.Values.Count(r => r.Reason == UndecidedReason.PositionLimit);
+        Console.WriteLine(Invariant($"table solver, {cells} free cells, cap {limits.MaxPositions} positions (reached {capped} times), deals {first}-{last}: {clock.Elapsed.TotalSeconds:F2} s, {ours.Count / clock.Elapsed.TotalSeconds:F1} deals/s, median {times[times.Length / 2]:F2} ms, worst {worst.Value.Elapsed.TotalMilliseconds:F0} ms (deal {worst.Key}), peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:F0} MiB"));
         Console.WriteLine($"  unsolvable: {Deals(ours.Select(r => (r.Key, r.Value.Verdict)), SolveVerdict.Unsolvable)}");
         Console.WriteLine($"  undecided: {Deals(ours.Select(r => (r.Key, r.Value.Verdict)), SolveVerdict.Undecided)}");
 

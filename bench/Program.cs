@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// "frame [SCENE]" runs a whole-process frame measurement in a hidden window (needs a display);
-    /// "freecell FIRST LAST [CELLS] [PEER_LAST]" the table solver beside fc-solve; anything else goes to BenchmarkDotNet.
+    /// "freecell FIRST LAST [CELLS] [PEER_LAST] [MAX_POSITIONS]" the table solver beside fc-solve; anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {

@@ -1,37 +1,43 @@
+using System.Runtime.InteropServices;
+
 namespace SolitaireEngine.FreeCell;
 
 /// <summary>
 /// The positions a search has seen, each a 48-byte key of six words, in one open-addressed table probed
 /// linearly. A slot whose last word is 0 is free: every key sets that word's top bit. The table doubles
-/// when three quarters full; a cancellation stops it within a slice of the copy.
+/// when three quarters full. It lives outside the collected heap, so a table left behind by growing or
+/// clearing goes back to the system at once rather than when the collector next runs; a cancellation stops
+/// a growth within a slice of the copy.
 /// </summary>
-internal sealed class PositionSet
+internal sealed unsafe class PositionSet : IDisposable
 {
     public const int KEY_WORDS = 6;
     public const int BYTES_PER_SLOT = KEY_WORDS * sizeof(ulong);
 
-    private const int InitialSlots = 1 << 12;
-    private const int CancelCheckWords = 1 << 20;
+    private const long InitialSlots = 1 << 12;
+    private const long CancelCheckSlots = 1 << 18;
 
     private readonly CancellationToken token;
-    private ulong[] slots = new ulong[InitialSlots * KEY_WORDS];
-    private int mask = InitialSlots - 1;
+    private ulong* slots;
+    private long mask;
 
-    public PositionSet(CancellationToken token) => this.token = token;
+    public PositionSet(CancellationToken token)
+    {
+        this.token = token;
+        slots = Allocate(InitialSlots);
+        mask = InitialSlots - 1;
+    }
 
     public long Count { get; private set; }
 
-    public long Capacity => mask + 1L;
+    public long Capacity => mask + 1;
 
-    /// <summary>Forgets every key and keeps the table's size.</summary>
+    /// <summary>Forgets every key and goes back to the first, small table.</summary>
     public void Clear()
     {
-        for (int i = 0; i < slots.Length && Count > 0; i += CancelCheckWords)
-        {
-            token.ThrowIfCancellationRequested();
-            slots.AsSpan(i, Math.Min(CancelCheckWords, slots.Length - i)).Clear();
-        }
-
+        NativeMemory.Free(slots);
+        slots = Allocate(InitialSlots);
+        mask = InitialSlots - 1;
         Count = 0;
     }
 
@@ -43,10 +49,10 @@ internal sealed class PositionSet
             Grow();
         }
 
-        int slot = (int)(Hash(key) & (ulong)mask);
+        long slot = (long)(Hash(key) & (ulong)mask);
         while (true)
         {
-            Span<ulong> stored = slots.AsSpan(slot * KEY_WORDS, KEY_WORDS);
+            var stored = new Span<ulong>(slots + (slot * KEY_WORDS), KEY_WORDS);
             if (stored[KEY_WORDS - 1] == 0)
             {
                 key.CopyTo(stored);
@@ -63,6 +69,14 @@ internal sealed class PositionSet
         }
     }
 
+    public void Dispose()
+    {
+        NativeMemory.Free(slots);
+        slots = null;
+    }
+
+    private static ulong* Allocate(long slotCount) => (ulong*)NativeMemory.AllocZeroed((nuint)(slotCount * KEY_WORDS), sizeof(ulong));
+
     private static ulong Hash(ReadOnlySpan<ulong> key)
     {
         ulong h = 0x9E3779B97F4A7C15UL;
@@ -77,37 +91,43 @@ internal sealed class PositionSet
 
     private void Grow()
     {
-        ulong[] old = slots;
-        long size = Capacity * 2;
-        ulong[] grown = GC.AllocateUninitializedArray<ulong>((int)(size * KEY_WORDS));
-        for (int i = 0; i < grown.Length; i += CancelCheckWords)
+        ulong* old = slots;
+        long oldCount = Capacity;
+        long size = oldCount * 2;
+        ulong* grown = Allocate(size);
+        long grownMask = size - 1;
+        try
         {
-            token.ThrowIfCancellationRequested();
-            grown.AsSpan(i, Math.Min(CancelCheckWords, grown.Length - i)).Clear();
+            for (long i = 0; i < oldCount; i++)
+            {
+                if (i % CancelCheckSlots == 0)
+                {
+                    token.ThrowIfCancellationRequested();
+                }
+
+                var key = new ReadOnlySpan<ulong>(old + (i * KEY_WORDS), KEY_WORDS);
+                if (key[KEY_WORDS - 1] == 0)
+                {
+                    continue;
+                }
+
+                long slot = (long)(Hash(key) & (ulong)grownMask);
+                while (grown[(slot * KEY_WORDS) + KEY_WORDS - 1] != 0)
+                {
+                    slot = (slot + 1) & grownMask;
+                }
+
+                key.CopyTo(new Span<ulong>(grown + (slot * KEY_WORDS), KEY_WORDS));
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            NativeMemory.Free(grown);
+            throw;
         }
 
         slots = grown;
-        mask = (int)(size - 1);
-        for (int i = 0; i < old.Length; i += KEY_WORDS)
-        {
-            if (i % CancelCheckWords == 0)
-            {
-                token.ThrowIfCancellationRequested();
-            }
-
-            ReadOnlySpan<ulong> key = old.AsSpan(i, KEY_WORDS);
-            if (key[KEY_WORDS - 1] == 0)
-            {
-                continue;
-            }
-
-            int slot = (int)(Hash(key) & (ulong)mask);
-            while (slots[(slot * KEY_WORDS) + KEY_WORDS - 1] != 0)
-            {
-                slot = (slot + 1) & mask;
-            }
-
-            key.CopyTo(slots.AsSpan(slot * KEY_WORDS, KEY_WORDS));
-        }
+        mask = grownMask;
+        NativeMemory.Free(old);
     }
 }

@@ -47,7 +47,7 @@ public static class TableSolver
         long start = Stopwatch.GetTimestamp();
         long deadline = limits.Time is { } time ? start + (long)(time.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
         long positions = 0;
-        var seen = new PositionSet(token);
+        using var seen = new PositionSet(token);
         IEnumerable<ISearch> stages = BestFirstCaps
             .Where(cap => cap < limits.MaxPositions)
             .SelectMany(cap => Orderings.Select(ordering => (ISearch)new BestFirst(position, ordering, seen, cap, deadline, token)))
