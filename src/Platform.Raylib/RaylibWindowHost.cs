@@ -21,7 +21,7 @@ public sealed class WindowOptions
 
 /// <summary>
 /// The desktop host: a resizable window, mouse and keyboard turned into the engine layer's input, and the
-/// UI drawn every frame something moves. At rest it only polls input and redraws once a second.
+/// UI kept in a picture of which each frame redraws and presents only what changed.
 /// </summary>
 public sealed class RaylibWindowHost : IScreenBackend, IDisposable
 {
@@ -29,7 +29,6 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     public const int MinHeight = 480;
     private const double RestPoll = 1.0 / 30.0;
     private const double MotionFrame = 1.0 / 60.0;
-    private const double SafetyRedraw = 60.0;
     private const double RestFrame = 0.1;
 
     private static readonly (KeyboardKey Raylib, KeyCode Key)[] KeyMap =
@@ -45,15 +44,16 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         (KeyboardKey.R, KeyCode.R), (KeyboardKey.V, KeyCode.V), (KeyboardKey.Y, KeyCode.Y), (KeyboardKey.Z, KeyCode.Z),
     ];
 
-    private readonly UiRenderer renderer = new();
+    private readonly FrameCompositor compositor = new();
     private readonly RaylibAudioProxy audio;
+    private readonly bool uncapped;
     private bool mouseDown;
     private PVector2 lastMouse;
-    private double lastDraw = double.NegativeInfinity;
     private double lastFrame = double.NegativeInfinity;
+    private double lastPresent = double.NegativeInfinity;
     private bool forceDraw = true;
     private bool focusedAtLastDraw;
-    private int lastFingerprint;
+    private bool composed;
     private bool wasMinimized;
     private bool disposed;
 
@@ -89,6 +89,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         }
 
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        uncapped = options.Uncapped;
         Rlgl.DisableBackfaceCulling();
         audio = new RaylibAudioProxy(options.Audio);
         Host = new Host(new StopwatchClock(), new HostOptions
@@ -104,8 +105,11 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
 
     public Host Host { get; }
 
-    /// <summary>Frames drawn so far.</summary>
+    /// <summary>Frames presented so far.</summary>
     public int FramesDrawn { get; private set; }
+
+    /// <summary>The kept picture of the window and what its last compose redrew.</summary>
+    public FrameCompositor Compositor => compositor;
 
     /// <summary>Runs until the window closes, the game quits or <paramref name="stop"/> says so (checked after each frame).</summary>
     public void Run(Func<RaylibWindowHost, bool>? stop = null)
@@ -122,9 +126,8 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
 
     /// <summary>
     /// One turn of the loop: input; a frame when input came, something animates or waits on time, or a tenth
-    /// of a second passed; and a draw when the picture would change (its fingerprint moved, or the window was
-    /// resized, refocused or restored). Without a draw it sleeps: a frame's worth while something animates,
-    /// longer at rest.
+    /// of a second passed; and a draw of what changed (all of it when the window was resized, refocused or
+    /// restored). Without a draw it sleeps: a frame's worth while something animates, longer at rest.
     /// </summary>
     public void Step()
     {
@@ -146,12 +149,14 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         bool minimized = Raylib.IsWindowMinimized();
         bool restored = wasMinimized && !minimized;
         wasMinimized = minimized;
-        bool draw = forceDraw || resized || restored || Raylib.IsWindowFocused() != focusedAtLastDraw
-            || now - lastDraw >= SafetyRedraw || (framed && UiRenderer.Fingerprint(Host.Engine) != lastFingerprint);
-        if (draw)
+        bool invalid = forceDraw || resized || restored || Raylib.IsWindowFocused() != focusedAtLastDraw;
+        if (invalid)
         {
-            DrawFrame();
-            lastDraw = now;
+            InvalidateAll();
+        }
+
+        if ((framed || invalid) && DrawIfChanged())
+        {
             return;
         }
 
@@ -160,43 +165,59 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         Raylib.PollInputEvents();
     }
 
-    /// <summary>Draws the current frame (UI in drawing order) and presents it.</summary>
+    /// <summary>Draws and presents what changed since the last draw; returns whether anything was presented.</summary>
+    public bool DrawIfChanged()
+    {
+        Render();
+        return Present();
+    }
+
+    /// <summary>The next draw redraws and presents the whole window (after an expose, resize, restore or refocus).</summary>
+    public void InvalidateAll() => compositor.InvalidateAll();
+
+    /// <summary>Redraws the whole frame and presents it.</summary>
     public void DrawFrame()
     {
+        InvalidateAll();
         Render();
         Present();
     }
 
-    /// <summary>Builds the frame's drawing and hands it to the GPU, without presenting it.</summary>
-    public void Render()
-    {
-        UiRenderer.Prepare(Host.Engine);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(12, 60, 34, 255));
-        renderer.Draw(Host.Engine, Raylib.GetScreenHeight());
-        Rlgl.DrawRenderBatchActive();
-    }
+    /// <summary>Redraws what changed into the kept frame, without presenting it.</summary>
+    public void Render() => composed = compositor.Compose(Host.Engine);
 
-    /// <summary>Shows the rendered frame.</summary>
-    public void Present()
+    /// <summary>Shows what the last <see cref="Render"/> redrew; returns false when it redrew nothing.</summary>
+    public bool Present()
     {
-        Raylib.EndDrawing();
         focusedAtLastDraw = Raylib.IsWindowFocused();
-        lastFingerprint = UiRenderer.Fingerprint(Host.Engine);
         forceDraw = false;
+        if (!composed)
+        {
+            return false;
+        }
+
+        composed = false;
+        if (!uncapped)
+        {
+            double wait = lastPresent + MotionFrame - Raylib.GetTime();
+            if (wait > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(wait));
+            }
+        }
+
+        compositor.Present();
+        lastPresent = Raylib.GetTime();
+        Raylib.PollInputEvents();
         FramesDrawn++;
+        return true;
     }
 
-    /// <summary>Draws a frame and saves it as PNG at <paramref name="path"/>.</summary>
+    /// <summary>Draws what changed, presents it and saves the whole frame as PNG at <paramref name="path"/>.</summary>
     public void SaveScreenshot(string path)
     {
-        UiRenderer.Prepare(Host.Engine);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(12, 60, 34, 255));
-        renderer.Draw(Host.Engine, Raylib.GetScreenHeight());
-        Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Image img = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
+        DrawIfChanged();
+        Raylib_cs.Image img = compositor.Capture();
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         bool ok = Raylib.ExportImage(img, full);
@@ -238,6 +259,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         disposed = true;
         Host.Dispose();
         audio.Dispose();
+        compositor.Dispose();
         PictureRenderer.UnloadAll();
         Screen.Backend = null;
         Raylib.CloseWindow();

@@ -15,8 +15,20 @@ public abstract class Selectable : UIBehaviour
         }
     }
 
+    private Graphic? targetGraphicValue;
+    private Color tintColorValue = Color.white;
+
     /// <summary>The graphic tinted by the control's state; the object's own graphic when not set.</summary>
-    public Graphic? targetGraphic { get; set; }
+    public Graphic? targetGraphic
+    {
+        get => targetGraphicValue;
+        set
+        {
+            targetGraphicValue?.Touch();
+            targetGraphicValue = value;
+            targetGraphicValue?.Touch();
+        }
+    }
 
     public Color normalColor { get; set; } = Color.white;
 
@@ -41,7 +53,18 @@ public abstract class Selectable : UIBehaviour
     }
 
     /// <summary>The tint the backend multiplies into the target graphic's colour.</summary>
-    public Color TintColor { get; private set; } = Color.white;
+    public Color TintColor
+    {
+        get => tintColorValue;
+        private set
+        {
+            if (tintColorValue != value)
+            {
+                tintColorValue = value;
+                targetGraphicValue?.Touch();
+            }
+        }
+    }
 }
 
 /// <summary>A button: a click on it raises <see cref="onClick"/>.</summary>

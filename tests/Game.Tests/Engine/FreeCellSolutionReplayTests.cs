@@ -18,7 +18,7 @@ public class FreeCellSolutionReplayTests
     {
         int[] cards = ClassicDeals.Cards(deal);
         List<Card> deck = [.. cards.Select(id => new Card(id, TableCards.Rank(id), TableCards.Suit(id)))];
-        using var table = new RulesTable(deck, cardSlot, portrait);
+        using var table = new SceneRulesTable(deck, cardSlot, portrait);
         int[] shown = [.. table.View.freeCellStacks.Where(slot => slot.gameObject.activeSelf).Select(slot => slot.Id)];
         TablePosition dealt = TablePosition.Deal(cards, cardSlot);
         var position = new TablePosition([.. dealt.Columns], [.. dealt.Cells], [[], [], [], []], cellIds: shown);

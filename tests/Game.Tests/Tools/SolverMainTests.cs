@@ -1,5 +1,5 @@
-using Kardelio.Game.Tests.Engine;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 using SolitaireEngine;
 using Test;
 

@@ -1,6 +1,7 @@
 using Kardelio.Game.Settings;
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 
 namespace Kardelio.Game.Tests.View;
 
@@ -67,8 +68,8 @@ public class LayoutTests
             column[i].Hide = i is 2 or 4 or 5 or 7 or 9;
         }
 
-        view.StartCoroutine(view.SetDistanceBetweenCard(0f));
-        table.Host.RunFor(1f);
+        Coroutine spacing = view.StartCoroutine(view.SetDistanceBetweenCard(0f));
+        table.Host.RunUntil(() => spacing.IsDone && view.IsSettled, "spaced");
 
         Assert.Equal(Vector3.zero, column[1].transform.localPosition);
         for (int i = 2; i <= 7; i++)
