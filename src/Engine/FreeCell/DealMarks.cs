@@ -10,6 +10,7 @@ public sealed class DealMarks
     public const string LINE_END = "\r\n";
 
     private readonly SolveVerdict[][] marks;
+    private readonly IReadOnlyList<int>?[] winnable = new IReadOnlyList<int>?[TablePosition.MAX_FREE_CELLS];
 
     private DealMarks(SolveVerdict[][] marks) => this.marks = marks;
 
@@ -63,5 +64,6 @@ public sealed class DealMarks
     public bool IsWinnable(int deal, int freeCells) => Verdict(deal, freeCells) == SolveVerdict.Solved;
 
     /// <summary>The deals, in list order, that can be won with <paramref name="freeCells"/> free cells.</summary>
-    public IReadOnlyList<int> Winnable(int freeCells) => [.. Enumerable.Range(0, marks.Length).Where(deal => IsWinnable(deal, freeCells))];
+    public IReadOnlyList<int> Winnable(int freeCells) =>
+        winnable[freeCells - 1] ??= [.. Enumerable.Range(0, marks.Length).Where(deal => IsWinnable(deal, freeCells))];
 }
