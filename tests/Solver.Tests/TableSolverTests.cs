@@ -225,3 +225,25 @@ public class TableSolverTests
         Assert.Equal(2, again.Foundations.Single(f => f.Length > 0 && TableCards.Suit(f[0]) == 0).Length);
     }
 }
+
+public class TablePositionFromDataTests
+{
+    [Fact]
+    public void TheEngineTableIsReadWithItsShownFreeCellsAndItsWinReplays()
+    {
+        int[] cards = ClassicDeals.Cards(7);
+        var data = new SolitaireEngine.Data([.. cards.Select(id => new SolitaireEngine.Model.Card(id, TableCards.Rank(id), TableCards.Suit(id), true))], SolitaireEngine.DataLayout.FreeCell);
+        int top = cards[^1];
+        Assert.True(data.Move(top, -201));
+
+        TablePosition table = TablePosition.FromData(data, [-200, -201]);
+
+        Assert.Equal([TableCards.NO_CARD, top], table.Cells);
+        Assert.Equal(TablePosition.TableColumnIds, table.ColumnIds);
+        Assert.Equal(cards.Length - 1, table.Columns.Sum(c => c.Length));
+        SolveResult result = TableSolver.Solve(table, SolveLimits.Play);
+        Assert.Equal(SolveVerdict.Solved, result.Verdict);
+        Assert.Null(RuleReplay.Check(table, result.Moves));
+        Assert.Throws<ArgumentException>(() => TablePosition.FromData(data, [-200]));
+    }
+}

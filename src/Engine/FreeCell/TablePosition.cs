@@ -8,7 +8,7 @@ namespace SolitaireEngine.FreeCell;
 /// (a card or <see cref="TableCards.NO_CARD"/> each) and four foundations (cards from the Ace up), each pile
 /// with the identifier the game gives it. Together the piles hold each of the 52 cards once.
 /// </summary>
-public sealed class TablePosition
+public sealed partial class TablePosition
 {
     public const int COLUMN_COUNT = 8;
     public const int FOUNDATION_COUNT = 4;

@@ -174,7 +174,9 @@ public sealed class SolutionAssetTests : IDisposable
     {
         string marks = Resources.Load<TextAsset>(isOneCard ? GameSettingsAsset.OneCardMarksName : GameSettingsAsset.ThreeCardsMarksName)!.text;
 
-        Assert.Equal(DealLists.Create(isOneCard).Count, DealMarks.Parse(marks).Count);
+        string list = Resources.Load<TextAsset>(isOneCard ? GameSettingsAsset.OneCardDealsName : GameSettingsAsset.ThreeCardsDealsName)!.text;
+
+        Assert.Equal(list.Split('\n').Length / 2, DealMarks.Parse(marks).Count);
     }
 
     [Fact]
