@@ -152,8 +152,9 @@ public sealed partial class StageManager
     private string[] FreshDeal()
     {
         Table().ClearAllDataCard(true);
-        string[] data = DealLists.Create(GameSettings.Instance.isOneCardSet).Get();
-        GameSettings.Instance.calendarData = data;
+        GameSettings settings = GameSettings.Instance;
+        string[] data = DealLists.Create(settings.isOneCardSet).Get(settings.cardSlot);
+        settings.calendarData = data;
         return data;
     }
 

@@ -1,3 +1,4 @@
+using Kardelio.Game.Assets;
 using Kardelio.Game.Play;
 using Kardelio.Game.Tests.View;
 using Kardelio.Game.UI;
@@ -5,6 +6,7 @@ using Kardelio.Game.View;
 using Kardelio.Platform;
 using Kardelio.TestSupport;
 using SolitaireEngine;
+using SolitaireEngine.FreeCell;
 
 namespace Kardelio.Game.Tests.EndToEnd;
 
@@ -243,6 +245,26 @@ public sealed class GameLifecycleTests
         Assert.NotEqual(deal, GameFixture.Settings.calendarData[0]);
         Assert.Equal(52, game.View.cardsOnStage.Values.Count(c => c != null && !c.isRoot));
         Assert.Empty(game.Differences);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void WithOneFreeCellEveryNewDealIsOneTheMarksSayIsWonWithOne()
+    {
+        using var game = new GameFixture([string.Empty, string.Empty], cardSlot: 1);
+        bool isOneCard = GameFixture.Settings.isOneCardSet;
+        string[] lines = [.. DealLists.Create(isOneCard).TxtLines.Select(line => line.TrimEnd('\r'))];
+        DealMarks marks = DealMarks.Parse(Resources.Load<TextAsset>(isOneCard ? GameSettingsAsset.OneCardMarksName : GameSettingsAsset.ThreeCardsMarksName)!.text);
+        HashSet<string> wonWithOne = [.. marks.Winnable(1).Select(k => lines[2 * k])];
+        Assert.True(wonWithOne.Count < marks.Count, "some packaged deals are lost with one free cell");
+
+        for (int deal = 0; deal < 6; deal++)
+        {
+            game.Settle();
+            Assert.Contains(GameFixture.Settings.calendarData[0], wonWithOne);
+            game.Host.Key(KeyCode.F2);
+        }
+
         Assert.Empty(game.Errors);
     }
 
