@@ -3,59 +3,74 @@ using System.Runtime.InteropServices;
 namespace SolitaireEngine.FreeCell;
 
 /// <summary>
-/// The positions a search has seen, each a 48-byte key of six words, in one open-addressed table probed
-/// linearly. A slot whose last word is 0 is free: every key sets that word's top bit. The table doubles
-/// when three quarters full. It lives outside the collected heap, so a table left behind by growing or
-/// clearing goes back to the system at once rather than when the collector next runs; a cancellation stops
-/// a growth within a slice of the copy.
+/// The positions a search has seen, each a key of a few words, in open-addressed segments probed linearly:
+/// the hash's top bits choose the segment, its low bits the slot. A slot whose last word is 0 is free:
+/// every key sets that word's top bit. A segment grows by half when four fifths full, so only that one
+/// segment is ever held twice while it grows, and the table's size stays close to what its keys need. It
+/// lives outside the collected heap, so a segment left behind by growing or clearing goes back to the
+/// system at once rather than when the collector next runs; a cancellation stops a growth within a slice
+/// of the copy.
 /// </summary>
 internal sealed unsafe class PositionSet : IDisposable
 {
-    public const int KEY_WORDS = 6;
-    public const int BYTES_PER_SLOT = KEY_WORDS * sizeof(ulong);
-
-    private const long InitialSlots = 1 << 12;
+    private const int SegmentBits = 6;
+    private const int Segments = 1 << SegmentBits;
+    private const long InitialSlots = 64;
     private const long CancelCheckSlots = 1 << 18;
 
     private readonly CancellationToken token;
-    private ulong* slots;
-    private long mask;
+    private readonly int words;
+    private readonly ulong*[] slots = new ulong*[Segments];
+    private readonly long[] capacity = new long[Segments];
+    private readonly long[] count = new long[Segments];
 
-    public PositionSet(CancellationToken token)
+    public PositionSet(int words, CancellationToken token)
     {
+        this.words = words;
         this.token = token;
-        slots = Allocate(InitialSlots);
-        mask = InitialSlots - 1;
+        for (int s = 0; s < Segments; s++)
+        {
+            slots[s] = Allocate(InitialSlots);
+            capacity[s] = InitialSlots;
+        }
     }
 
     public long Count { get; private set; }
 
-    public long Capacity => mask + 1;
-
-    /// <summary>Forgets every key and goes back to the first, small table.</summary>
+    /// <summary>Forgets every key and goes back to the first, small segments.</summary>
     public void Clear()
     {
-        NativeMemory.Free(slots);
-        slots = Allocate(InitialSlots);
-        mask = InitialSlots - 1;
+        for (int s = 0; s < Segments; s++)
+        {
+            NativeMemory.Free(slots[s]);
+            slots[s] = Allocate(InitialSlots);
+            capacity[s] = InitialSlots;
+            count[s] = 0;
+        }
+
         Count = 0;
     }
 
     /// <summary>Adds the key held in <paramref name="key"/>; false when it was there already.</summary>
     public bool Add(ReadOnlySpan<ulong> key)
     {
-        if ((Count + 1) * 4 > Capacity * 3)
+        ulong hash = Hash(key);
+        int s = (int)(hash >> (64 - SegmentBits));
+        if ((count[s] + 1) * 5 > capacity[s] * 4)
         {
-            Grow();
+            Grow(s);
         }
 
-        long slot = (long)(Hash(key) & (ulong)mask);
+        ulong* table = slots[s];
+        long size = capacity[s];
+        long slot = Slot(hash, size);
         while (true)
         {
-            var stored = new Span<ulong>(slots + (slot * KEY_WORDS), KEY_WORDS);
-            if (stored[KEY_WORDS - 1] == 0)
+            var stored = new Span<ulong>(table + (slot * words), words);
+            if (stored[words - 1] == 0)
             {
                 key.CopyTo(stored);
+                count[s]++;
                 Count++;
                 return true;
             }
@@ -65,17 +80,21 @@ internal sealed unsafe class PositionSet : IDisposable
                 return false;
             }
 
-            slot = (slot + 1) & mask;
+            slot = slot + 1 == size ? 0 : slot + 1;
         }
     }
 
     public void Dispose()
     {
-        NativeMemory.Free(slots);
-        slots = null;
+        for (int s = 0; s < Segments; s++)
+        {
+            NativeMemory.Free(slots[s]);
+            slots[s] = null;
+        }
     }
 
-    private static ulong* Allocate(long slotCount) => (ulong*)NativeMemory.AllocZeroed((nuint)(slotCount * KEY_WORDS), sizeof(ulong));
+    /// <summary>The slot of a hash in a segment of <paramref name="size"/> slots, from the hash's bits below the segment's.</summary>
+    private static long Slot(ulong hash, long size) => (long)Math.BigMul(hash << SegmentBits, (ulong)size, out _);
 
     private static ulong Hash(ReadOnlySpan<ulong> key)
     {
@@ -89,35 +108,36 @@ internal sealed unsafe class PositionSet : IDisposable
         return h ^ (h >> 29);
     }
 
-    private void Grow()
+    private ulong* Allocate(long slotCount) => (ulong*)NativeMemory.AllocZeroed((nuint)(slotCount * words), sizeof(ulong));
+
+    private void Grow(int s)
     {
-        ulong* old = slots;
-        long oldCount = Capacity;
-        long size = oldCount * 2;
+        ulong* old = slots[s];
+        long oldSize = capacity[s];
+        long size = oldSize + (oldSize / 2);
         ulong* grown = Allocate(size);
-        long grownMask = size - 1;
         try
         {
-            for (long i = 0; i < oldCount; i++)
+            for (long i = 0; i < oldSize; i++)
             {
                 if (i % CancelCheckSlots == 0)
                 {
                     token.ThrowIfCancellationRequested();
                 }
 
-                var key = new ReadOnlySpan<ulong>(old + (i * KEY_WORDS), KEY_WORDS);
-                if (key[KEY_WORDS - 1] == 0)
+                var key = new ReadOnlySpan<ulong>(old + (i * words), words);
+                if (key[words - 1] == 0)
                 {
                     continue;
                 }
 
-                long slot = (long)(Hash(key) & (ulong)grownMask);
-                while (grown[(slot * KEY_WORDS) + KEY_WORDS - 1] != 0)
+                long slot = Slot(Hash(key), size);
+                while (grown[(slot * words) + words - 1] != 0)
                 {
-                    slot = (slot + 1) & grownMask;
+                    slot = slot + 1 == size ? 0 : slot + 1;
                 }
 
-                key.CopyTo(new Span<ulong>(grown + (slot * KEY_WORDS), KEY_WORDS));
+                key.CopyTo(new Span<ulong>(grown + (slot * words), words));
             }
         }
         catch (OperationCanceledException)
@@ -126,8 +146,8 @@ internal sealed unsafe class PositionSet : IDisposable
             throw;
         }
 
-        slots = grown;
-        mask = grownMask;
+        slots[s] = grown;
+        capacity[s] = size;
         NativeMemory.Free(old);
     }
 }

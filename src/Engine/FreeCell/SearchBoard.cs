@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Numerics;
+
 namespace SolitaireEngine.FreeCell;
 
 /// <summary>
@@ -23,6 +26,9 @@ internal sealed class SearchBoard
     private readonly int[] home = new int[4];
     private readonly int[] order = new int[COLUMNS];
     private readonly byte[] sortedCells;
+    private readonly int[] startColumnOf = new int[TableCards.DECK_SIZE + 1];
+    private readonly byte[] dealtOn = new byte[TableCards.DECK_SIZE + 1];
+    private readonly int dealtBits;
 
     public SearchBoard(TablePosition position)
     {
@@ -36,6 +42,26 @@ internal sealed class SearchBoard
             }
         }
 
+        Array.Fill(startColumnOf, -1);
+        int longest = 1;
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            int[] column = position.Columns[c];
+            if (column.Length > 0)
+            {
+                startColumnOf[column[0]] = c;
+            }
+
+            for (int i = 1; i < column.Length; i++)
+            {
+                dealtOn[column[i - 1]] = (byte)column[i];
+            }
+
+            longest = Math.Max(longest, column.Length);
+        }
+
+        dealtBits = BitOperations.Log2((uint)longest - 1) + 1;
+        KeyWords = KeyWordsFor(position.FreeCellCount, dealtBits);
         cells = [.. position.Cells.Select(card => card == TableCards.NO_CARD ? (byte)0 : (byte)card)];
         sortedCells = new byte[cells.Length];
         foreach (int[] foundation in position.Foundations.Where(f => f.Length > 0))
@@ -46,6 +72,9 @@ internal sealed class SearchBoard
     }
 
     public int HomeCount { get; private set; }
+
+    /// <summary>The words of this board's keys: enough for every column holding a chain as long as the cards allow.</summary>
+    public int KeyWords { get; }
 
     public bool IsWon => HomeCount == TableCards.DECK_SIZE;
 
@@ -58,6 +87,9 @@ internal sealed class SearchBoard
     public static int Count(int move) => (move >> 8) & 0x3F;
 
     public static int Card(int move) => (move >> 16) & 0x3F;
+
+    /// <summary>Words of a key with so many free cells: the cells, each column's longest fields, a bit for each card and the mark bit.</summary>
+    public static int KeyWordsFor(int freeCells, int dealtBits) => ((freeCells * 6) + (COLUMNS * (6 + dealtBits + 4)) + TableCards.DECK_SIZE + 1 + 63) / 64;
 
     public void Apply(int move) => Shift(From(move), To(move), Count(move));
 
@@ -238,8 +270,13 @@ internal sealed class SearchBoard
 
     /// <summary>
     /// The position with the columns in the order of their bottom cards and the free cells in card order,
-    /// so that tables differing only by the order of their columns or of their free cells share one key:
-    /// the free cells, then each column's cards followed by a 0 (none after the last), six bits a card.
+    /// so that tables differing only by the order of their columns or of their free cells share one key.
+    /// A card only ever lands on a column top one rank higher of the other colour, so a column is the start
+    /// column it grew from, cut to the cards still lying as they were dealt, or a card put on an empty column,
+    /// and above that a chain whose every card is fixed by the one below and a bit for which of the two
+    /// suits of its colour it is. The key holds the free cells (six bits each), then for each column its
+    /// bottom card (six bits, 0 for an empty column and nothing more), the count of its cards as dealt when
+    /// the bottom card is a start column's, the chain's length (four bits) and its suit bits.
     /// </summary>
     public void Key(Span<ulong> key)
     {
@@ -271,39 +308,57 @@ internal sealed class SearchBoard
 
         key.Clear();
         int bit = 0;
-        void Put(Span<ulong> words, int symbol)
+        void Put(Span<ulong> words, int value, int bits)
         {
             int word = bit >> 6;
             int shift = bit & 63;
-            words[word] |= (ulong)symbol << shift;
-            if (shift > 58)
+            words[word] |= (ulong)value << shift;
+            if (shift + bits > 64)
             {
-                words[word + 1] |= (ulong)symbol >> (64 - shift);
+                words[word + 1] |= (ulong)value >> (64 - shift);
             }
 
-            bit += 6;
+            bit += bits;
         }
 
         foreach (byte card in sortedCells)
         {
-            Put(key, card);
+            Put(key, card, 6);
         }
 
         for (int k = 0; k < COLUMNS; k++)
         {
             int c = order[k];
-            for (int i = 0; i < height[c]; i++)
+            int n = height[c];
+            if (n == 0)
             {
-                Put(key, cards[(c * Stride) + i]);
+                Put(key, 0, 6);
+                continue;
             }
 
-            if (k < COLUMNS - 1)
+            int baseIndex = c * Stride;
+            int bottom = cards[baseIndex];
+            Put(key, bottom, 6);
+            int dealt = 1;
+            if (startColumnOf[bottom] >= 0)
             {
-                Put(key, 0);
+                while (dealt < n && cards[baseIndex + dealt] == dealtOn[cards[baseIndex + dealt - 1]])
+                {
+                    dealt++;
+                }
+
+                Put(key, dealt - 1, dealtBits);
+            }
+
+            Put(key, n - dealt, 4);
+            for (int i = dealt; i < n; i++)
+            {
+                Debug.Assert(RankOf[cards[baseIndex + i]] + 1 == RankOf[cards[baseIndex + i - 1]] && RedOf[cards[baseIndex + i]] != RedOf[cards[baseIndex + i - 1]], "a moved card lies on a card one rank higher of the other colour");
+                Put(key, SuitOf[cards[baseIndex + i]] & 1, 1);
             }
         }
 
-        key[PositionSet.KEY_WORDS - 1] |= 1UL << 63;
+        key[KeyWords - 1] |= 1UL << 63;
     }
 
     /// <summary>
@@ -313,24 +368,24 @@ internal sealed class SearchBoard
     public void Load(ReadOnlySpan<ulong> key)
     {
         int bit = 0;
-        int Take(ReadOnlySpan<ulong> words)
+        int Take(ReadOnlySpan<ulong> words, int bits)
         {
             int word = bit >> 6;
             int shift = bit & 63;
             ulong value = words[word] >> shift;
-            if (shift > 58 && word + 1 < words.Length)
+            if (shift + bits > 64)
             {
                 value |= words[word + 1] << (64 - shift);
             }
 
-            bit += 6;
-            return (int)(value & 0x3F);
+            bit += bits;
+            return (int)(value & ((1UL << bits) - 1));
         }
 
         Span<int> present = stackalloc int[4];
         for (int i = 0; i < cells.Length; i++)
         {
-            cells[i] = (byte)Take(key);
+            cells[i] = (byte)Take(key, 6);
             if (cells[i] != 0)
             {
                 present[SuitOf[cells[i]]]++;
@@ -339,17 +394,36 @@ internal sealed class SearchBoard
 
         for (int c = 0; c < COLUMNS; c++)
         {
+            int baseIndex = c * Stride;
+            int bottom = Take(key, 6);
             height[c] = 0;
-            while (bit <= (PositionSet.KEY_WORDS * 64) - 12)
+            if (bottom == 0)
             {
-                int card = Take(key);
-                if (card == 0)
-                {
-                    break;
-                }
+                continue;
+            }
 
-                cards[(c * Stride) + height[c]++] = (byte)card;
-                present[SuitOf[card]]++;
+            cards[baseIndex] = (byte)bottom;
+            height[c] = 1;
+            if (startColumnOf[bottom] >= 0)
+            {
+                for (int dealt = Take(key, dealtBits); dealt > 0; dealt--)
+                {
+                    cards[baseIndex + height[c]] = dealtOn[cards[baseIndex + height[c] - 1]];
+                    height[c]++;
+                }
+            }
+
+            for (int chain = Take(key, 4); chain > 0; chain--)
+            {
+                int below = cards[baseIndex + height[c] - 1];
+                int suit = (RedOf[below] ? 2 : 0) | Take(key, 1);
+                cards[baseIndex + height[c]] = (byte)TableCards.Id(RankOf[below] - 1, suit);
+                height[c]++;
+            }
+
+            for (int i = 0; i < height[c]; i++)
+            {
+                present[SuitOf[cards[baseIndex + i]]]++;
             }
         }
 

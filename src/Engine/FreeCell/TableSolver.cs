@@ -47,7 +47,7 @@ public static class TableSolver
         long start = Stopwatch.GetTimestamp();
         long deadline = limits.Time is { } time ? start + (long)(time.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
         long positions = 0;
-        using var seen = new PositionSet(token);
+        using var seen = new PositionSet(new SearchBoard(position).KeyWords, token);
         IEnumerable<ISearch> stages = BestFirstCaps
             .Where(cap => cap < limits.MaxPositions)
             .SelectMany(cap => Orderings.Select(ordering => (ISearch)new BestFirst(position, ordering, seen, cap, deadline, token)))
@@ -171,12 +171,13 @@ public static class TableSolver
         private readonly PriorityQueue<int, long> open = new();
         private readonly List<int> generated = new(64);
         private readonly List<int> scratch = new(64);
-        private readonly ulong[] key = new ulong[PositionSet.KEY_WORDS];
+        private readonly ulong[] key;
 
         public BestFirst(TablePosition position, ScoreWeights weights, PositionSet seen, long maxPositions, long deadline, CancellationToken token)
         {
             this.position = position;
             board = new SearchBoard(position);
+            key = new ulong[board.KeyWords];
             this.weights = weights;
             this.seen = seen;
             this.maxPositions = maxPositions;
@@ -208,7 +209,7 @@ public static class TableSolver
                     }
                 }
 
-                board.Load(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keys).Slice(node * PositionSet.KEY_WORDS, PositionSet.KEY_WORDS));
+                board.Load(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keys).Slice(node * key.Length, key.Length));
                 generated.Clear();
                 board.Moves(generated);
                 foreach (int move in generated)
@@ -300,13 +301,14 @@ public static class TableSolver
         private readonly List<int> generated = new(64);
         private readonly List<long> children = new(1024);
         private readonly List<Frame> frames = new(256);
-        private readonly ulong[] key = new ulong[PositionSet.KEY_WORDS];
+        private readonly ulong[] key;
         private int expansions;
 
         public Search(TablePosition position, ScoreWeights weights, PositionSet seen, long maxPositions, long deadline, CancellationToken token)
         {
             this.weights = weights;
             board = new SearchBoard(position);
+            key = new ulong[board.KeyWords];
             this.seen = seen;
             this.maxPositions = maxPositions;
             this.deadline = deadline;
