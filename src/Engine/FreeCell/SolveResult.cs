@@ -81,10 +81,10 @@ public sealed class SolveResult
 public sealed record SolveLimits(TimeSpan? Time, long MaxPositions)
 {
     /// <summary>
-    /// The position cap for play: the seen-position table then holds at most 8 Mi slots of 48 bytes (384 MiB),
-    /// 576 MiB for the moment it grows to that size, well under 1 GB with the search's stacks.
+    /// The position cap for play: the seen-position table then holds about 20 Mi slots of 24 bytes (490 MiB),
+    /// one of its 64 segments at a time held twice while it grows, under 1 GB with the search's stacks.
     /// </summary>
-    public const long PLAY_MAX_POSITIONS = 6_000_000;
+    public const long PLAY_MAX_POSITIONS = 12_000_000;
 
     public static SolveLimits Play { get; } = new(null, PLAY_MAX_POSITIONS);
 
