@@ -91,14 +91,38 @@ public class TableSolverTests
     private static TablePosition Table(string board, int cells) =>
         int.TryParse(board, out int number) ? ClassicDeals.Position(number, cells) : TablePosition.Parse(board, cells);
 
+    /// <summary>The known verdicts a search in layers alone reaches quickly: the small tables and a lost deal.</summary>
+    public static TheoryData<string, string, int, SolveVerdict> LayerVerdicts()
+    {
+        var data = new TheoryData<string, string, int, SolveVerdict>();
+        foreach (object[] row in KnownVerdicts.Where(r => !int.TryParse((string)r[1], out int deal) || deal == 1))
+        {
+            data.Add((string)row[0], (string)row[1], (int)row[2], (SolveVerdict)row[3]);
+        }
+
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(KnownVerdicts))]
     public void ATableGetsItsKnownVerdictAndEveryWinReplays(string name, string board, int cells, SolveVerdict verdict)
     {
         TablePosition table = Table(board, cells);
 
-        SolveResult result = TableSolver.Solve(table, SolveLimits.Play);
+        CheckVerdict(name, table, TableSolver.Solve(table, SolveLimits.Play), verdict);
+    }
 
+    [Theory]
+    [MemberData(nameof(LayerVerdicts))]
+    public void ASearchInLayersGetsTheSameVerdictsAndItsWinsReplay(string name, string board, int cells, SolveVerdict verdict)
+    {
+        TablePosition table = Table(board, cells);
+
+        CheckVerdict(name, table, TableSolver.Solve(table, SolveLimits.InLayers(SolveLimits.PLAY_MAX_POSITIONS)), verdict);
+    }
+
+    private static void CheckVerdict(string name, TablePosition table, SolveResult result, SolveVerdict verdict)
+    {
         Assert.True(verdict == result.Verdict, $"{name}: {result.Verdict}");
         if (verdict == SolveVerdict.Solved)
         {

@@ -76,9 +76,11 @@ public sealed class SolveResult
 
 /// <summary>
 /// Where a search stops undecided: after <see cref="Time"/> (none: no time limit) or once it has stored
-/// <see cref="MaxPositions"/> positions. A search with no time limit is the same on every run.
+/// <see cref="MaxPositions"/> positions. A search with no time limit is the same on every run. With
+/// <see cref="LayersOnly"/> the search goes in layers of the cards home from the start: it holds the fewest
+/// positions at once to prove a table lost, but finds wins late and long.
 /// </summary>
-public sealed record SolveLimits(TimeSpan? Time, long MaxPositions)
+public sealed record SolveLimits(TimeSpan? Time, long MaxPositions, bool LayersOnly = false)
 {
     /// <summary>
     /// The position cap for play: the seen-position table then holds about 20 Mi slots of 24 bytes (490 MiB),
@@ -89,4 +91,6 @@ public sealed record SolveLimits(TimeSpan? Time, long MaxPositions)
     public static SolveLimits Play { get; } = new(null, PLAY_MAX_POSITIONS);
 
     public static SolveLimits Positions(long maxPositions) => new(null, maxPositions);
+
+    public static SolveLimits InLayers(long maxPositions) => new(null, maxPositions, true);
 }

@@ -13,6 +13,12 @@ namespace SolitaireEngine.FreeCell;
 public static class TableSolver
 {
     private const int CheckEvery = 64;
+
+    /// <summary>
+    /// Positions of the depth-first stage when the caller allows more: it finds most wins, and a search in
+    /// layers then takes over to the caller's limit, holding far fewer positions at once.
+    /// </summary>
+    private const long DepthFirstCap = SolveLimits.PLAY_MAX_POSITIONS;
     private const int ScoreCeiling = 1 << 20;
 
     /// <summary>
@@ -51,7 +57,16 @@ public static class TableSolver
         IEnumerable<ISearch> stages = BestFirstCaps
             .Where(cap => cap < limits.MaxPositions)
             .SelectMany(cap => Orderings.Select(ordering => (ISearch)new BestFirst(position, ordering, seen, cap, deadline, token)))
-            .Append(new Search(position, Orderings[1], seen, limits.MaxPositions, deadline, token));
+            .Append(new Search(position, Orderings[1], seen, Math.Min(limits.MaxPositions, DepthFirstCap), deadline, token));
+        if (limits.LayersOnly)
+        {
+            stages = [new Layered(position, limits.MaxPositions, deadline, token)];
+        }
+        else if (limits.MaxPositions > DepthFirstCap)
+        {
+            stages = stages.Append(new Layered(position, limits.MaxPositions, deadline, token));
+        }
+
         foreach (ISearch search in stages)
         {
             SolveVerdict verdict;
@@ -66,8 +81,8 @@ public static class TableSolver
                 (verdict, reason) = (SolveVerdict.Undecided, UndecidedReason.Cancelled);
             }
 
-            positions += seen.Count;
-            if (verdict == SolveVerdict.Undecided && reason == UndecidedReason.PositionLimit && search is BestFirst)
+            positions += search.Positions;
+            if (verdict == SolveVerdict.Undecided && reason == UndecidedReason.PositionLimit && search is not Layered && (search is BestFirst || limits.MaxPositions > DepthFirstCap))
             {
                 continue;
             }
@@ -76,7 +91,7 @@ public static class TableSolver
             return new SolveResult(verdict, reason, moves, positions, Stopwatch.GetElapsedTime(start));
         }
 
-        throw new InvalidOperationException("The depth-first stage always ends the search");
+        throw new InvalidOperationException("The last stage always ends the search");
     }
 
     /// <summary>The search's moves as the game names them, replayed on the table's own piles.</summary>
@@ -186,6 +201,8 @@ public static class TableSolver
         }
 
         public List<int> Played { get; } = new(512);
+
+        public long Positions => seen.Count;
 
         public (SolveVerdict Verdict, UndecidedReason Reason) Run()
         {
@@ -317,6 +334,8 @@ public static class TableSolver
 
         public List<int> Played { get; } = new(512);
 
+        public long Positions => seen.Count;
+
         public (SolveVerdict Verdict, UndecidedReason Reason) Run()
         {
             board.AutoPlay(Played);
@@ -432,9 +451,255 @@ public static class TableSolver
         private readonly record struct Frame(int Start, int Next, int Mark);
     }
 
+    /// <summary>
+    /// A search in layers by the count of cards home, which never falls: a layer is searched whole, from
+    /// every position that entered it from a lower one, and then forgotten, since no later position can
+    /// lie in it. Only the layer being searched and the entries found so far of the higher ones are held,
+    /// so a whole space far larger than memory could hold at once is searched to prove a table lost. Each
+    /// entry keeps the entry whose search found it; the moves of a win are found again entry by entry by a
+    /// search of one layer each.
+    /// </summary>
+    private sealed class Layered : ISearch
+    {
+        private readonly SearchBoard board;
+        private readonly long maxPositions;
+        private readonly long deadline;
+        private readonly CancellationToken token;
+        private readonly PositionSet?[] layers = new PositionSet?[TableCards.DECK_SIZE + 1];
+        private readonly List<int>[] entered = [.. Enumerable.Range(0, TableCards.DECK_SIZE + 1).Select(_ => new List<int>())];
+        private readonly List<ulong> entryKeys = new(1 << 12);
+        private readonly List<int> entryParents = new(1 << 10);
+        private readonly List<ulong> open = new(1 << 12);
+        private readonly List<int> generated = new(64);
+        private readonly List<int> scratch = new(64);
+        private readonly ulong[] key;
+        private int expansions;
+
+        public Layered(TablePosition position, long maxPositions, long deadline, CancellationToken token)
+        {
+            board = new SearchBoard(position);
+            key = new ulong[board.KeyWords];
+            Start = position;
+            this.maxPositions = maxPositions;
+            this.deadline = deadline;
+            this.token = token;
+        }
+
+        public List<int> Played { get; } = new(512);
+
+        public long Positions { get; private set; }
+
+        private TablePosition Start { get; }
+
+        public (SolveVerdict Verdict, UndecidedReason Reason) Run()
+        {
+            try
+            {
+                return Search();
+            }
+            finally
+            {
+                foreach (PositionSet? layer in layers)
+                {
+                    layer?.Dispose();
+                }
+            }
+        }
+
+        private (SolveVerdict Verdict, UndecidedReason Reason) Search()
+        {
+            board.AutoPlay(Played);
+            if (board.IsWon)
+            {
+                return (SolveVerdict.Solved, UndecidedReason.None);
+            }
+
+            board.Key(key);
+            Enter(board.HomeCount, -1);
+            for (int home = 0; home < TableCards.DECK_SIZE; home++)
+            {
+                PositionSet? layer = layers[home];
+                if (layer is null)
+                {
+                    continue;
+                }
+
+                foreach (int entry in entered[home])
+                {
+                    open.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entryKeys).Slice(entry * key.Length, key.Length));
+                    while (open.Count > 0)
+                    {
+                        if (++expansions % CheckEvery == 0)
+                        {
+                            token.ThrowIfCancellationRequested();
+                            if (Stopwatch.GetTimestamp() > deadline)
+                            {
+                                return (SolveVerdict.Undecided, UndecidedReason.TimeLimit);
+                            }
+                        }
+
+                        board.Load(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(open)[^key.Length..]);
+                        open.RemoveRange(open.Count - key.Length, key.Length);
+                        generated.Clear();
+                        board.Moves(generated);
+                        foreach (int move in generated)
+                        {
+                            scratch.Clear();
+                            board.Apply(move);
+                            scratch.Add(move);
+                            board.AutoPlay(scratch);
+                            if (board.IsWon)
+                            {
+                                Replay(entry);
+                                return (SolveVerdict.Solved, UndecidedReason.None);
+                            }
+
+                            board.Key(key);
+                            if (board.HomeCount == home)
+                            {
+                                if (layer.Add(key))
+                                {
+                                    Positions++;
+                                    open.AddRange(key);
+                                }
+                            }
+                            else
+                            {
+                                Enter(board.HomeCount, entry);
+                            }
+
+                            for (int i = scratch.Count - 1; i >= 0; i--)
+                            {
+                                board.Undo(scratch[i]);
+                            }
+
+                            if (Positions >= maxPositions)
+                            {
+                                return (SolveVerdict.Undecided, UndecidedReason.PositionLimit);
+                            }
+                        }
+                    }
+                }
+
+                layer.Dispose();
+                layers[home] = null;
+            }
+
+            return (SolveVerdict.Unsolvable, UndecidedReason.None);
+        }
+
+        /// <summary>Stores the position of <see cref="key"/> as an entry of layer <paramref name="home"/> found by the search from <paramref name="parent"/>, unless that layer holds it already.</summary>
+        private void Enter(int home, int parent)
+        {
+            PositionSet layer = layers[home] ??= new PositionSet(key.Length, token);
+            if (!layer.Add(key))
+            {
+                return;
+            }
+
+            Positions++;
+            entered[home].Add(entryParents.Count);
+            entryParents.Add(parent);
+            entryKeys.AddRange(key);
+        }
+
+        /// <summary>
+        /// Plays from the start to a win on the table's own columns and cells into <see cref="Played"/>: to
+        /// each entry of the chain that ends at <paramref name="last"/> in turn, then to the win, each found by
+        /// a search of one layer.
+        /// </summary>
+        private void Replay(int last)
+        {
+            var chain = new List<int>();
+            for (int e = last; e >= 0; e = entryParents[e])
+            {
+                chain.Add(e);
+            }
+
+            chain.Reverse();
+            var real = new SearchBoard(Start);
+            Played.Clear();
+            real.AutoPlay(Played);
+            for (int i = 1; i <= chain.Count; i++)
+            {
+                ulong[]? target = i < chain.Count ? [.. System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entryKeys).Slice(chain[i] * key.Length, key.Length)] : null;
+                if (!PathTo(real, target))
+                {
+                    throw new InvalidOperationException("An entry's position lies one move past the layer of the entry that found it");
+                }
+            }
+        }
+
+        /// <summary>
+        /// Moves <paramref name="real"/> through positions of its own layer and one more move to the position
+        /// of <paramref name="target"/> (a win when null), appending the moves to <see cref="Played"/>.
+        /// </summary>
+        private bool PathTo(SearchBoard real, ulong[]? target)
+        {
+            int home = real.HomeCount;
+            using var seen = new PositionSet(key.Length, token);
+            real.Key(key);
+            seen.Add(key);
+            var moves = new List<int>(256);
+            var frames = new List<(int Start, int Next, int Mark)>(64);
+            real.Moves(moves);
+            frames.Add((0, 0, Played.Count));
+            while (frames.Count > 0)
+            {
+                (int start, int next, int mark) = frames[^1];
+                if (next == moves.Count)
+                {
+                    frames.RemoveAt(frames.Count - 1);
+                    moves.RemoveRange(start, moves.Count - start);
+                    TakeBack(real, mark);
+                    continue;
+                }
+
+                frames[^1] = (start, next + 1, mark);
+                int before = Played.Count;
+                real.Apply(moves[next]);
+                Played.Add(moves[next]);
+                real.AutoPlay(Played);
+                if (real.IsWon && target is null)
+                {
+                    return true;
+                }
+
+                real.Key(key);
+                if (!real.IsWon && target is not null && key.AsSpan().SequenceEqual(target))
+                {
+                    return true;
+                }
+
+                if (real.HomeCount == home && seen.Add(key))
+                {
+                    frames.Add((moves.Count, moves.Count, before));
+                    real.Moves(moves);
+                    continue;
+                }
+
+                TakeBack(real, before);
+            }
+
+            return false;
+        }
+
+        private void TakeBack(SearchBoard real, int mark)
+        {
+            for (int i = Played.Count - 1; i >= mark; i--)
+            {
+                real.Undo(Played[i]);
+            }
+
+            Played.RemoveRange(mark, Played.Count - mark);
+        }
+    }
+
     private interface ISearch
     {
         List<int> Played { get; }
+
+        long Positions { get; }
 
         (SolveVerdict Verdict, UndecidedReason Reason) Run();
     }
