@@ -86,6 +86,7 @@ public class TableSolverTests
         { "numbered deal 1 with one cell", "1", 1, SolveVerdict.Unsolvable },
         { "numbered deal 2 with one cell", "2", 1, SolveVerdict.Solved },
         { "numbered deal 617", "617", 4, SolveVerdict.Solved },
+        { "numbered deal 333 with two cells, which fc-solve calls lost", "333", 2, SolveVerdict.Solved },
     };
 
     private static TablePosition Table(string board, int cells) =>
