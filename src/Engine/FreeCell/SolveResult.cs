@@ -76,8 +76,9 @@ public sealed class SolveResult
 
 /// <summary>
 /// Where a search stops undecided: after <see cref="Time"/> (none: no time limit) or once it has stored
-/// <see cref="MaxPositions"/> positions. A search with no time limit is the same on every run. With
-/// <see cref="LayersOnly"/> the search goes in layers of the cards home from the start: it holds the fewest
+/// <see cref="MaxPositions"/> positions. A search with no time limit is the same on every run. Above the
+/// play cap a search that reaches the limit goes on in layers of the cards home, until it holds that many
+/// positions at once; with <see cref="LayersOnly"/> it goes in layers from the start: that holds the fewest
 /// positions at once to prove a table lost, but finds wins late and long.
 /// </summary>
 public sealed record SolveLimits(TimeSpan? Time, long MaxPositions, bool LayersOnly = false)

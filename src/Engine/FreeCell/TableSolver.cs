@@ -13,12 +13,6 @@ namespace SolitaireEngine.FreeCell;
 public static class TableSolver
 {
     private const int CheckEvery = 64;
-
-    /// <summary>
-    /// Positions of the depth-first stage when the caller allows more: it finds most wins, and a search in
-    /// layers then takes over to the caller's limit, holding far fewer positions at once.
-    /// </summary>
-    private const long DepthFirstCap = SolveLimits.PLAY_MAX_POSITIONS;
     private const int ScoreCeiling = 1 << 20;
 
     /// <summary>
@@ -46,7 +40,8 @@ public static class TableSolver
     /// limits: it stores only the keys of positions and the moves of its current line, so it can search a
     /// whole large space to prove a table lost. A best-first search that runs out of positions under its
     /// cap has proved it already. One table of seen positions serves every stage, so memory stays that of
-    /// the largest stage.
+    /// the largest stage. Above the play cap a depth-first search that reaches the limit is followed by a
+    /// search in layers, which can finish a space the depth-first search could not hold.
     /// </summary>
     public static SolveResult Solve(TablePosition position, SolveLimits limits, CancellationToken token = default)
     {
@@ -57,12 +52,12 @@ public static class TableSolver
         IEnumerable<ISearch> stages = BestFirstCaps
             .Where(cap => cap < limits.MaxPositions)
             .SelectMany(cap => Orderings.Select(ordering => (ISearch)new BestFirst(position, ordering, seen, cap, deadline, token)))
-            .Append(new Search(position, Orderings[1], seen, Math.Min(limits.MaxPositions, DepthFirstCap), deadline, token));
+            .Append(new Search(position, Orderings[1], seen, limits.MaxPositions, deadline, token));
         if (limits.LayersOnly)
         {
             stages = [new Layered(position, limits.MaxPositions, deadline, token)];
         }
-        else if (limits.MaxPositions > DepthFirstCap)
+        else if (limits.MaxPositions > SolveLimits.PLAY_MAX_POSITIONS)
         {
             stages = stages.Append(new Layered(position, limits.MaxPositions, deadline, token));
         }
@@ -82,7 +77,7 @@ public static class TableSolver
             }
 
             positions += search.Positions;
-            if (verdict == SolveVerdict.Undecided && reason == UndecidedReason.PositionLimit && search is not Layered && (search is BestFirst || limits.MaxPositions > DepthFirstCap))
+            if (verdict == SolveVerdict.Undecided && reason == UndecidedReason.PositionLimit && search is not Layered && (search is BestFirst || limits.MaxPositions > SolveLimits.PLAY_MAX_POSITIONS))
             {
                 continue;
             }
@@ -457,7 +452,7 @@ public static class TableSolver
     /// lie in it. Only the layer being searched and the entries found so far of the higher ones are held,
     /// so a whole space far larger than memory could hold at once is searched to prove a table lost. Each
     /// entry keeps the entry whose search found it; the moves of a win are found again entry by entry by a
-    /// search of one layer each.
+    /// search of one layer each. Its position limit bounds the positions held at once.
     /// </summary>
     private sealed class Layered : ISearch
     {
@@ -474,6 +469,7 @@ public static class TableSolver
         private readonly List<int> scratch = new(64);
         private readonly ulong[] key;
         private int expansions;
+        private long held;
 
         public Layered(TablePosition position, long maxPositions, long deadline, CancellationToken token)
         {
@@ -560,6 +556,7 @@ public static class TableSolver
                                 if (layer.Add(key))
                                 {
                                     Positions++;
+                                    held++;
                                     open.AddRange(key);
                                 }
                             }
@@ -573,7 +570,7 @@ public static class TableSolver
                                 board.Undo(scratch[i]);
                             }
 
-                            if (Positions >= maxPositions)
+                            if (held >= maxPositions)
                             {
                                 return (SolveVerdict.Undecided, UndecidedReason.PositionLimit);
                             }
@@ -581,6 +578,7 @@ public static class TableSolver
                     }
                 }
 
+                held -= layer.Count;
                 layer.Dispose();
                 layers[home] = null;
             }
@@ -598,6 +596,7 @@ public static class TableSolver
             }
 
             Positions++;
+            held++;
             entered[home].Add(entryParents.Count);
             entryParents.Add(parent);
             entryKeys.AddRange(key);
