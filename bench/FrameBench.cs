@@ -143,7 +143,11 @@ public static class FrameBench
         private readonly Data deal = new(DataLayout.FreeCell);
         private SolitaireStageViewHelperClass? view;
 
-        public static void Attach(SolitaireStageViewHelperClass view) => view.gameObject.AddComponent<Redealer>().view = view;
+        public static void Attach(SolitaireStageViewHelperClass view)
+        {
+            view.resume = new ResumeTable();
+            view.gameObject.AddComponent<Redealer>().view = view;
+        }
 
         protected override void Start()
         {

@@ -121,9 +121,9 @@ public class ResumeTableTests : PlayTest
     [Fact]
     public void WithNoStoredGameTheTableIsUnlockedAtOnce()
     {
-        var table = new ResumeTable();
+        var table = new ResumeTable(view);
 
-        routines.StartCoroutine(table.LoadResumeTable(view, view));
+        routines.StartCoroutine(table.LoadResumeTable(view));
 
         Assert.Equal(["unlock", "free cells"], calls);
     }
@@ -132,9 +132,9 @@ public class ResumeTableTests : PlayTest
     public void AStoredGameIsReplayedAfterTheDealThenTheTableIsUnlocked()
     {
         PlayerPrefs.SetString("ContinueGame", "7+-103+20*12+7+31*5+-105+4*");
-        var table = new ResumeTable();
+        var table = new ResumeTable(view);
 
-        routines.StartCoroutine(table.LoadResumeTable(view, view));
+        routines.StartCoroutine(table.LoadResumeTable(view));
         Host.RunFor(2.45f);
         Assert.Empty(calls);
 
@@ -155,9 +155,9 @@ public class ResumeTableTests : PlayTest
     {
         PlayerPrefs.SetString("ContinueGame", stored);
         view.Refused = refused;
-        var table = new ResumeTable();
+        var table = new ResumeTable(view);
 
-        routines.StartCoroutine(table.LoadResumeTable(view, view));
+        routines.StartCoroutine(table.LoadResumeTable(view));
         Host.RunFor(3f);
 
         Assert.Equal("resume 7 -103 20", calls[0]);
