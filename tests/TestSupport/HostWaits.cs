@@ -35,5 +35,6 @@ public static class HostWaits
     /// Runs frames for <paramref name="seconds"/> of game time: the span a delay, period or clock under test
     /// takes, never a wait for an animation to end.
     /// </summary>
-    public static void AdvanceGameTime(this HeadlessHost host, float seconds) => host.RunFor(seconds);
+    public static void AdvanceGameTime(this HeadlessHost host, float seconds, float frame = HeadlessHost.DefaultFrame) =>
+        host.RunFor(seconds, frame);
 }
