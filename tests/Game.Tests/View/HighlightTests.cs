@@ -192,10 +192,7 @@ public class HighlightTests
         table.Host.RunUntil(() => view.cardItemAutoMove.Count > 0, "the cards to tap listed");
         Assert.True(view.activeAutoMove);
         Assert.Equal(52, view.cardItemAutoMove.Count);
-        while (actions.Calls.Count < 4)
-        {
-            table.Host.Step();
-        }
+        table.Host.RunUntil(() => actions.Calls.Count >= 4, "four cards tapped");
 
         Assert.Equal(first.Take(4).Select(c => $"click {c.Id} {c.parentCard!.Id}"), actions.Calls);
         Assert.False(view.clickCard);
