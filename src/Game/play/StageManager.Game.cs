@@ -84,12 +84,13 @@ public sealed partial class StageManager
         hud.ResetStatusBars();
     }
 
-    /// <summary>The table view builds the card objects of the deal and deals them.</summary>
+    /// <summary>The table view builds the card objects of the deal and deals them; the settings are stored with the table built.</summary>
     public void InitViewer()
     {
         Solitaire game = Game();
         ConstantContainer ids = game.GetStackHolderId();
         Viewer().Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, game.GetStartingCards(), dealContract);
+        PlayerPrefAPI.Set();
     }
 
     /// <summary>The clock runs, the time penalty is taken and an idle hint may blink.</summary>
@@ -135,7 +136,7 @@ public sealed partial class StageManager
         hud.SetTime((int)logic.timer);
         InitViewer();
         commandBuilder = new CommandBuilder(Game(), this, Viewer(), Table());
-        var recorder = new MoveRecorder(executor, logic, Table().resumeTable);
+        var recorder = new MoveRecorder(executor, logic, resumeTable);
         cardActions = new CardActions(Game(), commandBuilder, recorder, executor, logic, Table(), Viewer());
         RestartDebugChecks();
     }
