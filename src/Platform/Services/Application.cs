@@ -47,14 +47,30 @@ public static class Application
 {
     private static ILinkOpener opener = new SystemLinkOpener();
     private static string? dataPath;
+    private static bool dataPathReported;
 
-    /// <summary>The persistent data folder, created on first use.</summary>
+    /// <summary>
+    /// The persistent data folder, created on first use. A folder that cannot be made is still the answer:
+    /// what is written there then fails and the game keeps its state in memory.
+    /// </summary>
     public static string persistentDataPath
     {
         get
         {
             dataPath ??= DataFolder.Resolve(null);
-            Directory.CreateDirectory(dataPath);
+            try
+            {
+                Directory.CreateDirectory(dataPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!dataPathReported)
+                {
+                    dataPathReported = true;
+                    Log.Error($"cannot create the data folder {dataPath}: {e.Message}");
+                }
+            }
+
             return dataPath;
         }
     }
@@ -85,6 +101,7 @@ public static class Application
     internal static void Configure(string? folder, ILinkOpener? linkOpener)
     {
         dataPath = DataFolder.Resolve(folder);
+        dataPathReported = false;
         opener = linkOpener ?? new SystemLinkOpener();
         QuitRequested = false;
         DeviceInfo.Forget();
@@ -155,7 +172,7 @@ public static class DeviceInfo
                 File.Move(tmp, path, overwrite: true);
                 return cached = made;
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"cannot keep the device identifier: {e.Message}");
                 return cached = Guid.NewGuid().ToString("N");
