@@ -20,11 +20,14 @@ internal sealed class GameFixture : IDisposable
     public const float SettleTime = 3.5f;
 
     private readonly Action<LogLevel, string> listener;
+    private readonly bool ownsFolder;
 
     /// <summary>Stores the settings of a first start, with <paramref name="deal"/> as the deal on record, and launches.</summary>
-    public GameFixture(string[]? deal = null, int cardSlot = 4, Action<GameSettings>? settings = null)
+    /// <param name="dataFolder">A folder the test made and removes; null makes a temporary one.</param>
+    public GameFixture(string[]? deal = null, int cardSlot = 4, Action<GameSettings>? settings = null, string? dataFolder = null)
     {
-        DataFolder = Directory.CreateTempSubdirectory("kardelio-game-").FullName;
+        ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("kardelio-game-").FullName;
         listener = (level, line) => Lines.Add((level, line));
         Log.LineWritten += listener;
         Host = NewHost();
@@ -107,11 +110,15 @@ internal sealed class GameFixture : IDisposable
         Host.RunFor(0.6f);
     }
 
-    /// <summary>Closes the game and starts it again on the same data folder, with nothing kept in memory.</summary>
-    public void Relaunch()
+    /// <summary>
+    /// Closes the game and starts it again on the same data folder, with nothing kept in memory;
+    /// <paramref name="beforeStart"/> may change what is stored in between.
+    /// </summary>
+    public void Relaunch(Action? beforeStart = null)
     {
         Host.Dispose();
         Host = NewHost();
+        beforeStart?.Invoke();
         Launch();
     }
 
@@ -168,7 +175,10 @@ internal sealed class GameFixture : IDisposable
     {
         Log.LineWritten -= listener;
         Host.Dispose();
-        Directory.Delete(DataFolder, true);
+        if (ownsFolder)
+        {
+            Directory.Delete(DataFolder, true);
+        }
     }
 
     private HeadlessHost NewHost()

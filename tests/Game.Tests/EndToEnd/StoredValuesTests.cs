@@ -1,0 +1,79 @@
+using System.Text.RegularExpressions;
+using Kardelio.Game.Play;
+using Kardelio.Game.Settings;
+using Kardelio.Platform;
+
+namespace Kardelio.Game.Tests.EndToEnd;
+
+/// <summary>A game closed with two moves made, then started on a store holding a value the game cannot use.</summary>
+public sealed class StoredValuesTests
+{
+    public static TheoryData<string, string, Func<GameSettings, object>, object> BadSettings => new()
+    {
+        { "visualPlayBackgroundSet", "40", s => s.visualPlayBackgroundSet, 0 },
+        { "visualCardBacksSet", "-3", s => s.visualCardBacksSet, 0 },
+        { "visualCardFacesSet", "17", s => s.visualCardFace, 2 },
+        { "cardSlot", "0", s => s.cardSlot, 4 },
+        { "cardSlot", "9", s => s.cardSlot, 4 },
+        { "orientationType", "7", s => s.orientationType, GameSettings.OrientationType.Auto },
+        { "isAutoHintSet", "\"no\"", s => s.isAutoHintSet, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSettings))]
+    public void ABadStoredSettingTakesItsDefaultAndTheGameInProgressComesBack(string field, string stored, Func<GameSettings, object> read, object expected)
+    {
+        using var game = new GameFixture(cardSlot: 2);
+        game.Settle();
+        game.Tap(game.Top(0));
+        game.Tap(game.Top(1));
+        Dictionary<int, int> played = game.Snapshot();
+        string[] deal = [.. GameFixture.Settings.calendarData];
+        int errorsBefore = game.Errors.Count();
+
+        game.Relaunch(() => PlayerPrefs.SetString(
+            PlayerPrefAPI.SettingKey,
+            Regex.Replace(PlayerPrefs.GetString(PlayerPrefAPI.SettingKey), $"\"{field}\":(\"[^\"]*\"|[^,}}]*)", $"\"{field}\":{stored}")));
+        game.Settle();
+        game.Host.RunFor(ResumeTable.ReplayDelay);
+
+        Assert.Equal(expected, read(GameFixture.Settings));
+        Assert.Contains(field, Assert.Single(game.Errors.Skip(errorsBefore)));
+        Assert.Equal(deal, GameFixture.Settings.calendarData);
+        Assert.Equal(field == "cardSlot" ? 4 : 2, GameFixture.Settings.cardSlot);
+        Assert.Equal(played, game.Snapshot());
+        Assert.Equal(2, game.Logic.moves);
+        Assert.Empty(game.Differences);
+        Assert.Equal(52, game.View.cardsOnStage.Values.Select(c => c.Id).Where(id => id is >= 1 and <= 52).Distinct().Count());
+    }
+
+    public static TheoryData<int, int> BadCounts => new()
+    {
+        { -5, -100 },
+        { int.MaxValue, int.MinValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCounts))]
+    public void ANegativeOrAbsurdStoredMoveCountOrClockStartsFromZero(int move, int time)
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        game.Tap(game.Top(0));
+        int errorsBefore = game.Errors.Count();
+
+        game.Relaunch(() =>
+        {
+            PlayerPrefs.SetInt(PlayerPrefAPI.MoveKey, move);
+            PlayerPrefs.SetInt(PlayerPrefAPI.TimeKey, time);
+        });
+        game.Host.Step();
+
+        Assert.Equal(0, game.Logic.moves);
+        Assert.InRange(game.Logic.timer, 0f, 1f);
+        Assert.Equal(2, game.Errors.Skip(errorsBefore).Count());
+        game.Settle();
+        game.Host.RunFor(ResumeTable.ReplayDelay);
+        Assert.Empty(game.Differences);
+    }
+}
