@@ -16,6 +16,7 @@ public sealed class UnwritableStoreTests
     public void OnAFullDiskTheStoredGameResumesAndPlaysAndIsSavedOnceThereIsRoomAgain()
     {
         using var disk = new Tmpfs(1024);
+        Log.OpenFile(Path.Combine(disk.Path, "kardelio.log"));
         using (var game = new GameFixture(dataFolder: disk.Path))
         {
             Dictionary<int, int> played = PlayTwoMoves(game);
@@ -23,6 +24,7 @@ public sealed class UnwritableStoreTests
             game.Relaunch(disk.Fill);
 
             AssertPlayableWithTheNotice(game, played);
+            Log.OpenFile(null);
             disk.Free();
             game.Host.RunFor((float)PlayerPrefs.RetrySeconds + 0.5f);
             Assert.False(PlayerPrefs.CannotSave);
@@ -45,6 +47,8 @@ public sealed class UnwritableStoreTests
 
             game.Relaunch(() =>
             {
+                // The device identifier is written at start-up; here it cannot be.
+                File.Delete(Path.Combine(disk.Path, "device-id"));
                 stored = File.ReadAllBytes(db);
                 disk.MakeReadOnly();
             });
