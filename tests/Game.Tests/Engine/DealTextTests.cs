@@ -67,10 +67,20 @@ public class DealTextTests : TableViewLinkTest
         Assert.Throws<IndexOutOfRangeException>(() => CalendarParser.DeckParse("1:1:0"));
         Assert.Throws<FormatException>(() => CalendarParser.DeckParse("a:1:0:1"));
         Assert.Throws<FormatException>(() => CalendarParser.DeckParse(string.Empty));
-        Assert.Throws<IndexOutOfRangeException>(() => CalendarParser.SolutionCommandsParse("1:40"));
         Assert.Throws<FormatException>(() => CalendarParser.SolutionCommandsParse(string.Empty));
         Assert.Throws<ArgumentException>(() => CalendarParser.ConvertDeckToString([]));
         Assert.Throws<ArgumentException>(() => CalendarParser.ConvertSolutionToString([]));
+    }
+
+    [Theory]
+    [InlineData("1:40", "Solution step 1 '1:40' must hold three fields, it holds 2")]
+    [InlineData("3:-1:-1*1:40:-104:7", "Solution step 2 '1:40:-104:7' must hold three fields, it holds 4")]
+    [InlineData("3:-1:-1*2:27:-1*9:1:2", "Solution step 3 '9:1:2' names no action: 9")]
+    [InlineData("-1:1:2", "Solution step 1 '-1:1:2' names no action: -1")]
+    public void ADamagedSolutionEntryIsRefusedByName(string line, string message)
+    {
+        var error = Assert.Throws<FormatException>(() => CalendarParser.SolutionCommandsParse(line));
+        Assert.Equal(message, error.Message);
     }
 
     [Fact]
