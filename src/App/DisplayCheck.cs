@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Kardelio.App;
 
 /// <summary>
-/// Whether a window can be opened here. The window library crashes the process when its display cannot be
-/// reached, so on Linux the X display is opened and closed once first.
+/// Whether a window can be opened here. The window library crashes the process when its X display cannot
+/// be reached, so on Linux that display is opened and closed once first.
 /// </summary>
 public static partial class DisplayCheck
 {
@@ -25,9 +25,8 @@ public static partial class DisplayCheck
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "no display is set (DISPLAY is empty)"
-                : "the window needs an X display and DISPLAY is not set";
+            // A Wayland session without X is left to the window library to try.
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "no display is set (DISPLAY is empty)" : null;
         }
 
         try

@@ -59,7 +59,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public string Path { get; }
 
-    /// <summary>Why the file cannot be written, while it cannot; null once the store is connected.</summary>
+    /// <summary>Why the file could not be opened for writing, while it cannot; null once it is open.</summary>
     public string? Unavailable { get; private set; }
 
     public bool IsDirty => deleteAllPending || pending.Count > 0;
