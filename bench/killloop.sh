@@ -58,7 +58,9 @@ PY
 }
 
 rnd() { python3 -c "import random; print(round(random.uniform($1, $2), 2))"; }
-point() { echo "$(( 160 + RANDOM % 960 )) $(( 220 + RANDOM % 420 ))"; }
+# A point on the lower part of a column, where the top cards of the 1280x720 table lie.
+columns=(238 352 467 582 697 811 925 1040)
+point() { echo "$(( ${columns[$((RANDOM % 8))]} - 30 + RANDOM % 60 )) $(( 420 + RANDOM % 150 ))"; }
 tap() { xdotool mousemove --window "$1" $(point) mousedown 1 sleep 0.05 mouseup 1 2>/dev/null; }
 
 ok=0; failed=0; declare -A by_moment=(); failures=()
@@ -69,6 +71,7 @@ for round in $(seq "$rounds"); do
   end=${ends[$((RANDOM % ${#ends[@]}))]}
   dotnet "$game" --window 1280x720 --data-dir "$data" >>"$data/run.log" 2>&1 &
   pid=$!
+  disown "$pid"
   if [ "$moment" = startup ]; then
     sleep "$(rnd 0.05 1.5)"
     [ "$end" = close ] && end=KILL
@@ -76,17 +79,16 @@ for round in $(seq "$rounds"); do
     wid=$(timeout 20 xdotool search --sync --name '^Kardelio' 2>/dev/null | head -1)
     case $moment in
       deal) sleep "$(rnd 0 2.5)" ;;
-      flight) sleep 3; for _ in $(seq $((RANDOM % 4))); do tap "$wid"; sleep 0.3; done; tap "$wid"; sleep "$(rnd 0 0.4)" ;;
+      flight) sleep 3; for _ in $(seq $((RANDOM % 6))); do tap "$wid"; sleep 0.3; done; tap "$wid"; sleep "$(rnd 0 0.4)" ;;
       drag) sleep 3; tap "$wid"; sleep 0.4
             xdotool mousemove --window "$wid" $(point) sleep 0.05 mousedown 1 sleep 0.05 mousemove --window "$wid" $(point) sleep "$(rnd 0 0.3)" 2>/dev/null ;;
-      undo) sleep 3; tap "$wid"; sleep 0.4; tap "$wid"; sleep 0.4; xdotool key --window "$wid" ctrl+z 2>/dev/null; sleep "$(rnd 0 0.4)" ;;
-      newgame) sleep 3; tap "$wid"; sleep 0.4; xdotool key --window "$wid" F2 2>/dev/null; sleep "$(rnd 0 2.5)" ;;
+      undo) sleep 3; tap "$wid"; sleep 0.4; tap "$wid"; sleep 0.4; xdotool windowfocus "$wid" key ctrl+z 2>/dev/null; sleep "$(rnd 0 0.4)" ;;
+      newgame) sleep 3; tap "$wid"; sleep 0.4; xdotool windowfocus "$wid" key F2 2>/dev/null; sleep "$(rnd 0 2.5)" ;;
     esac
   fi
   if [ "$end" = close ] && [ -n "${wid:-}" ]; then close_window "$wid"; else kill -"$end" "$pid" 2>/dev/null; fi
   for _ in $(seq 100); do kill -0 "$pid" 2>/dev/null || break; sleep 0.1; done
   kill -KILL "$pid" 2>/dev/null
-  { wait "$pid"; } 2>/dev/null
   xdotool mouseup 1 2>/dev/null
   result=$(dotnet "$bench" resume-check "$data" 2>&1 | tail -1)
   if [[ $result == ok:* ]]; then ok=$((ok + 1)); else failed=$((failed + 1)); failures+=("$round $moment $end: $result"); fi
