@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Kardelio.Game.Play;
 using Kardelio.Game.Settings;
 using Kardelio.Platform;
+using SolitaireEngine;
 
 namespace Kardelio.Game.Tests.EndToEnd;
 
@@ -75,5 +76,30 @@ public sealed class StoredValuesTests
         game.Settle();
         game.Host.RunFor(ResumeTable.ReplayDelay);
         Assert.Empty(game.Differences);
+    }
+
+    [Fact]
+    public void AStoredMoveOntoAFullFreeCellStopsTheReplayThereWithTheTableConsistent()
+    {
+        // The Seven of the first column goes to a free cell, then the Eight would go onto the same cell.
+        using var game = new GameFixture(GameFixture.OneSuitColumns());
+        game.Settle();
+        game.Tap(game.Top(0));
+        Dictionary<int, int> afterOne = game.Snapshot();
+
+        game.Relaunch(() => PlayerPrefs.SetString(PlayerPrefAPI.ContinueGameKey, "7+-201+8*8+-201+9*9+-202+10*"));
+        game.Settle();
+        game.Host.RunFor(ResumeTable.ReplayDelay);
+
+        Assert.Equal(afterOne, game.Snapshot());
+        Assert.Single(game.Controller.executor.executedCommands);
+        Assert.Equal("7+-201+8*", PlayerPrefAPI.LoadDataResume());
+        Assert.Empty(game.Differences);
+        Assert.Contains(game.Errors, e => e.Contains("move 2 of 3 could not be replayed", StringComparison.Ordinal));
+
+        game.ControlKey(KeyCode.Z);
+        game.Tap(game.Top(1));
+        Assert.Empty(game.Differences);
+        Assert.DoesNotContain(game.Errors, e => e.StartsWith(DebugGame.LinePrefix, StringComparison.Ordinal));
     }
 }
