@@ -1,128 +1,33 @@
 using System.Collections;
 using Kardelio.Platform;
+using SolitaireEngine;
 
 namespace Kardelio.Game.View;
 
 public sealed partial class SolitaireStageViewHelperClass
 {
-    public const string FoundationHasNoChild = "Foundation hasn't child!";
-    public const float LargeLandscapeCardWidth = 199f;
-    public const float MaxLandscapeScale = 1.3f;
+    public const string FoundationHasNoChild = TableLayout.FoundationHasNoChild;
 
     /// <summary>How long the free-cell warning blinks.</summary>
     public float freeCellWarningTime = 1.5f;
 
     /// <summary>How many cards may move at once: 2 to the power of the empty columns, times the empty shown free cells plus one.</summary>
-    public int CountFreeTableu(bool emptyColumn)
-    {
-        int free = freeCellStacks.Count(slot => slot.gameObject.activeSelf && !slot.hasChildCard);
-        int empty = tableuStacks.Count(root => !root.hasChildCard);
-        if (emptyColumn)
-        {
-            empty = Math.Max(empty - 1, 0);
-        }
-
-        return (int)MathF.Pow(2f, empty) * (free + 1);
-    }
+    public int CountFreeTableu(bool emptyColumn) => Logic.FreeSpaceLimit(
+        freeCellStacks.Count(slot => freeCellPlaces.IsShownPlace(slot.Id) && !slot.hasChildCard),
+        tableuStacks.Count(root => !root.hasChildCard),
+        emptyColumn);
 
     /// <summary>The rectangle of the foundation whose first card has the suit.</summary>
-    public Rect getStackBySuit(int suit)
-    {
-        foreach (CardItem root in foundationStacks)
-        {
-            if (root.childCard == null)
-            {
-                throw new InvalidOperationException(FoundationHasNoChild);
-            }
-
-            if (root.childCard.Suit == suit)
-            {
-                return root.rect;
-            }
-        }
-
-        throw new InvalidOperationException("Foundation hasn't suit with index " + suit + "!");
-    }
+    public Rect getStackBySuit(int suit) => layout.FoundationRectOf(suit);
 
     /// <summary>The scale of a card for the orientation, from the reference card sizes and the foundation root's width.</summary>
-    public Vector2 ConvertSizeCard(bool isPortrait)
-    {
-        float w = foundationStacks.Count > 0 ? foundationStacks[0].rect.width : 0f;
-        if (w <= 0f)
-        {
-            return Vector2.one;
-        }
-
-        float s;
-        if (isPortrait)
-        {
-            s = Math.Min(sizeCardPortrait.width, sizeCardPortrait.height) / w;
-        }
-        else
-        {
-            s = sizeCardLandSpace.width / w;
-            if (sizeCardLandSpace.width > LargeLandscapeCardWidth)
-            {
-                float hs = Screen.height;
-                float large = Math.Max(Screen.width, Screen.height);
-                float small = Math.Min(Screen.width, Screen.height);
-                float cardHeight = originCard != null ? originCard.rect.height : foundationStacks[0].rect.height;
-                float t = s * cardHeight * foundationStacks.Count;
-                if (t > hs + (hs * -0.15f))
-                {
-                    float b = t / (hs + (hs * -0.1f));
-                    s = b >= 1f ? b : large / small;
-                }
-
-                s = Math.Min(s, MaxLandscapeScale);
-            }
-        }
-
-        return new Vector2(s, s);
-    }
+    public Vector2 ConvertSizeCard(bool isPortrait) => layout.CardScale(isPortrait);
 
     /// <summary>After <paramref name="waitTime"/>, long columns close up their dimmed cards and every other card sits a full step apart.</summary>
-    public IEnumerator SetDistanceBetweenCard(float waitTime)
-    {
-        yield return new WaitForSeconds(waitTime);
-        foreach (CardItem root in tableuStacks)
-        {
-            List<CardItem> column = ColumnObjects(root);
-            int n = column.Count;
-            if (n >= 10)
-            {
-                for (int i = 2; i <= n - 6; i++)
-                {
-                    Space(column[i], column[i].Hide);
-                }
-
-                for (int i = n - 5; i <= n - 1; i++)
-                {
-                    Space(column[i], false);
-                }
-            }
-            else if (n >= 3)
-            {
-                for (int i = 2; i <= n - 1; i++)
-                {
-                    Space(column[i], false);
-                }
-            }
-        }
-    }
+    public IEnumerator SetDistanceBetweenCard(float waitTime) => spacing.Spacing(waitTime);
 
     /// <summary>Every card above the first of each column goes back to a full step apart.</summary>
-    public void ResetDistance()
-    {
-        foreach (CardItem root in tableuStacks)
-        {
-            List<CardItem> column = ColumnObjects(root);
-            for (int i = 2; i < column.Count; i++)
-            {
-                column[i].DistanceBetweenCard(false);
-            }
-        }
-    }
+    public void ResetDistance() => spacing.Reset();
 
     /// <summary>Every shown free cell blinks for a while.</summary>
     public void ShowFreeCellWaring()
@@ -134,15 +39,6 @@ public sealed partial class SolitaireStageViewHelperClass
         }
 
         StartCoroutine(EndFreeCellWarning(shown));
-    }
-
-    /// <summary>Spaces the card on the card below it, unless it is being dragged: the finger holds it.</summary>
-    private void Space(CardItem card, bool near)
-    {
-        if (!IsDragged(card))
-        {
-            card.DistanceBetweenCard(near);
-        }
     }
 
     /// <summary>A column's objects: the root, the card on it, the card on that one, up to the top card.</summary>

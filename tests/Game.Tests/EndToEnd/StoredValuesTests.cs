@@ -86,14 +86,16 @@ public sealed class StoredValuesTests
         game.Settle();
         game.Tap(game.Top(0));
         Dictionary<int, int> afterOne = game.Snapshot();
+        string first = PlayerPrefAPI.LoadDataResume();
+        int cell = ResumeTable.ParseResumeText(first, out _)[0].bestPlaceId;
 
-        game.Relaunch(() => PlayerPrefs.SetString(PlayerPrefAPI.ContinueGameKey, "7+-201+8*8+-201+9*9+-202+10*"));
+        game.Relaunch(() => PlayerPrefs.SetString(PlayerPrefAPI.ContinueGameKey, $"{first}8+{cell}+9*9+{cell}+10*"));
         game.Settle();
         game.Host.RunFor(ResumeTable.ReplayDelay);
 
         Assert.Equal(afterOne, game.Snapshot());
         Assert.Single(game.Controller.executor.executedCommands);
-        Assert.Equal("7+-201+8*", PlayerPrefAPI.LoadDataResume());
+        Assert.Equal(first, PlayerPrefAPI.LoadDataResume());
         Assert.Empty(game.Differences);
         Assert.Contains(game.Errors, e => e.Contains("move 2 of 3 could not be replayed", StringComparison.Ordinal));
 

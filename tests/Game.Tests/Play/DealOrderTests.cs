@@ -42,6 +42,6 @@ public class DealOrderTests : PlayTest
         int[] dealt = [.. Enumerable.Range(0, 7).Select(_ => DealOrder.Next(DealOrder.OneCardKey, 7))];
 
         Assert.Equal([0, 1, 2, 3, 4, 5, 6], dealt.Order());
-        Assert.Contains(Lines, l => l.Line.Contains(DealOrder.OneCardKey, StringComparison.Ordinal));
+        Assert.Contains(Lines, l => l.Message.Contains(DealOrder.OneCardKey, StringComparison.Ordinal));
     }
 }
