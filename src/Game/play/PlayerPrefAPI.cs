@@ -14,6 +14,9 @@ public static class PlayerPrefAPI
 {
     public const string SettingKey = "Setting";
     public const string ContinueGameKey = "ContinueGame";
+
+    /// <summary>The fingerprint of the deal the stored moves were made on.</summary>
+    public const string ContinueGameDealKey = "ContinueGameDeal";
     public const string MoveKey = "Move";
     public const string TimeKey = "Time";
 
@@ -161,7 +164,7 @@ public static class PlayerPrefAPI
     /// <summary>Stores the resume table text, the move count and the clock of a move in one commit.</summary>
     public static void SaveMoveRecord(string rawData, int move, int timer)
     {
-        PlayerPrefs.SetString(ContinueGameKey, rawData);
+        SetResume(rawData);
         PlayerPrefs.SetInt(MoveKey, move);
         PlayerPrefs.SetInt(TimeKey, timer);
         PlayerPrefs.Save();
@@ -169,11 +172,28 @@ public static class PlayerPrefAPI
 
     public static void SaveDataResume(string rawData)
     {
-        PlayerPrefs.SetString(ContinueGameKey, rawData);
+        SetResume(rawData);
         PlayerPrefs.Save();
     }
 
     public static string LoadDataResume() => PlayerPrefs.GetString(ContinueGameKey);
+
+    /// <summary>
+    /// Whether the stored moves were made on the deal <paramref name="deal"/>: a record stored without the
+    /// mark of its deal counts as made on it.
+    /// </summary>
+    public static bool IsResumeOfDeal(string deal) =>
+        !PlayerPrefs.HasKey(ContinueGameDealKey) || PlayerPrefs.GetString(ContinueGameDealKey) == DealMark(deal);
+
+    /// <summary>A short fingerprint of a deal line, stored beside the moves made on it.</summary>
+    public static string DealMark(string deal) =>
+        System.Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(deal)))[..16];
+
+    private static void SetResume(string rawData)
+    {
+        PlayerPrefs.SetString(ContinueGameKey, rawData);
+        PlayerPrefs.SetString(ContinueGameDealKey, DealMark(GameSettings.Instance.calendarData.ElementAtOrDefault(0) ?? string.Empty));
+    }
 
     public static void SaveMove(int move)
     {
