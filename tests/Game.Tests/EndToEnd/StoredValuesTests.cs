@@ -104,4 +104,42 @@ public sealed class StoredValuesTests
         Assert.Empty(game.Differences);
         Assert.DoesNotContain(game.Errors, e => e.StartsWith(DebugGame.LinePrefix, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void TheFreeCellsOfThePlayersCountShowFromTheFirstFrameOfAResumedGame()
+    {
+        using var game = new GameFixture(cardSlot: 2);
+        game.Settle();
+        game.Tap(game.Top(0));
+
+        game.Relaunch();
+
+        Assert.True(game.View.prevClickCardBegin);
+        Assert.Equal(2, game.View.freeCellStacks.Count(slot => slot.gameObject.activeSelf));
+    }
+
+    public static TheoryData<string, string, string> EmptyLists => new()
+    {
+        { "", "d\r\n", "The one-card deal list holds no deal" },
+        { "\r\n\r\n", "x", "No packaged deal can be dealt" },
+        { "1:1:0:1*2:2:0:1\r\n1:1:-101\r\n", "", "Deal 1 of the one-card deal list cannot be played" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EmptyLists))]
+    public void ADealListWithNoUsableDealGivesAClearLineAndStillADealtTable(string oneCard, string threeCards, string line)
+    {
+        using var game = new GameFixture(settings: s =>
+        {
+            s.isOneCardSet = true;
+            s.textAssetOneCard = new TextAsset("OneCardData", oneCard);
+            s.textAssetThreeCards = threeCards.Length == 0 ? s.textAssetThreeCards : new TextAsset("ThreeCardsData", threeCards);
+        });
+        game.Settle();
+
+        Assert.Contains(game.Errors, e => e.StartsWith(line, StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Errors, e => e.Contains("deal on record", StringComparison.Ordinal));
+        Assert.Equal(52, game.View.cardsOnStage.Values.Select(c => c.Id).Where(id => id is >= 1 and <= 52).Distinct().Count());
+        Assert.Empty(game.Differences);
+    }
 }

@@ -121,29 +121,49 @@ public sealed class SolutionAssetTests : IDisposable
     }
 
     [Fact]
-    public void AThreeDealListSplitsIntoSevenElementsAndHandsOutWholePairs()
+    public void AThreeDealListSplitsIntoSixLinesAndHandsOutWholePairs()
     {
         GameSettings.Instance.textAssetThreeCards = new TextAsset("ThreeCardsData", "d0\r\ns0\r\nd1\r\ns1\r\nd2\r\ns2\r\n");
         EngineRandom.InitState(7);
 
         var asset = DealLists.Create(false);
 
-        Assert.Equal(7, asset.TxtLines.Count);
+        Assert.Equal(6, asset.TxtLines.Count);
         Assert.Equal(3, asset.Count);
         var seen = Enumerable.Range(0, 60).Select(_ => string.Join("|", asset.Get())).ToHashSet();
         Assert.Equal(["d0|s0", "d1|s1", "d2|s2"], seen.Order(StringComparer.Ordinal));
     }
 
-    [Fact]
-    public void AMissingOrEmptyListFails()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("d0\r\n")]
+    [InlineData("d0")]
+    public void AMissingEmptyOrHalfListHoldsNoDeal(string? text)
     {
-        GameSettings.Instance.textAssetOneCard = null;
-        Assert.Throws<NullReferenceException>(() => DealLists.Create(true));
+        GameSettings.Instance.textAssetOneCard = text is null ? null : new TextAsset("OneCardData", text);
 
-        GameSettings.Instance.textAssetOneCard = new TextAsset("OneCardData", "d0\r\n");
         var asset = DealLists.Create(true);
+
         Assert.Equal(0, asset.Count);
         Assert.Throws<IndexOutOfRangeException>(() => asset.Get());
+    }
+
+    [Theory]
+    [InlineData("d0\r\ns0\r\nd1\r\ns1\r\n")]
+    [InlineData("d0\ns0\nd1\ns1\n")]
+    [InlineData("d0\rs0\rd1\rs1\r")]
+    [InlineData("d0\r\ns0\nd1\rs1")]
+    [InlineData("d0\ns0\r\nd1\r\ns1\r\nd2")]
+    public void AListReadsWhateverLineEndsItCarries(string text)
+    {
+        GameSettings.Instance.textAssetOneCard = new TextAsset("OneCardData", text);
+
+        var asset = DealLists.Create(true);
+
+        Assert.Equal(2, asset.Count);
+        Assert.Equal(["d0", "s0"], asset.Get(0));
+        Assert.Equal(["d1", "s1"], asset.Get(1));
     }
 
     [Fact]
@@ -155,7 +175,7 @@ public sealed class SolutionAssetTests : IDisposable
         Assert.Same(first, DealLists.Create(true).TxtLines);
 
         GameSettings.Instance.textAssetOneCard = new TextAsset("OneCardData", "d1\r\ns1\r\n");
-        Assert.Equal(["d1\r", "s1\r", string.Empty], DealLists.Create(true).TxtLines);
+        Assert.Equal(["d1", "s1"], DealLists.Create(true).TxtLines);
     }
 
     [Fact]
