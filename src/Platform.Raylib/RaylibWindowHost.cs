@@ -129,6 +129,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     public void Step()
     {
         CollectInput();
+        Application.SetFocus(Raylib.IsWindowFocused());
         bool resized = Raylib.IsWindowResized();
         if (resized)
         {

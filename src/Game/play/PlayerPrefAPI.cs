@@ -20,6 +20,9 @@ public static class PlayerPrefAPI
     public const string MoveKey = "Move";
     public const string TimeKey = "Time";
 
+    /// <summary>The score of the game in progress, which the replay of its moves alone does not rebuild.</summary>
+    public const string ScoreKey = "Score";
+
     public const int DefaultCardFace = 2;
     public const int DefaultCardSlot = 4;
 
@@ -169,6 +172,17 @@ public static class PlayerPrefAPI
         PlayerPrefs.SetInt(TimeKey, timer);
         PlayerPrefs.Save();
     }
+
+    /// <summary>Stores the clock and the score of the game in progress as they are now, in one commit.</summary>
+    public static void SaveClockAndScore(int timer, int score)
+    {
+        PlayerPrefs.SetInt(TimeKey, timer);
+        PlayerPrefs.SetInt(ScoreKey, score);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>The score stored with the game in progress; <paramref name="fallback"/> when none is.</summary>
+    public static int LoadScore(int fallback) => PlayerPrefs.Store.TryGetInt(ScoreKey, out int score) && score >= 0 ? score : fallback;
 
     public static void SaveDataResume(string rawData)
     {

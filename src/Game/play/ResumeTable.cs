@@ -26,6 +26,11 @@ public interface IResumeTableView
 public interface IResumeMoves
 {
     void Resume(int id, int best_place_id, int parent_id);
+
+    /// <summary>Every stored move has been replayed.</summary>
+    void ReplayDone()
+    {
+    }
 }
 
 /// <summary>
@@ -51,10 +56,11 @@ public sealed class ResumeTable
         SaveDataTable();
     }
 
-    /// <summary>Appends an entry and stores the table with the move count and the clock, in one commit.</summary>
-    public void AddDataCard(DataCardResume entry, int move, int timer)
+    /// <summary>Appends an entry and stores the table with the move count, the clock and the score, in one commit.</summary>
+    public void AddDataCard(DataCardResume entry, int move, int timer, int score)
     {
         dataCardResumes.Add(entry);
+        PlayerPrefs.SetInt(PlayerPrefAPI.ScoreKey, score);
         PlayerPrefAPI.SaveMoveRecord(GetResumeText(), move, timer);
     }
 
@@ -86,6 +92,7 @@ public sealed class ResumeTable
         }
 
         dataCardResumes.Clear();
+        PlayerPrefs.DeleteKey(PlayerPrefAPI.ScoreKey);
         PlayerPrefAPI.SaveMove(0);
         PlayerPrefAPI.SaveTimer(0);
         SaveDataTable();
@@ -181,6 +188,10 @@ public sealed class ResumeTable
         {
             dataCardResumes.RemoveRange(replayed, dataCardResumes.Count - replayed);
             SaveDataTable();
+        }
+        else
+        {
+            controller.ReplayDone();
         }
 
         view.HideThronCards();

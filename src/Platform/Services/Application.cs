@@ -77,6 +77,29 @@ public static class Application
 
     public static bool QuitRequested { get; private set; }
 
+    /// <summary>Whether the window has the input focus; a window host reports its changes.</summary>
+    public static bool isFocused { get; private set; } = true;
+
+    /// <summary>Raised once when the game ends (quit or window closed), before its objects are destroyed.</summary>
+    public static event Action? quitting;
+
+    /// <summary>Raised when the window gains (true) or loses (false) the input focus.</summary>
+    public static event Action<bool>? focusChanged;
+
+    /// <summary>The window host's report of the input focus; only a change is passed on.</summary>
+    public static void SetFocus(bool focused)
+    {
+        if (focused == isFocused)
+        {
+            return;
+        }
+
+        isFocused = focused;
+        Engine.Guard(() => focusChanged?.Invoke(focused), "focus change");
+    }
+
+    internal static void RaiseQuitting() => Engine.Guard(() => quitting?.Invoke(), "quitting");
+
     /// <summary>The platform's name as the game tests it.</summary>
     public static string platform => OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Linux";
 
@@ -104,6 +127,7 @@ public static class Application
         dataPathReported = false;
         opener = linkOpener ?? new SystemLinkOpener();
         QuitRequested = false;
+        isFocused = true;
         DeviceInfo.Forget();
     }
 }

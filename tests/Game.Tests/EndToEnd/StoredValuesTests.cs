@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Kardelio.Game.Play;
 using Kardelio.Game.Settings;
+using Kardelio.Game.UI;
 using Kardelio.Platform;
 using SolitaireEngine;
 
@@ -141,5 +142,43 @@ public sealed class StoredValuesTests
         Assert.DoesNotContain(game.Errors, e => e.Contains("deal on record", StringComparison.Ordinal));
         Assert.Equal(52, game.View.cardsOnStage.Values.Select(c => c.Id).Where(id => id is >= 1 and <= 52).Distinct().Count());
         Assert.Empty(game.Differences);
+    }
+
+    [Fact]
+    public void AGameClosedSevenSecondsAfterItsLastMoveComesBackWithThatClockAndTheSameScore()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        game.Tap(game.Top(0));
+        game.Host.RunFor(25f);
+        game.Tap(game.Top(1));
+        game.Host.RunFor(7f);
+        int clock = (int)game.Logic.timer;
+        int score = game.Logic.score;
+        Assert.InRange(clock, 32, 34);
+
+        game.Relaunch();
+        game.Settle();
+        game.Host.RunFor(ResumeTable.ReplayDelay);
+
+        Assert.Equal(clock, (int)game.Logic.timer);
+        Assert.Equal(score, game.Logic.score);
+        Assert.Equal(2, game.Controller.executor.executedCommands.Count);
+        Assert.Equal($"Score:{score}", Assert.Single(HUDController.instance.statusBars).scoreText!.text);
+    }
+
+    [Fact]
+    public void LosingTheFocusStoresTheClockOfTheGameInProgress()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        game.Tap(game.Top(0));
+        game.Host.RunFor(12f);
+
+        Application.SetFocus(false);
+
+        Assert.Equal((int)game.Logic.timer, PlayerPrefAPI.LoadTime());
+        Assert.Equal(game.Logic.score, PlayerPrefAPI.LoadScore(-1));
+        Application.SetFocus(true);
     }
 }
