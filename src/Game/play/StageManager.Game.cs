@@ -26,6 +26,7 @@ public sealed partial class StageManager
     /// </summary>
     public void OnNewGame()
     {
+        DebugGame.instance?.StopChecks();
         Viewer().UnblinkAll();
         Table().RemoveCards();
         DropDelayedRuns();

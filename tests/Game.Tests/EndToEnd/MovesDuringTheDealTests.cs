@@ -1,6 +1,7 @@
 using Kardelio.Game.Play;
 using Kardelio.Game.Tests.View;
 using Kardelio.Platform;
+using SolitaireEngine;
 
 namespace Kardelio.Game.Tests.EndToEnd;
 
@@ -80,5 +81,22 @@ public sealed class MovesDuringTheDealTests
         game.Host.EnqueueKey(KeyCode.LeftControl, true);
         game.Host.Key(KeyCode.R);
         game.Host.EnqueueKey(KeyCode.LeftControl, false);
+    }
+
+    [Fact]
+    public void NewDealsAtEveryPhaseOfTheConsistencyCheckRaiseNoAlarm()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        for (int phase = 0; phase < 20; phase++)
+        {
+            game.Host.RunFor(0.05f * phase);
+            game.Host.Key(KeyCode.F2);
+            game.Settle();
+            game.Host.RunFor(1f);
+        }
+
+        Assert.True(DebugGame.instance!.ChecksMade >= 20, $"{DebugGame.instance.ChecksMade} checks");
+        Assert.DoesNotContain(game.Errors, e => e.StartsWith(DebugGame.LinePrefix, StringComparison.Ordinal));
     }
 }
