@@ -181,4 +181,23 @@ public sealed class StoredValuesTests
         Assert.Equal(game.Logic.score, PlayerPrefAPI.LoadScore(-1));
         Application.SetFocus(true);
     }
+
+    [Fact]
+    public void AStoredGameOfTwoHundredThousandMovesResumesWithTheFirstTwoThousand()
+    {
+        // The Seven of the first column goes to a free cell and back onto the Eight, over and over.
+        using var game = new GameFixture(GameFixture.OneSuitColumns());
+        game.Settle();
+        game.Tap(game.Top(0));
+        DataCardResume there = ResumeTable.ParseResumeText(PlayerPrefAPI.LoadDataResume(), out _)[0];
+        string pair = $"{there.id}+{there.bestPlaceId}+{there.parentID}*{there.id}+{there.parentID}+{there.bestPlaceId}*";
+
+        game.Relaunch(() => PlayerPrefs.SetString(PlayerPrefAPI.ContinueGameKey, string.Concat(Enumerable.Repeat(pair, 100_000))));
+        game.Settle();
+
+        Assert.Equal(ResumeTable.MaxReplayedMoves, game.Controller.executor.executedCommands.Count);
+        Assert.Equal(ResumeTable.MaxReplayedMoves, ResumeTable.ParseResumeText(PlayerPrefAPI.LoadDataResume(), out _).Count);
+        Assert.Contains(game.Errors, e => e.Contains("200000 moves", StringComparison.Ordinal));
+        Assert.Empty(game.Differences);
+    }
 }
