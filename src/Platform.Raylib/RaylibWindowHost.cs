@@ -127,6 +127,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     public void Step()
     {
         CollectInput();
+        Application.SetFocus(Raylib.IsWindowFocused());
         bool resized = events.TakeResize() | Raylib.IsWindowResized();
         if (resized)
         {

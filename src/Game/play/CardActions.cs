@@ -35,9 +35,20 @@ public sealed class CardActions
         this.viewer = viewer;
     }
 
+    /// <summary>
+    /// The one rule for moves during a deal: from the start of a deal until its cards have landed and the
+    /// stored moves are replayed, the table takes no move. Taps, drops, the stock and undo all ask it here.
+    /// </summary>
+    public bool TakesNoMoves => table.prevClickCardBegin;
+
     /// <summary>A tap sends the card to its best place, or shakes it when it has none.</summary>
     public void OnClickCard(int id, int parent_id)
     {
+        if (TakesNoMoves)
+        {
+            return;
+        }
+
         logic.StartCountGame();
         if (!GameSettings.Instance.isAutoTapMoveSet)
         {
@@ -69,7 +80,7 @@ public sealed class CardActions
     /// </summary>
     public void OnDropCard(int id, int parent_id, List<int> nearest_cards_id, CardItem cardItem)
     {
-        if (table.prevClickCardBegin || (cardItem.hasChildCard && cardItem.GetComponentInParent<CardHasChild>() != null))
+        if (TakesNoMoves || (cardItem.hasChildCard && cardItem.GetComponentInParent<CardHasChild>() != null))
         {
             DropBack(id, parent_id);
             return;
@@ -97,7 +108,7 @@ public sealed class CardActions
     /// <summary>Draws one card from the stock, or up to three when drawing by three.</summary>
     public void OnClickDeck()
     {
-        if (game.IsDeckEmpty())
+        if (TakesNoMoves || game.IsDeckEmpty())
         {
             return;
         }
@@ -114,7 +125,7 @@ public sealed class CardActions
     /// <summary>Turns the face-up pile over into the stock, while turn-overs are left in this game.</summary>
     public void OnTurnDeck()
     {
-        if (game.IsDeckEmpty())
+        if (TakesNoMoves || game.IsDeckEmpty())
         {
             return;
         }
@@ -135,6 +146,11 @@ public sealed class CardActions
     /// </summary>
     public void OnUndoPressed()
     {
+        if (TakesNoMoves)
+        {
+            return;
+        }
+
         if (table.movementManager is { isMoving: true } flights)
         {
             flights.ClearAllMoves();

@@ -80,7 +80,22 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
         delayedRuns.Add(StartCoroutine(RunAfter(runnable, seconds)));
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        Application.quitting += StoreClockAndScore;
+        Application.focusChanged += OnFocusChanged;
+    }
+
+    /// <summary>Every stored move has been replayed: the score comes back as it was stored, time penalties and all.</summary>
+    public void ReplayDone()
+    {
+        if (managerLogic is not null)
+        {
+            managerLogic.score = PlayerPrefAPI.LoadScore(managerLogic.score);
+            hud?.SetScore(managerLogic.score);
+        }
+    }
 
     protected override void Start()
     {
@@ -110,9 +125,31 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
 
     protected override void OnDestroy()
     {
+        Application.quitting -= StoreClockAndScore;
+        Application.focusChanged -= OnFocusChanged;
         if (ReferenceEquals(instance, this))
         {
             instance = null;
+        }
+    }
+
+    private void OnFocusChanged(bool focused)
+    {
+        if (!focused)
+        {
+            StoreClockAndScore();
+        }
+    }
+
+    /// <summary>
+    /// The clock and the score of a game in progress are stored as they are when the game ends or loses the
+    /// focus, not only with the last move, so the game comes back with the time spent thinking since.
+    /// </summary>
+    private void StoreClockAndScore()
+    {
+        if (managerLogic is { isGameWin: false } logic && solitaire is not null && SolitaireStageViewHelperClass.instance is { } table && table.dataCardResumes.Count > 0)
+        {
+            PlayerPrefAPI.SaveClockAndScore((int)logic.timer, logic.score);
         }
     }
 

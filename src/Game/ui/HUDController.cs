@@ -17,6 +17,12 @@ public sealed class HUDController : Component, IStatusBars
     public const string FreeSpaceNotice =
         "You are trying to move <color=red>{0}</color> cards.You only have enough free space to move <color=red>{1}</color> cards.";
 
+    /// <summary>Shown once when what the player does stops reaching the data folder.</summary>
+    public const string CannotSaveNotice = "Progress cannot be saved right now. The game goes on and is saved as soon as it can be.";
+
+    /// <summary>How long the notice that progress cannot be saved shows.</summary>
+    public const float CannotSaveNoticeTime = 6f;
+
     private static HUDController? _instance;
 
     public List<StatusBar> statusBars = [];
@@ -35,6 +41,7 @@ public sealed class HUDController : Component, IStatusBars
 
     public Text? notice;
     private float noticeHideTime;
+    private bool cannotSaveShown;
 
     /// <summary>The HUD; when none exists one is made, with its layout and its two touch catchers hidden.</summary>
     public static HUDController instance
@@ -84,11 +91,16 @@ public sealed class HUDController : Component, IStatusBars
     public void ShowHint(int moveCard, int freeCard)
     {
         hintText = string.Format(CultureInfo.InvariantCulture, FreeSpaceNotice, moveCard, freeCard);
+        ShowNotice(hintText, NoticeTime);
+    }
+
+    private void ShowNotice(string text, float seconds)
+    {
         if (notice != null)
         {
-            notice.text = hintText;
+            notice.text = text;
             notice.gameObject.SetActive(true);
-            noticeHideTime = Time.time + NoticeTime;
+            noticeHideTime = Time.time + seconds;
         }
     }
 
@@ -135,6 +147,15 @@ public sealed class HUDController : Component, IStatusBars
 
     protected override void Update()
     {
+        if (PlayerPrefs.CannotSave != cannotSaveShown)
+        {
+            cannotSaveShown = !cannotSaveShown;
+            if (cannotSaveShown)
+            {
+                ShowNotice(CannotSaveNotice, CannotSaveNoticeTime);
+            }
+        }
+
         if (notice != null && notice.gameObject.activeSelf)
         {
             if (Time.time >= noticeHideTime)

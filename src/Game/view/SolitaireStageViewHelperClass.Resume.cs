@@ -45,6 +45,8 @@ public sealed partial class SolitaireStageViewHelperClass : IResumeTableView, IT
 
     public void UnlockCardTaps() => prevClickCardBegin = false;
 
+    public bool IsDealLanded => !dealer.IsSendingCards && movementManager is not { isMoving: true };
+
     public int GetParentCardId(int id) => getCardById(id).getParentCard()?.Id ?? -1;
 
     public void SetCardHide(int id, bool hide) => getCardById(id).Hide = hide;

@@ -169,6 +169,7 @@ public class Host : IDisposable
 
         disposed = true;
         Engine.Current = Engine;
+        Application.RaiseQuitting();
         foreach (SceneObject root in Engine.RootObjects().ToArray())
         {
             Engine.DestroyNow(root);

@@ -67,9 +67,10 @@ public sealed class GameLifecycleTests
         }
 
         Dictionary<int, int> played = game.Snapshot();
-        int clock = (int)game.Logic.timer;
-        Assert.InRange(clock, 4, 5);
+        Assert.InRange((int)game.Logic.timer, 4, 5);
         game.Host.AdvanceGameTime(2f);
+        int clock = (int)game.Logic.timer;
+        Assert.InRange(clock, 6, 7);
 
         game.Relaunch();
 
