@@ -276,7 +276,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             mouseDown = true;
             Host.EnqueuePointer(new PointerInput(PointerAction.Down, pos));
         }
-        else if (mouseDown && pos != lastMouse)
+        else if (pos != lastMouse)
         {
             Host.EnqueuePointer(new PointerInput(PointerAction.Move, pos));
         }

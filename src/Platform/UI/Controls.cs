@@ -1,9 +1,15 @@
 namespace Kardelio.Platform;
 
-/// <summary>A control that can be switched off; a switched-off control takes no pointer events.</summary>
+/// <summary>
+/// A control that can be switched off; a switched-off control takes no pointer events. Its state (normal,
+/// under the pointer, pressed, switched off) tints its target graphic, or with <see cref="tintsChildren"/>
+/// every graphic of its object and below.
+/// </summary>
 public abstract class Selectable : UIBehaviour
 {
     private bool interactableValue = true;
+    private bool pointerInside;
+    private bool pointerDown;
 
     public bool interactable
     {
@@ -11,7 +17,7 @@ public abstract class Selectable : UIBehaviour
         set
         {
             interactableValue = value;
-            ApplyTint(false);
+            ApplyTint();
         }
     }
 
@@ -20,6 +26,9 @@ public abstract class Selectable : UIBehaviour
 
     public Color normalColor { get; set; } = Color.white;
 
+    /// <summary>The tint while the pointer is over the control.</summary>
+    public Color highlightedColor { get; set; } = Color.white;
+
     public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
 
     public Color disabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
@@ -27,31 +36,68 @@ public abstract class Selectable : UIBehaviour
     /// <summary>Whether the state tints the target graphic.</summary>
     public bool tintTransition { get; set; } = true;
 
+    /// <summary>Whether the state tints every graphic of the control's object and below, not the target graphic alone.</summary>
+    public bool tintsChildren { get; set; }
+
+    /// <summary>The tint the backend multiplies into the target graphic's colour.</summary>
+    public Color TintColor { get; private set; } = Color.white;
+
+    /// <summary>The pointer is over the control.</summary>
+    public bool isHovered => pointerInside;
+
     protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
 
-    protected void ApplyTint(bool pressed)
+    protected void SetPointerInside(bool inside)
     {
-        if (!tintTransition || targetGraphic is null || targetGraphic.IsDestroyed)
+        pointerInside = inside;
+        ApplyTint();
+    }
+
+    protected void SetPointerDown(bool down)
+    {
+        pointerDown = down;
+        ApplyTint();
+    }
+
+    protected internal override void OnDisable()
+    {
+        pointerInside = false;
+        pointerDown = false;
+        ApplyTint();
+    }
+
+    private void ApplyTint()
+    {
+        if (!tintTransition)
         {
             return;
         }
 
-        Color tint = !interactableValue ? disabledColor : pressed ? pressedColor : normalColor;
-        TintColor = tint;
-    }
+        TintColor = !interactableValue ? disabledColor : pointerDown ? pressedColor : pointerInside ? highlightedColor : normalColor;
+        if (!tintsChildren || IsDestroyed)
+        {
+            return;
+        }
 
-    /// <summary>The tint the backend multiplies into the target graphic's colour.</summary>
-    public Color TintColor { get; private set; } = Color.white;
+        foreach (Graphic g in GetComponentsInChildren<Graphic>(true))
+        {
+            g.ControlTint = TintColor;
+        }
+    }
 }
 
 /// <summary>A button: a click on it raises <see cref="onClick"/>.</summary>
-public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public UIEvent onClick { get; private set; } = new();
 
-    public void OnPointerDown(PointerEventData eventData) => ApplyTint(true);
+    public void OnPointerDown(PointerEventData eventData) => SetPointerDown(true);
 
-    public void OnPointerUp(PointerEventData eventData) => ApplyTint(false);
+    public void OnPointerUp(PointerEventData eventData) => SetPointerDown(false);
+
+    public void OnPointerEnter(PointerEventData eventData) => SetPointerInside(true);
+
+    public void OnPointerExit(PointerEventData eventData) => SetPointerInside(false);
 
     public void OnPointerClick(PointerEventData eventData)
     {
