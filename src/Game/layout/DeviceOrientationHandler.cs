@@ -14,7 +14,7 @@ public sealed class DeviceOrientationHandler : Component
 
     private static DeviceOrientationHandler? _instance;
 
-    private bool? lastVertical;
+    private bool lastVertical;
 
     /// <summary>Raised with the new value when the window turns between landscape and portrait.</summary>
     public event Action<bool>? OnVerticalOrientationChanged;
@@ -39,10 +39,12 @@ public sealed class DeviceOrientationHandler : Component
     /// <summary>The orientation in force is portrait.</summary>
     public bool isVertical => Screen.orientation == ScreenOrientation.Portrait;
 
+    protected override void Awake() => lastVertical = isVertical;
+
     protected override void Update()
     {
         bool vertical = isVertical;
-        bool changed = lastVertical is not null && lastVertical != vertical;
+        bool changed = lastVertical != vertical;
         lastVertical = vertical;
         if (changed)
         {

@@ -31,7 +31,7 @@ public sealed class PopUpWindow : Component
     /// <summary>Whether the menu is open: its first slot is shown.</summary>
     public bool isOpened => popUpButtons.Count > 0 && popUpButtons[0].gameObject.activeSelf;
 
-    /// <summary>Fills the first slots with the models in order and opens the menu; an entry without action is grey and closes the menu.</summary>
+    /// <summary>Fills the first slots with the models in order and opens the menu; an entry without action is grey and disabled.</summary>
     public void show(IReadOnlyList<ButtonModel> buttons)
     {
         if (buttons.Count > popUpButtons.Count)
@@ -124,5 +124,12 @@ public sealed class PopUpButton : Component, IPointerClickHandler
 
     public void SetActive(bool active) => gameObject.SetActive(active);
 
-    public void OnPointerClick(PointerEventData eventData) => action?.Invoke();
+    /// <summary>A tap runs the action of an enabled slot; a disabled one takes none.</summary>
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (button == null || button.interactable)
+        {
+            action?.Invoke();
+        }
+    }
 }

@@ -51,9 +51,9 @@ public static class HudLayoutData
     public const float MenuSlotSpacing = 8f;
     public const int MenuFont = 32;
 
-    /// <summary>How far above the bottom edge the New menu opens, by layout (the bottom panel's height and a gap).</summary>
-    public const int LanscapeYoffset = 112;
-    public const int PortraitYoffset = 166;
+    /// <summary>How far above the bottom edge the New menu opens, by layout: over the bottom panel and its tab.</summary>
+    public const int LanscapeYoffset = 152;
+    public const int PortraitYoffset = 202;
 
     /// <summary>The autocomplete button and the playback panel, centred above the bottom panel.</summary>
     public static readonly Vector2 AutoCompleteButton = new(380f, 84f);
