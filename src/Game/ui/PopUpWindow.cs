@@ -10,7 +10,7 @@ namespace Kardelio.Game.UI;
 public sealed class PopUpWindow : Component
 {
     /// <summary>The colour of a title whose entry has no action.</summary>
-    public static readonly Color DisabledTitle = new(0.62f, 0.62f, 0.62f, 1f);
+    public static readonly Color DisabledTitle = new(0.3f, 0.3f, 0.32f, 1f);
 
     public int portraitYoffset;
     public int lanscapeYoffset;

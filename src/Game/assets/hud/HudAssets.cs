@@ -15,11 +15,11 @@ public static class HudAssets
 {
     public static void Register() => Resources.RegisterTemplate(HUDController.TemplateName, Build);
 
-    private sealed record Layout(bool Portrait, Vector2 Button, float Icon, int Caption, float BottomHeight, int StatusFont, float[] StatusWidths, Vector2 Notice);
+    private sealed record Layout(bool Portrait, Vector2 Button, float Icon, int Caption, float BottomHeight, int StatusFont, float[] StatusWidths);
 
-    private static readonly Layout Landscape = new(false, LandscapeButton, LandscapeIcon, LandscapeCaption, LandscapeBarHeight, StatusFont, StatusWidths, LandscapeNotice);
+    private static readonly Layout Landscape = new(false, LandscapeButton, LandscapeIcon, LandscapeCaption, LandscapeBarHeight, StatusFont, StatusWidths);
 
-    private static readonly Layout Portrait = new(true, PortraitButton, PortraitIcon, PortraitCaption, PortraitBottomHeight, PortraitStatusFont, PortraitStatusWidths, PortraitNotice);
+    private static readonly Layout Portrait = new(true, PortraitButton, PortraitIcon, PortraitCaption, PortraitBottomHeight, PortraitStatusFont, PortraitStatusWidths);
 
     private static void Build(SceneObject root)
     {
@@ -288,12 +288,32 @@ public static class HudAssets
         hud.noHintsDetected = [.. hud.noHintsDetected, noHint];
     }
 
-    /// <summary>A light panel with dark text that hides itself a while after each showing; taps go through it.</summary>
+    /// <summary>
+    /// A light panel with dark text that hides itself a while after each showing; taps go through it. It lies
+    /// over the status texts (the landscape bar's left part, the portrait top panel), so it covers no card.
+    /// </summary>
     private static (SceneObject Notice, Text Text) Notice(SceneObject layout, string name, Layout l, UiArt art, string content)
     {
         SceneObject go = Child(layout, name, typeof(Image), typeof(NoticeTimer));
-        go.rectTransform!.sizeDelta = l.Notice;
-        AboveBottom(go.rectTransform!, l, NoticeAboveBottomPanel);
+        RectTransform rt = go.rectTransform!;
+        if (l.Portrait)
+        {
+            rt.anchorMin = new Vector2(0f, 1f);
+            rt.anchorMax = Vector2.one;
+            rt.pivot = new Vector2(0.5f, 1f);
+            rt.offsetMin = new Vector2(NoticeInset, -PortraitTopHeight + NoticeInset);
+            rt.offsetMax = new Vector2(-NoticeInset, -NoticeInset);
+        }
+        else
+        {
+            rt.anchorMin = Vector2.zero;
+            rt.anchorMax = Vector2.right;
+            rt.pivot = Vector2.zero;
+            float buttons = (3 * l.Button.x) + (2 * ButtonSpacing) + (2 * Margin);
+            rt.offsetMin = new Vector2(NoticeInset, NoticeInset);
+            rt.offsetMax = new Vector2(-buttons, l.BottomHeight - NoticeInset);
+        }
+
         Image panel = go.GetComponent<Image>()!;
         panel.sprite = art.WindowPanel;
         panel.type = Image.Type.Sliced;
@@ -302,7 +322,7 @@ public static class HudAssets
         go.GetComponent<NoticeTimer>()!.showTime = NoticeTime;
         Text text = Piece(go, "Text", typeof(Text)).GetComponent<Text>()!;
         text.rectTransform.Stretch();
-        text.rectTransform.sizeDelta = new Vector2(-2f * Margin * 1.5f, -Margin);
+        text.rectTransform.sizeDelta = new Vector2(-2f * Margin, -NoticeInset);
         text.text = content;
         text.fontSize = NoticeFont;
         text.color = NoticeInk;
@@ -334,8 +354,9 @@ public static class HudAssets
         SceneObject box = Child(panel, "Box", typeof(Image), typeof(VerticalLayoutGroup));
         box.rectTransform!.sizeDelta = new Vector2(width, menuHeight);
         Image boxImage = box.GetComponent<Image>()!;
-        boxImage.sprite = art.BarPanel;
+        boxImage.sprite = art.WindowPanel;
         boxImage.type = Image.Type.Sliced;
+        boxImage.pixelsPerUnitMultiplier = SkinCornerScale;
         VerticalLayoutGroup slots = box.GetComponent<VerticalLayoutGroup>()!;
         slots.padding = new RectOffset(MenuPadding, MenuPadding, MenuPadding, MenuPadding);
         slots.spacing = MenuSlotSpacing;
@@ -365,7 +386,7 @@ public static class HudAssets
         button.normalColor = ButtonNormal;
         button.highlightedColor = ButtonHover;
         button.pressedColor = ButtonPressed;
-        button.disabledColor = ButtonOff;
+        button.disabledColor = MenuSlotOff;
         button.tintsChildren = true;
         PopUpButton slot = go.GetComponent<PopUpButton>()!;
         slot.button = button;

@@ -61,11 +61,9 @@ public static class HudLayoutData
     public static readonly Vector2 PlaybackButton = new(96f, 80f);
     public const float AboveBottomPanel = 22f;
 
-    /// <summary>The notices: size, font, how high above the bottom panel, and how long each shows.</summary>
-    public static readonly Vector2 LandscapeNotice = new(1180f, 132f);
-    public static readonly Vector2 PortraitNotice = new(1000f, 170f);
-    public const int NoticeFont = 34;
-    public const float NoticeAboveBottomPanel = 130f;
+    /// <summary>The notices: how far inside the status area they lie, their font, and how long each shows.</summary>
+    public const float NoticeInset = 6f;
+    public const int NoticeFont = 30;
     public const float NoticeTime = 3f;
 
     /// <summary>The notice shown when the hint search finds nothing to show.</summary>
@@ -83,4 +81,7 @@ public static class HudLayoutData
     public static readonly Color ButtonHover = Color.white;
     public static readonly Color ButtonPressed = new(0.62f, 0.62f, 0.62f, 1f);
     public static readonly Color ButtonOff = new(0.55f, 0.55f, 0.55f, 0.45f);
+
+    /// <summary>A menu entry switched off: greyed, yet its grey title stays legible.</summary>
+    public static readonly Color MenuSlotOff = new(0.72f, 0.72f, 0.76f, 0.9f);
 }
