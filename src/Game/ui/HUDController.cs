@@ -91,6 +91,12 @@ public sealed class HUDController : MonoHandler, IStatusBars
         }
     }
 
+    /// <summary>
+    /// The action buttons can be pressed now: no deal is running, the won game's view is not up and no window
+    /// is open. The desktop keys that stand for them wait for this too.
+    /// </summary>
+    public bool ButtonsPressable => !WinGame && buttonsAction.TrueForAll(b => b.interactable) && !PopUpManager.Instance.windows.Exists(w => w != null);
+
     /// <summary>Shows or hides the layout of the orientation in force; hidden, it stands for the won game's view.</summary>
     public void VisibleLayout(bool visible)
     {
@@ -260,6 +266,25 @@ public sealed class HUDController : MonoHandler, IStatusBars
         playClicked = !playClicked;
     }
 
+    /// <summary>"Random Shuffle": a new game, shown as a random one.</summary>
+    public void OnRandomShufflePressed() => FromMenu(() =>
+    {
+        managerHUD?.OnNewGamePressed();
+        GameSettings.Instance.randomDeal = true;
+        GameSettings.Instance.isCalendarGame = false;
+    });
+
+    /// <summary>"Winning Deal": a new game, shown as a winning deal.</summary>
+    public void OnWinningDealPressed() => FromMenu(() =>
+    {
+        GameSettings.Instance.randomDeal = false;
+        GameSettings.Instance.isCalendarGame = false;
+        managerHUD?.OnNewGamePressed();
+    });
+
+    /// <summary>"Restart This Game".</summary>
+    public void OnRestartThisGamePressed() => FromMenu(() => managerHUD?.OnRestartPressed());
+
     public void OnUndoPressed()
     {
         ClickAnywhere();
@@ -283,7 +308,13 @@ public sealed class HUDController : MonoHandler, IStatusBars
     }
 
     /// <summary>The automatic completion is asked for.</summary>
-    public void OnPressAutoComplete() => Log.Info("Automatic completion asked for");
+    public void OnPressAutoComplete()
+    {
+        if (managerHUD is StageManager controller)
+        {
+            controller.OnAuto();
+        }
+    }
 
     public void OnPlaySolutionPressed() => PlaySolution(SmoothMovementManager.Speed.Solution1x);
 
@@ -319,28 +350,14 @@ public sealed class HUDController : MonoHandler, IStatusBars
 
     private void ClickAnywhere() => managerCardActions?.OnClickAnywhere();
 
-    /// <summary>The New menu's entries in order; each closes the menu when it has run.</summary>
-    private List<ButtonModel> NewMenu()
-    {
-        GameSettings settings = GameSettings.Instance;
-        return
-        [
-            new ButtonModel().setTitle(StatsTitle),
-            new ButtonModel().setTitle(RandomShuffleTitle).setAction(() => FromMenu(() =>
-            {
-                managerHUD?.OnNewGamePressed();
-                settings.randomDeal = true;
-                settings.isCalendarGame = false;
-            })),
-            new ButtonModel().setTitle(WinningDealTitle).setAction(() => FromMenu(() =>
-            {
-                settings.randomDeal = false;
-                settings.isCalendarGame = false;
-                managerHUD?.OnNewGamePressed();
-            })),
-            new ButtonModel().setTitle(RestartTitle).setAction(() => FromMenu(() => managerHUD?.OnRestartPressed())),
-        ];
-    }
+    /// <summary>The New menu's entries in order; the statistics window does not exist yet, so its entry has no action.</summary>
+    private List<ButtonModel> NewMenu() =>
+    [
+        new ButtonModel().setTitle(StatsTitle),
+        new ButtonModel().setTitle(RandomShuffleTitle).setAction(OnRandomShufflePressed),
+        new ButtonModel().setTitle(WinningDealTitle).setAction(OnWinningDealPressed),
+        new ButtonModel().setTitle(RestartTitle).setAction(OnRestartThisGamePressed),
+    ];
 
     private void FromMenu(Action action)
     {

@@ -1,0 +1,226 @@
+using Kardelio.Game.Play;
+using Kardelio.Game.Settings;
+using Kardelio.Game.Tests.View;
+using Kardelio.Game.UI;
+using Kardelio.Game.View;
+using Kardelio.Platform;
+
+namespace Kardelio.Game.Tests.EndToEnd;
+
+/// <summary>Whole games driven through the HUD's own buttons, by pointer input aimed at them, and the desktop keys that stand for them.</summary>
+public sealed class HudEndToEndTests
+{
+    private static HUDController Hud => HUDController.instance;
+
+    public static TheoryData<int, string, bool> NewMenuEntries => new()
+    {
+        { 1, "RANDOM", false },
+        { 2, "WINNING", false },
+        { 3, "WINNING", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(NewMenuEntries))]
+    public void EachNewMenuEntryDealsWithItsLabelAndRestartDealsTheSameCards(int entry, string label, bool sameDeal)
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        Dictionary<int, int> dealt = game.Snapshot();
+        string deal = GameFixture.Settings.calendarData[0];
+        game.Tap(game.Top(0));
+
+        Press(game, "BottomPanel/Buttons/New");
+        Press(game, Hud.popUpWindow!.popUpButtons[entry].gameObject);
+        Assert.True(WaitForDeal(game));
+
+        Assert.All(Hud.playModes, l => Assert.Equal(label, l.text));
+        Assert.Equal(sameDeal, deal == GameFixture.Settings.calendarData[0]);
+        if (sameDeal)
+        {
+            Assert.Equal(dealt, game.Snapshot());
+        }
+
+        Assert.Equal(0, game.Logic.moves);
+        Assert.False(game.Controller.executor.HasCommands());
+        Assert.False(Hud.popUpWindow.isOpened);
+        Assert.True(game.Differences.Count == 0, string.Join("\n", game.Differences));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void TheUndoButtonTakesTheLastMoveBack()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        Dictionary<int, int> dealt = game.Snapshot();
+        game.Tap(game.Top(2));
+
+        Press(game, "BottomPanel/Buttons/Undo");
+        game.Host.RunFor(0.6f);
+
+        Assert.Equal(dealt, game.Snapshot());
+        Assert.Equal(2, game.Logic.moves);
+        Assert.All(Hud.statusBars, bar => Assert.Equal("Moves:2", bar.moveText!.text));
+        Assert.Empty(game.Differences);
+    }
+
+    [Fact]
+    public void AHintFliesItsCardThereAndBackAndChangesNothingAndATapOnTheTableStopsItAtOnce()
+    {
+        using var game = new GameFixture(GameFixture.OneSuitColumns());
+        game.Settle();
+        game.Tap(game.Top(4));
+        Dictionary<int, int> before = game.Snapshot();
+        int moves = game.Logic.moves;
+        int stacked = game.Controller.executor.executedCommands.Count;
+        string resume = PlayerPrefAPI.LoadDataResume();
+        CardItem two = game.Card(1, 1);
+        Vector3 home = two.transform.position;
+
+        Press(game, "BottomPanel/Buttons/Hint");
+        Assert.True(RunUntil(game, () => (two.transform.position - home).magnitude > 100f, 1f), "the hinted card flies off");
+        Assert.True(Hud.triggerLess!.activeSelf);
+        Assert.True(RunUntil(game, () => !Hud.triggerLess.activeSelf, 5f), "the hint ends");
+
+        Assert.Equal(home, two.transform.position);
+        Assert.Equal(before, game.Snapshot());
+        Assert.Equal(moves, game.Logic.moves);
+        Assert.Equal(stacked, game.Controller.executor.executedCommands.Count);
+        Assert.Equal(resume, PlayerPrefAPI.LoadDataResume());
+
+        Press(game, "BottomPanel/Buttons/Hint");
+        Assert.True(RunUntil(game, () => (two.transform.position - home).magnitude > 100f, 1f));
+        Press(game, "BottomPanel/Buttons/Hint");
+        Assert.True((two.transform.position - home).magnitude < 50f, "a second press plays the hint from its start");
+        Assert.True(RunUntil(game, () => (two.transform.position - home).magnitude > 100f, 1f));
+        game.Host.Tap(new Vector2(Screen.width / 2f, Screen.height * 0.14f));
+
+        Assert.Equal(home, two.transform.position);
+        Assert.False(Hud.triggerLess.activeSelf);
+        game.Host.RunFor(1f);
+        Assert.Equal(home, two.transform.position);
+        Assert.Equal(before, game.Snapshot());
+        Assert.Empty(game.Differences);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void TheIdleHintBlinksOnceTenSecondsAfterTheLastActionWhenItIsOn(bool autoHint, int blinks)
+    {
+        using var game = new GameFixture(GameFixture.OneSuitColumns(), settings: s => s.isAutoHintSet = autoHint);
+        game.Settle();
+        float acted = Time.time;
+        game.Tap(game.Top(4));
+
+        bool blinked = RunUntil(game, () => game.View.blinkCards.Count > 0, 12f);
+
+        Assert.Equal(autoHint, blinked);
+        if (blinked)
+        {
+            Assert.InRange(Time.time - acted, ManagerLogic.HINT_TIME, ManagerLogic.HINT_TIME + 0.5f);
+        }
+
+        int first = game.View.blinkCards.Count;
+        game.Host.RunFor(ManagerLogic.HINT_TIME * 1.5f);
+        Assert.Equal(first, game.View.blinkCards.Count);
+        Assert.Equal(blinks, first > 0 ? 1 : 0);
+    }
+
+    [Fact]
+    public void TheExitDialogOffersANewGameOrTheSameAgain()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        string deal = GameFixture.Settings.calendarData[0];
+
+        game.Controller.OnExitSolution();
+
+        Assert.True(CommandListUpdater.instanse!.pause);
+        DialogWindowScreen dialog = PopUpManager.Instance.windows[^1].GetComponent<DialogWindowScreen>()!;
+        Assert.Equal(("EXIT FROM SOLUTION", "Would you like to retry this game?"), (dialog.head, dialog.info));
+        Assert.Equal([("New Game", 2), ("Restart", 0)], dialog.buttons.Select(b => (b.Name, b.Color)));
+
+        dialog.buttons[1].Callback!();
+        Assert.True(WaitForDeal(game));
+        Assert.Empty(PopUpManager.Instance.windows);
+        Assert.Equal(deal, GameFixture.Settings.calendarData[0]);
+
+        game.Controller.OnExitSolution();
+        dialog = PopUpManager.Instance.windows[^1].GetComponent<DialogWindowScreen>()!;
+        int losses = StatsSettings.Instance.currentLosingStreak[ManagerLogic.GetSolitaireType()];
+        dialog.buttons[0].Callback!();
+        Assert.True(WaitForDeal(game));
+        Assert.Empty(PopUpManager.Instance.windows);
+        Assert.NotEqual(deal, GameFixture.Settings.calendarData[0]);
+        Assert.Equal(losses + 1, StatsSettings.Instance.currentLosingStreak[ManagerLogic.GetSolitaireType()]);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void TheDesktopKeysPressTheHudsButtonsAndWaitWhileTheyCannotBePressed()
+    {
+        using var game = new GameFixture();
+        string deal = GameFixture.Settings.calendarData[0];
+        Assert.False(Hud.ButtonsPressable);
+        game.Host.Key(KeyCode.F2);
+        game.ControlKey(KeyCode.R);
+        Assert.Equal(deal, GameFixture.Settings.calendarData[0]);
+        Assert.DoesNotContain(game.Lines, l => l.Line == StageManager.CardsDealtLine);
+
+        game.Settle();
+        Dictionary<int, int> dealt = game.Snapshot();
+        game.Tap(game.Top(1));
+        Hud.VisibleLayout(false);
+        game.ControlKey(KeyCode.Z);
+        Assert.Single(game.Controller.executor.executedCommands);
+        Hud.VisibleLayout(true);
+
+        game.ControlKey(KeyCode.Z);
+        Assert.False(game.Controller.executor.HasCommands());
+        Assert.Equal(dealt, game.Snapshot());
+
+        GameFixture.Settings.randomDeal = true;
+        game.Host.Key(KeyCode.F2);
+        Assert.True(WaitForDeal(game));
+        Assert.NotEqual(deal, GameFixture.Settings.calendarData[0]);
+        Assert.All(Hud.playModes, l => Assert.Equal("WINNING", l.text));
+        Assert.Empty(game.Differences);
+    }
+
+    private static void Press(GameFixture game, string path)
+    {
+        SceneObject layout = Screen.height > Screen.width ? Hud.portraitLayout! : Hud.landSpaceLayout!;
+        Press(game, layout.transform.Find(path)!.gameObject);
+    }
+
+    private static void Press(GameFixture game, SceneObject target)
+    {
+        var corners = new Vector3[4];
+        target.rectTransform!.GetWorldCorners(corners);
+        game.Host.Tap(new Vector2((corners[0].x + corners[2].x) / 2f, (corners[0].y + corners[2].y) / 2f));
+        game.Host.Step();
+    }
+
+    /// <summary>Runs until a deal has begun and ended: the buttons switched off, then on again with every card landed face up.</summary>
+    private static bool WaitForDeal(GameFixture game) =>
+        RunUntil(game, () => !Hud.ButtonsPressable, 2f)
+        && RunUntil(game, () => Hud.ButtonsPressable && !PlayViewLink.IsMoving && Enumerable.Range(1, 52).All(id => game.View.getCardById(id).isOppened), 10f);
+
+    private static bool RunUntil(GameFixture game, Func<bool> done, float seconds)
+    {
+        double end = game.Host.Engine.TimeSeconds + seconds;
+        while (!done())
+        {
+            if (game.Host.Engine.TimeSeconds >= end)
+            {
+                return false;
+            }
+
+            game.Host.Step();
+        }
+
+        return true;
+    }
+}
