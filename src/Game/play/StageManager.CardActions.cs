@@ -11,18 +11,21 @@ public sealed partial class StageManager
     public const string InvalidNearCard = "Invalid near card!";
     public const string UndoLine = "executor ";
 
-    /// <summary>A tap sends the card to its best place, or shakes it when it has none.</summary>
+    /// <summary>
+    /// A tap sends the card to its best place, or shakes it when it has none. The player's taps move cards
+    /// only with tap moves on; the automatic completion's own taps always do.
+    /// </summary>
     public void OnClickCard(int id, int parent_id)
     {
         ManagerLogic logic = Logic();
         logic.StartCountGame();
-        if (!GameSettings.Instance.isAutoTapMoveSet)
+        SolitaireStageViewHelperClass table = Table();
+        if (!GameSettings.Instance.isAutoTapMoveSet && !table.activeAutoMove)
         {
             return;
         }
 
         Solitaire game = Game();
-        SolitaireStageViewHelperClass table = Table();
         if (game.HasBetterPlace(id))
         {
             SetSpeed(SmoothMovementManager.Speed.Move);

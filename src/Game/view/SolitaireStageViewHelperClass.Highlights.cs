@@ -141,10 +141,14 @@ public sealed partial class SolitaireStageViewHelperClass
         autoMoveRoutines.Add(StartCoroutine(StartAutoMove()));
     }
 
-    /// <summary>The taps of the automatic moves, round after round over <see cref="cardItemAutoMove"/>, while <see cref="activeAutoMove"/> holds.</summary>
+    /// <summary>
+    /// The taps of the automatic moves, round after round over <see cref="cardItemAutoMove"/>, while
+    /// <see cref="activeAutoMove"/> holds. A card that went home leaves the list, an Ace like any other, and
+    /// once the list is empty the loop ends and taps shake cards again.
+    /// </summary>
     public IEnumerator AutoMoveCard()
     {
-        while (activeAutoMove)
+        while (activeAutoMove && cardItemAutoMove.Count > 0)
         {
             yield return new WaitForSeconds(AutoMoveRoundWait);
             int i = 0;
@@ -160,14 +164,20 @@ public sealed partial class SolitaireStageViewHelperClass
                 clickCard = false;
                 Sound.Instance.CardTableA();
                 clickByCard(card);
+                if (foundationStacks.Contains(card.getRootCard()))
+                {
+                    cardItemAutoMove.Remove(card);
+                }
 
-                // A card that found its foundation leaves the list; the next card has then taken its index.
+                // A card that found its foundation has left the list; the next card has then taken its index.
                 if (i < cardItemAutoMove.Count && ReferenceEquals(cardItemAutoMove[i], card))
                 {
                     i++;
                 }
             }
         }
+
+        activeAutoMove = false;
     }
 
     /// <summary>

@@ -128,6 +128,65 @@ public sealed class HudEndToEndTests
         Assert.Equal(blinks, first > 0 ? 1 : 0);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFinishingPositionIsOfferedHalfASecondLaterAndItsButtonCarriesEveryCardHomeWithNoTapAfterTheLast(bool tapMoves)
+    {
+        using var game = new GameFixture(FinishingDeal());
+        game.Settle();
+        Assert.InRange(BringToFinishingPosition(game), StageManager.CheckDelay - 0.02f, StageManager.CheckDelay + 0.05f);
+        GameFixture.Settings.isAutoTapMoveSet = tapMoves;
+        int moves = game.Logic.moves;
+
+        Press(game, "AutoComplete");
+        Assert.DoesNotContain(Hud.buttonAutoComplete, b => b.activeSelf);
+        Assert.True(Hud.triggerLess!.activeSelf);
+        Assert.True(RunUntil(game, () => game.Game.IsComplete(), 30f), "every card goes home");
+        Assert.True(RunUntil(game, () => !game.View.activeAutoMove, 1f), "the automatic taps end with the last card home");
+        int atEnd = game.Logic.moves;
+        game.Host.RunFor(3f);
+
+        Assert.Equal(atEnd, game.Logic.moves);
+        Assert.InRange(game.Logic.moves, moves + 39, int.MaxValue);
+        Assert.Equal(game.Logic.moves, game.Controller.executor.executedCommands.Count);
+        Assert.Single(game.Lines, l => l.Line == StageManager.GameCompletedLine);
+        Assert.Empty(game.Differences);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void WithAutomaticCompletionOffTheOfferIsMadeWithoutAButtonAndSwitchingItOnLaterShowsNone()
+    {
+        using var game = new GameFixture(FinishingDeal(), settings: s => s.isAutoCompleteSet = false);
+        game.Settle();
+        BringToFinishingPosition(game);
+        game.Host.RunFor(1f);
+        Assert.DoesNotContain(Hud.buttonAutoComplete, b => b.activeSelf);
+
+        GameFixture.Settings.isAutoCompleteSet = true;
+        game.Controller.ButtonAutoComplete();
+        game.Host.RunFor(1f);
+
+        Assert.False(game.Logic.isAllowAutoComplete);
+        Assert.DoesNotContain(Hud.buttonAutoComplete, b => b.activeSelf);
+    }
+
+    [Fact]
+    public void AnOfferDueWhenANewGameIsDealtIsDropped()
+    {
+        using var game = new GameFixture(FinishingDeal());
+        game.Settle();
+        BringToFinishingPosition(game);
+
+        Hud.OnWinningDealPressed();
+        Assert.True(WaitForDeal(game));
+        game.Host.RunFor(1f);
+
+        Assert.DoesNotContain(Hud.buttonAutoComplete, b => b.activeSelf);
+        Assert.True(game.Logic.isAllowAutoComplete);
+    }
+
     [Fact]
     public void TheExitDialogOffersANewGameOrTheSameAgain()
     {
@@ -187,6 +246,74 @@ public sealed class HudEndToEndTests
         Assert.NotEqual(deal, GameFixture.Settings.calendarData[0]);
         Assert.All(Hud.playModes, l => Assert.Equal("WINNING", l.text));
         Assert.Empty(game.Differences);
+    }
+
+    /// <summary>
+    /// Every column a run of alternating colours: Kings to Sevens in columns 0 to 3, Sixes to Aces in columns 4
+    /// to 7, each Ace on top.
+    /// </summary>
+    private static string[] FinishingDeal()
+    {
+        const int d = 0, h = 1, c = 2, s = 3;
+        int[][] high = [[s, h], [h, s], [c, d], [d, c]];
+        int[][] low = [[s, h], [h, s], [c, d], [d, c]];
+        var spots = new List<(int, int, int, int)>();
+        for (int col = 0; col < 4; col++)
+        {
+            for (int row = 0; row < 7; row++)
+            {
+                spots.Add((col, row, high[col][row % 2], 13 - row));
+            }
+
+            for (int row = 0; row < 6; row++)
+            {
+                spots.Add((col + 4, row, low[col][row % 2], 6 - row));
+            }
+        }
+
+        return GameFixture.Deal([.. spots]);
+    }
+
+    /// <summary>
+    /// Taps cards home until column 4 is empty, so every column can move as a whole, and runs on for a second;
+    /// returns how long after the controller saw it the autocomplete buttons appeared (infinity when never).
+    /// </summary>
+    private static float BringToFinishingPosition(GameFixture game)
+    {
+        float seen = float.NaN, shown = float.PositiveInfinity;
+        void Watch()
+        {
+            if (float.IsNaN(seen) && !game.Logic.isAllowAutoComplete)
+            {
+                seen = Time.time;
+            }
+
+            if (float.IsPositiveInfinity(shown) && Hud.buttonAutoComplete.Any(b => b.activeInHierarchy))
+            {
+                shown = Time.time;
+            }
+        }
+
+        foreach (int column in new[] { 4, 5, 6, 7, 4, 5, 4, 5, 4, 5, 4, 5, 4 })
+        {
+            game.Host.Tap(TouchSupport.PressPoint(game.Top(column)));
+            Watch();
+            for (int frame = 0; frame < 40; frame++)
+            {
+                game.Host.Step();
+                Watch();
+            }
+        }
+
+        Assert.Null(game.View.tableuStacks[4].childCard);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            game.Host.Step();
+            Watch();
+        }
+
+        Assert.False(float.IsNaN(seen), "the finishing position is seen");
+        return shown - seen;
     }
 
     private static void Press(GameFixture game, string path)
