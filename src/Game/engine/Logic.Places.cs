@@ -58,8 +58,9 @@ public sealed partial class Logic
     }
 
     /// <summary>
-    /// The foundation the place search gives the Ace's suit, or the first empty foundation when another suit
-    /// already took that one; none when something lies on the Ace. The Ace is then marked hidden.
+    /// The foundation the place search gives the Ace's suit when it is empty, else the one the drop test gives
+    /// it when that one is empty, else none; none either when something lies on the Ace. So a red Ace never
+    /// goes onto the other red suit's Ace. The Ace is then marked hidden.
     /// </summary>
     public List<int> FindPlacesInThronBase(IdResult r)
     {
@@ -76,7 +77,7 @@ public sealed partial class Logic
 
         List<CardItem> thron = View.foundationStacks;
         CardItem? place = thron.Find(root => root.Id == THRON_FOR_SEARCH[r.card.suit] && !root.hasChildCard)
-            ?? thron.Find(root => !root.hasChildCard);
+            ?? thron.Find(root => root.Id == THRON_FOR_DROP[r.card.suit] && !root.hasChildCard);
         if (place == null)
         {
             return [];
