@@ -71,6 +71,9 @@ public sealed class HUDController : MonoHandler, IStatusBars
     /// <summary>The arrows of the bottom panel's tabs: they point down while the panel is open, up while it is closed.</summary>
     public Transform[] bottomPanelArrows = [];
 
+    /// <summary>Per layout, the strip along the bottom the open panel takes: the table's columns end above it.</summary>
+    public RectTransform[] tableFloors = [];
+
     /// <summary>The text of the last free-space notice asked for.</summary>
     public string hintText = string.Empty;
 
@@ -102,6 +105,45 @@ public sealed class HUDController : MonoHandler, IStatusBars
     {
         WinGame = !visible;
         (DeviceOrientationHandler.instance.isVertical ? portraitLayout : landSpaceLayout)?.SetActive(visible);
+    }
+
+    /// <summary>
+    /// The world height above which a card spanning <paramref name="left"/> to <paramref name="right"/> stays
+    /// clear of the HUD in the layout of the orientation in force: the open bottom panel's top, or the top of
+    /// the panel's tab where the card reaches over it.
+    /// </summary>
+    public float TableFloor(float left, float right)
+    {
+        SceneObject? layout = DeviceOrientationHandler.instance.isVertical ? portraitLayout : landSpaceLayout;
+        if (layout == null)
+        {
+            return 0f;
+        }
+
+        var corners = new Vector3[4];
+        float floor = 0f;
+        foreach (RectTransform strip in tableFloors)
+        {
+            if (strip.transform.IsChildOf(layout.transform))
+            {
+                strip.GetWorldCorners(corners);
+                floor = Math.Max(floor, corners[1].y);
+            }
+        }
+
+        foreach (Transform arrow in bottomPanelArrows)
+        {
+            if (arrow.IsChildOf(layout.transform) && arrow.parent is RectTransform tab)
+            {
+                tab.GetWorldCorners(corners);
+                if (corners[0].x < right && corners[2].x > left)
+                {
+                    floor = Math.Max(floor, corners[1].y);
+                }
+            }
+        }
+
+        return floor;
     }
 
     /// <summary>Every mode label names the kind of game on the table; a daily challenge is "DAILY" whatever the last menu choice.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Kardelio.Game.UI;
 using Kardelio.Platform;
 
 namespace Kardelio.Game.View;
@@ -11,6 +12,10 @@ public sealed partial class SolitaireStageViewHelperClass
 
     /// <summary>How long the free-cell warning blinks.</summary>
     public float freeCellWarningTime = 1.5f;
+
+    /// <summary>The step between a column's cards while it fits down to the HUD, and the gap it keeps above the HUD, in card units.</summary>
+    public float fullColumnStep = 100f;
+    public float columnFloorGap = 12f;
 
     /// <summary>How many cards may move at once: 2 to the power of the empty columns, times the empty shown free cells plus one.</summary>
     public int CountFreeTableu(bool emptyColumn)
@@ -81,32 +86,27 @@ public sealed partial class SolitaireStageViewHelperClass
         return new Vector2(s, s);
     }
 
-    /// <summary>After <paramref name="waitTime"/>, long columns close up their dimmed cards and every other card sits a full step apart.</summary>
+    /// <summary>
+    /// After <paramref name="waitTime"/>, every column spaces its cards a full step apart when that fits down
+    /// to the HUD, so each covered card shows its corner; a column that would run into the HUD closes up
+    /// evenly until its last card ends just above it.
+    /// </summary>
     public IEnumerator SetDistanceBetweenCard(float waitTime)
     {
         yield return new WaitForSeconds(waitTime);
         foreach (CardItem root in tableuStacks)
         {
             List<CardItem> column = ColumnObjects(root);
-            int n = column.Count;
-            if (n >= 10)
+            int steps = column.Count - 2;
+            if (steps <= 0)
             {
-                for (int i = 2; i <= n - 6; i++)
-                {
-                    Space(column[i], column[i].Hide);
-                }
-
-                for (int i = n - 5; i <= n - 1; i++)
-                {
-                    Space(column[i], false);
-                }
+                continue;
             }
-            else if (n >= 3)
+
+            float step = ColumnStep(root, steps);
+            for (int i = 2; i < column.Count; i++)
             {
-                for (int i = 2; i <= n - 1; i++)
-                {
-                    Space(column[i], false);
-                }
+                Space(column[i], step);
             }
         }
     }
@@ -137,12 +137,30 @@ public sealed partial class SolitaireStageViewHelperClass
     }
 
     /// <summary>Spaces the card on the card below it, unless it is being dragged: the finger holds it.</summary>
-    private void Space(CardItem card, bool near)
+    private void Space(CardItem card, float step)
     {
         if (!IsDragged(card))
         {
-            card.DistanceBetweenCard(near);
+            card.DistanceBetweenCard(step);
         }
+    }
+
+    /// <summary>The step, in card units, that lets a column of <paramref name="steps"/> covered steps end above the HUD; at most a full step.</summary>
+    private float ColumnStep(CardItem root, int steps)
+    {
+        var corners = new Vector3[4];
+        root.rectTransform.GetWorldCorners(corners);
+        float floor = HUDController.instance.TableFloor(corners[0].x, corners[2].x);
+
+        // The first card covers the root; each further one lies a step lower, at the root's scale.
+        float unit = root.transform.lossyScale.y;
+        if (unit <= 0f)
+        {
+            return fullColumnStep;
+        }
+
+        float room = ((corners[0].y - floor) / unit) - columnFloorGap;
+        return Math.Clamp(room / steps, 0f, fullColumnStep);
     }
 
     /// <summary>A column's objects: the root, the card on it, the card on that one, up to the top card.</summary>

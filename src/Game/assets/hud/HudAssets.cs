@@ -26,7 +26,7 @@ public static class HudAssets
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         root.AddComponent<CanvasScaler>();
-        HudCanvasFit fit = root.AddComponent<HudCanvasFit>();
+        CanvasFit fit = root.AddComponent<CanvasFit>();
         fit.landscapeSize = LandscapeDesign;
         fit.portraitSize = PortraitDesign;
         HUDController hud = root.AddComponent<HUDController>();
@@ -61,6 +61,7 @@ public static class HudAssets
             hud.adsOffsetLand = banner;
         }
 
+        hud.tableFloors = [.. hud.tableFloors, Bottom(layout, "TableFloor", l.BottomHeight, 0f).rectTransform!];
         SceneObject opened = Bottom(layout, "PanelOpened", l.BottomHeight, 0f);
         SceneObject closed = Bottom(layout, "PanelClosed", l.BottomHeight, -l.BottomHeight);
         SceneObject panel = Bottom(layout, "BottomPanel", l.BottomHeight, 0f, typeof(Image));

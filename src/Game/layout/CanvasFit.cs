@@ -1,24 +1,26 @@
 using Kardelio.Platform;
 
-namespace Kardelio.Game.UI;
+namespace Kardelio.Game.Adaptation;
 
 /// <summary>
-/// Scales the HUD's canvas so that the layout of the orientation in force fits the window whole: the
-/// smaller of the window's width and height over the layout's design size.
+/// Scales a canvas so that its design size for the orientation in force fits the window whole: the smaller
+/// of the window's width and height over the design's. A design height of 0 leaves the height free.
 /// </summary>
-public sealed class HudCanvasFit : Component
+public sealed class CanvasFit : Component
 {
-    public Vector2 landscapeSize = new(1300f, 1080f);
-    public Vector2 portraitSize = new(1080f, 1700f);
+    public Vector2 landscapeSize = new(1920f, 1080f);
+    public Vector2 portraitSize = new(1080f, 1920f);
 
     private int width;
     private int height;
+    private Vector2 fitted;
 
     /// <summary>The scale for a window of the given size.</summary>
     public float ScaleFor(int screenWidth, int screenHeight)
     {
         Vector2 design = screenHeight > screenWidth ? portraitSize : landscapeSize;
-        return Math.Min(screenWidth / design.x, screenHeight / design.y);
+        float byWidth = screenWidth / design.x;
+        return design.y > 0f ? Math.Min(byWidth, screenHeight / design.y) : byWidth;
     }
 
     protected override void Awake() => Fit();
@@ -27,13 +29,15 @@ public sealed class HudCanvasFit : Component
 
     private void Fit()
     {
-        if (width == Screen.width && height == Screen.height)
+        Vector2 design = Screen.height > Screen.width ? portraitSize : landscapeSize;
+        if (width == Screen.width && height == Screen.height && fitted == design)
         {
             return;
         }
 
         width = Screen.width;
         height = Screen.height;
+        fitted = design;
         CanvasScaler? scaler = GetComponent<CanvasScaler>();
         if (scaler != null)
         {
