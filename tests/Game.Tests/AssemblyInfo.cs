@@ -1,2 +1,15 @@
+using System.Runtime.CompilerServices;
+
 // The engine layer keeps one current engine and shared input, screen and preference state, as the game expects.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Kardelio.Game.Tests;
+
+internal static class DebugOn
+{
+    /// <summary>The game's tests run with the debug switch on: the view and engine check runs in every played game.</summary>
+#pragma warning disable CA2255 // The switch must be on before the first scene of any test is built.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void TurnOn() => EngineHooks.IsDebug = true;
+}

@@ -1,6 +1,5 @@
-using System.Diagnostics;
-using System.Reflection;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 
 namespace Kardelio.Platform.Tests;
 
@@ -206,53 +205,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains(log.Errors, e => e.Contains("preference store"));
     }
 
-    private static string WriterPath => typeof(PreferenceStoreTests).Assembly
-        .GetCustomAttributes<AssemblyMetadataAttribute>()
-        .Single(a => a.Key == "PrefsWriterPath").Value!;
+    private static string WriterPath => KilledWriter.PathFrom(typeof(PreferenceStoreTests).Assembly, "PrefsWriterPath");
 
-    /// <summary>Starts the writer, reads lines until it has seen enough, kills it; the last value it reported saved.</summary>
-    private async Task<int> RunWriterAndKill(int linesBeforeKill)
-    {
-        Assert.True(File.Exists(WriterPath), $"the writer was not built at {WriterPath}");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(WriterPath);
-        psi.ArgumentList.Add(folder.Path);
-        using Process child = Process.Start(psi)!;
-        Task<string> errors = child.StandardError.ReadToEndAsync();
-        int last = 0;
-        try
-        {
-            for (int i = 0; i < linesBeforeKill; i++)
-            {
-                string? line = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
-                if (line is null)
-                {
-                    Assert.Fail($"the writer ended early: {await errors}");
-                }
-
-                last = int.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
-            }
-        }
-        finally
-        {
-            child.Kill(entireProcessTree: true);
-            await child.WaitForExitAsync();
-        }
-
-        // Lines written before the kill were saved too; a last line cut short by the kill is not counted.
-        string rest = await child.StandardOutput.ReadToEndAsync();
-        string[] complete = rest.Split('\n');
-        foreach (string line in complete.Take(complete.Length - 1))
-        {
-            last = int.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
-        }
-
-        return last;
-    }
+    private Task<int> RunWriterAndKill(int linesBeforeKill) => KilledWriter.RunAndKill(WriterPath, folder.Path, linesBeforeKill);
 }

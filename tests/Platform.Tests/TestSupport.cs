@@ -1,3 +1,4 @@
+using Kardelio.TestSupport;
 using Kardelio.Platform;
 
 namespace Kardelio.Platform.Tests;
@@ -24,23 +25,6 @@ public sealed class TempFolder : IDisposable
         {
         }
     }
-}
-
-/// <summary>Collects the log's lines while alive.</summary>
-public sealed class LogCapture : IDisposable
-{
-    public LogCapture()
-    {
-        Log.LineWritten += OnLine;
-    }
-
-    public List<(LogLevel Level, string Message)> Lines { get; } = [];
-
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
-
-    public void Dispose() => Log.LineWritten -= OnLine;
-
-    private void OnLine(LogLevel level, string message) => Lines.Add((level, message));
 }
 
 /// <summary>A headless host on a fresh data folder with a fixed seed, and the log it writes.</summary>

@@ -13,9 +13,12 @@ public sealed class CommandBuilder
     private readonly ISolitaireQueries solitaire;
     private readonly IManagerBaseCommands manager;
     private readonly IViewBaseCommands viewer;
+    private readonly ITableViewCommands? table;
 
-    public CommandBuilder(ISolitaireQueries solitaire, IManagerBaseCommands manager, IViewBaseCommands viewer)
+    /// <summary>The table view's own commands, <paramref name="table"/>, are needed by the undo of moves and by the move lists.</summary>
+    public CommandBuilder(ISolitaireQueries solitaire, IManagerBaseCommands manager, IViewBaseCommands viewer, ITableViewCommands? table = null)
     {
+        this.table = table;
         this.solitaire = solitaire;
         this.manager = manager;
         this.viewer = viewer;
@@ -29,7 +32,7 @@ public sealed class CommandBuilder
     {
         int parent = solitaire.GetParentID(id_who);
         ICommand engineMove = new MoveCardSolitCommand(manager, id_who, id_where, parent);
-        ICommand viewMove = new MoveCardCommand(viewer, id_who, id_where, id_view_parent, anim, triggerAnim);
+        ICommand viewMove = new MoveCardCommand(viewer, id_who, id_where, id_view_parent, anim, triggerAnim, table);
 
         int open = solitaire.ShouldOpenDownCard(id_who);
         ICommand enginePart = engineMove;
@@ -47,7 +50,7 @@ public sealed class CommandBuilder
 
     public ICommand CreateUnitarMoveCommand(int id_who, int id_where, int id_view_parent, bool anim) => new CommandsPair(
         new MoveCardSolitCommand(manager, id_who, id_where, solitaire.GetParentID(id_who)),
-        new MoveCardCommand(viewer, id_who, id_where, id_view_parent, anim, false));
+        new MoveCardCommand(viewer, id_who, id_where, id_view_parent, anim, false, table));
 
     public ICommand CreateUnitarTurnCardCommand(int id) =>
         new CommandsPair(new TurnCardSolitCommand(manager, id), new TurnCardCommand(viewer, id));
@@ -112,8 +115,8 @@ public sealed class CommandBuilder
 
     public bool GetCommunityCardMove(int id) => solitaire.GetCommunityCardMove(id);
 
-    private static int ViewParentOf(int id) =>
-        PlayViewLink.Table?.GetParentCardId(id) ?? throw new InvalidOperationException(NoTableViewMessage);
+    private int ViewParentOf(int id) =>
+        table?.GetParentCardId(id) ?? throw new InvalidOperationException(NoTableViewMessage);
 
     private ICommand? CreateScoringCommand(int id_who, int id_where)
     {

@@ -16,6 +16,9 @@ public sealed class CommandListUpdater : Component
     public bool pause;
     public bool is_hints_anim;
 
+    /// <summary>The table's card flights; while one is in the air the list waits. None: nothing holds it back.</summary>
+    public ICardFlights? flights;
+
     /// <summary>Appends the commands to the list and plays on; callers call <see cref="Reset"/> first.</summary>
     public void ExecuteList(IEnumerable<ICommand> list, Action? onCommandExecuted, Action? onListExecuted)
     {
@@ -65,7 +68,7 @@ public sealed class CommandListUpdater : Component
 
     protected override void Update()
     {
-        if (PlayViewLink.IsMoving || pause)
+        if (flights is { isMoving: true } || pause)
         {
             return;
         }

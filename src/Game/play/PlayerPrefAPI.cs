@@ -123,6 +123,15 @@ public static class PlayerPrefAPI
         s.cardSlot = DefaultCardSlot;
     }
 
+    /// <summary>Stores the resume table text, the move count and the clock of a move in one commit.</summary>
+    public static void SaveMoveRecord(string rawData, int move, int timer)
+    {
+        PlayerPrefs.SetString(ContinueGameKey, rawData);
+        PlayerPrefs.SetInt(MoveKey, move);
+        PlayerPrefs.SetInt(TimeKey, timer);
+        PlayerPrefs.Save();
+    }
+
     public static void SaveDataResume(string rawData)
     {
         PlayerPrefs.SetString(ContinueGameKey, rawData);

@@ -45,6 +45,13 @@ public sealed class ResumeTable
         SaveDataTable();
     }
 
+    /// <summary>Appends an entry and stores the table with the move count and the clock, in one commit.</summary>
+    public void AddDataCard(DataCardResume entry, int move, int timer)
+    {
+        dataCardResumes.Add(entry);
+        PlayerPrefAPI.SaveMoveRecord(GetResumeText(), move, timer);
+    }
+
     public void RemoveDataCard()
     {
         if (dataCardResumes.Count > 0)

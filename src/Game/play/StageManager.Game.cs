@@ -74,6 +74,7 @@ public sealed partial class StageManager
             game = TryBuild(data, out fault) ?? throw new InvalidOperationException("The packaged deal cannot be played: " + fault);
         }
 
+        game.UseTableView(Table(), OnFreeSpaceRefused);
         solitaire = game;
     }
 
@@ -130,16 +131,25 @@ public sealed partial class StageManager
         hud!.SetMove(logic.moves);
         hud.SetTime((int)logic.timer);
         InitViewer();
-        commandBuilder = new CommandBuilder(Game(), this, Viewer());
+        commandBuilder = new CommandBuilder(Game(), this, Viewer(), Table());
+        var recorder = new MoveRecorder(executor, logic, Table().resumeTable);
+        cardActions = new CardActions(Game(), commandBuilder, recorder, executor, logic, Table(), Viewer());
         RestartDebugChecks();
     }
 
     private void OnGameRestarted() => Log.Info(CardsDealtLine);
 
-    private static string[] FreshDeal()
+    /// <summary>A drop the free-space limit refused: the notice with both numbers, and the free cells blink.</summary>
+    private void OnFreeSpaceRefused(int count, int limit)
+    {
+        HUDController.instance.ShowHint(count, limit);
+        Table().ShowFreeCellWaring();
+    }
+
+    private string[] FreshDeal()
     {
         Table().ClearAllDataCard(true);
-        string[] data = new SolutionAsset(GameSettings.Instance.isOneCardSet).Get();
+        string[] data = DealLists.Create(GameSettings.Instance.isOneCardSet).Get();
         GameSettings.Instance.calendarData = data;
         return data;
     }
@@ -170,6 +180,6 @@ public sealed partial class StageManager
         }
 
         debug.StopChecks();
-        debug.StartChecks(Table(), solitaire);
+        debug.StartChecks(Table(), solitaire, Table().movementManager);
     }
 }

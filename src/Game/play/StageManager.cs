@@ -31,7 +31,11 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
     public readonly string[,] dealContract = CreateDealContract();
     public bool isBestTime;
 
+    /// <summary>The table view of the play scene, set when the scene is built.</summary>
+    public SolitaireStageViewHelperClass? table;
+
     private readonly List<Coroutine> delayedRuns = [];
+    private CardActions? cardActions;
 
     /// <summary>
     /// The dealing pattern of every deal, 7 rows by 8 columns: "1" everywhere but the last row, which holds
@@ -123,8 +127,8 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
     private static GameFlowDispatcher Flow() =>
         GameFlowDispatcher.Instance ?? throw new InvalidOperationException("The play scene has no screen flow");
 
-    private static SolitaireStageViewHelperClass Table() =>
-        SolitaireStageViewHelperClass.instance ?? throw new InvalidOperationException("The play scene has no table view");
+    private SolitaireStageViewHelperClass Table() =>
+        table ?? throw new InvalidOperationException("The play scene has no table view");
 
     private IViewBaseCommands Viewer() => viewer ??= StageView.instance ?? throw new InvalidOperationException("The play scene has no view commands");
 
@@ -133,6 +137,8 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
     private Solitaire Game() => solitaire ?? throw new InvalidOperationException(NoGame);
 
     private CommandBuilder Builder() => commandBuilder ?? throw new InvalidOperationException(NoGame);
+
+    private CardActions Actions() => cardActions ?? throw new InvalidOperationException(NoGame);
 
     private CommandListUpdater Updater() =>
         commandUpdater ??= CommandListUpdater.instanse ?? throw new InvalidOperationException("The play scene has no command list runner");

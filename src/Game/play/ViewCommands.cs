@@ -1,8 +1,8 @@
 namespace Kardelio.Game.Play;
 
 /// <summary>
-/// Flies a card on the table view. Undo flies it back onto the object it lay on, shows it undimmed and
-/// drops the last entry of the resume table.
+/// Flies a card on the table view. Undo flies it back onto the object it lay on and, given the table view,
+/// shows it undimmed and drops the last entry of the resume table.
 /// </summary>
 public sealed class MoveCardCommand : UndoableCommand
 {
@@ -12,9 +12,11 @@ public sealed class MoveCardCommand : UndoableCommand
     public readonly int parent_id;
     public bool animation;
     public readonly bool triggerAnimation;
+    private readonly ITableViewCommands? table;
 
-    public MoveCardCommand(IViewBaseCommands viewer, int id, int dest_id, int parent_id, bool animation, bool triggerAnimation)
+    public MoveCardCommand(IViewBaseCommands viewer, int id, int dest_id, int parent_id, bool animation, bool triggerAnimation, ITableViewCommands? table = null)
     {
+        this.table = table;
         this.viewer = viewer;
         this.id = id;
         this.dest_id = dest_id;
@@ -35,7 +37,7 @@ public sealed class MoveCardCommand : UndoableCommand
     protected override void Revert()
     {
         viewer.MoveCard(id, parent_id, true, false);
-        if (PlayViewLink.Table is { } table)
+        if (table is not null)
         {
             table.SetCardHide(id, false);
             table.RemoveDataCard();

@@ -19,18 +19,3 @@ public interface ITableViewCommands
     /// <summary>Drops the last entry of the resume table and stores the table.</summary>
     void RemoveDataCard();
 }
-
-/// <summary>
-/// Where the game play code reaches the table view of the running play scene. The movement manager sets
-/// <see cref="Flights"/> and the table view sets <see cref="Table"/> when they wake, and both clear them when
-/// they go. Without a table view, undo moves only what <see cref="IViewBaseCommands"/> moves and no flight
-/// holds the command list back.
-/// </summary>
-public static class PlayViewLink
-{
-    public static ICardFlights? Flights { get; set; }
-
-    public static ITableViewCommands? Table { get; set; }
-
-    public static bool IsMoving => Flights is { isMoving: true };
-}

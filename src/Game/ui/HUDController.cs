@@ -124,7 +124,7 @@ public sealed class HUDController : MonoHandler, IStatusBars
         float floor = 0f;
         foreach (RectTransform strip in tableFloors)
         {
-            if (strip.transform.IsChildOf(layout.transform))
+            if (Under(strip.transform, layout.transform))
             {
                 strip.GetWorldCorners(corners);
                 floor = Math.Max(floor, corners[1].y);
@@ -133,7 +133,7 @@ public sealed class HUDController : MonoHandler, IStatusBars
 
         foreach (Transform arrow in bottomPanelArrows)
         {
-            if (arrow.IsChildOf(layout.transform) && arrow.parent is RectTransform tab)
+            if (Under(arrow, layout.transform) && arrow.parent is RectTransform tab)
             {
                 tab.GetWorldCorners(corners);
                 if (corners[0].x < right && corners[2].x > left)
@@ -391,6 +391,19 @@ public sealed class HUDController : MonoHandler, IStatusBars
     }
 
     private void ClickAnywhere() => managerCardActions?.OnClickAnywhere();
+
+    private static bool Under(Transform t, Transform ancestor)
+    {
+        for (Transform? p = t; p is not null; p = p.parent)
+        {
+            if (ReferenceEquals(p, ancestor))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The New menu's entries in order; the statistics window does not exist yet, so its entry has no action.</summary>
     private List<ButtonModel> NewMenu() =>

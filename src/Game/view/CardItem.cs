@@ -10,7 +10,7 @@ namespace Kardelio.Game.View;
 /// run moves, hides and scales with its lowest card; <see cref="parentCard"/> and <see cref="childCard"/>
 /// keep the same chain as plain links.
 /// </summary>
-public sealed class CardItem : Component, ITableCardObject
+public sealed class CardItem : Component, ITableCard
 {
     public const string NamePrefix = "Card id: ";
     public const string RootHasNoBack = "Root card hasn't back image";
@@ -81,13 +81,25 @@ public sealed class CardItem : Component, ITableCardObject
         }
     }
 
-    int ITableCardObject.Id => Id;
+    int ITableCard.Id => Id;
 
-    int ITableCardObject.Rank => Rank;
+    int ITableCard.Rank => Rank;
 
-    int ITableCardObject.Suit => Suit;
+    int ITableCard.Suit => Suit;
 
-    bool ITableCardObject.IsRoot => isRoot;
+    bool ITableCard.IsRoot => isRoot;
+
+    bool ITableCard.IsOpen => isOppened;
+
+    bool ITableCard.Hide
+    {
+        get => Hide;
+        set => Hide = value;
+    }
+
+    ITableCard? ITableCard.ChildCard => childCard;
+
+    ITableCard? ITableCard.ParentCard => parentCard;
 
     public void initCard(int id, bool isOpen, int suit, int rank)
     {

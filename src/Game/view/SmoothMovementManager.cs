@@ -106,16 +106,6 @@ public sealed class SmoothMovementManager : Component, ICardFlights
 
     public void Follow(Transform? transform) => followTransform = transform;
 
-    protected override void Awake() => PlayViewLink.Flights = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(PlayViewLink.Flights, this))
-        {
-            PlayViewLink.Flights = null;
-        }
-    }
-
     protected override void Update()
     {
         float dt = Time.deltaTime;

@@ -6,7 +6,6 @@ namespace Kardelio.Game.View;
 
 public sealed partial class SolitaireStageViewHelperClass
 {
-    public const float LandscapeSpacingDelay = 0.5f;
 
     /// <summary>
     /// Puts <paramref name="cardFrom"/>, with every card on it, onto <paramref name="cardTo"/>: re-linked at once,
@@ -62,7 +61,7 @@ public sealed partial class SolitaireStageViewHelperClass
         deckContainer?.updateDeckOffsets(true);
         if (!DeviceOrientationHandler.instance.isVertical)
         {
-            StartCoroutine(SetDistanceBetweenCard(LandscapeSpacingDelay));
+            spacing.AfterLanding();
         }
 
         HighLightMode();
@@ -135,6 +134,8 @@ public sealed partial class SolitaireStageViewHelperClass
                 next += fromLast ? -1 : 1;
             }
         }
+
+        TellShownFreeCells();
     }
 
     private SmoothMovementManager Movement() =>

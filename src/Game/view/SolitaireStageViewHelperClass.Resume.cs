@@ -33,7 +33,7 @@ public sealed partial class SolitaireStageViewHelperClass : IResumeTableView, IT
     }
 
     /// <summary>The replay of the stored game that every deal starts, through the game controller.</summary>
-    public IEnumerator LoadResumeTable() => resumeTable.LoadResumeTable(this, manager as IResumeMoves ?? MissingController.Instance);
+    public IEnumerator LoadResumeTable() => resumeTable.LoadResumeTable(this, resumeMoves ?? MissingController.Instance);
 
     public void HideThronCards()
     {

@@ -1,171 +1,42 @@
-using Kardelio.Game.Settings;
-using Kardelio.Game.UI;
 using Kardelio.Platform;
 
 namespace Kardelio.Game.View;
 
+/// <summary>The table's touch, made by its <see cref="TableTouch"/>.</summary>
 public sealed partial class SolitaireStageViewHelperClass
 {
     /// <summary>Undims the flag of a column's top card and of every card lying in a shown free cell, so they can always be pressed.</summary>
-    public void UnlockHideCard(CardItem card)
-    {
-        if (!card.hasChildCard && tableuStacks.Contains(card.getRootCard()))
-        {
-            card.Hide = false;
-        }
+    public void UnlockHideCard(CardItem card) => touch.UnlockHideCard(card);
 
-        foreach (CardItem slot in freeCellStacks)
-        {
-            if (slot.gameObject.activeSelf && slot.childCard != null)
-            {
-                slot.childCard.Hide = false;
-            }
-        }
-    }
+    /// <summary>A press on a card: its pile comes to the front and a face-up card glows with the cards on it.</summary>
+    public void pressByCard(CardItem targetCard) => touch.Press(targetCard);
 
-    /// <summary>
-    /// A press on a card: its pile comes to the front and a face-up card glows with the cards on it. A card of
-    /// the hidden stock covers the stock area, so a press on it is a press on the stock.
-    /// </summary>
-    public void pressByCard(CardItem targetCard)
-    {
-        if (deckContainer != null && targetCard.getRootCard() == deckContainer.deckHiddenContainer)
-        {
-            deckContainer.pressDeck();
-            return;
-        }
-
-        touchAnywhere();
-        SetTopLayerFor(targetCard);
-        if (targetCard.isOppened)
-        {
-            selectedEffectStack(targetCard, true);
-        }
-    }
-
-    /// <summary>
-    /// A tap on a face-up card once the table is ready: the glow goes off and the tap is reported, unless the
-    /// card is covered inside an object marked <see cref="CardHasChild"/>.
-    /// </summary>
-    public void clickByCard(CardItem clicked)
-    {
-        if (prevClickCardBegin || !clicked.clickable)
-        {
-            return;
-        }
-
-        if (clickCard)
-        {
-            Sound.Instance.TouchCard();
-        }
-
-        selectedEffectStack(clicked, false);
-        if (!clicked.hasChildCard || clicked.GetComponentInParent<CardHasChild>() == null)
-        {
-            manager?.OnClickCard(clicked.Id, clicked.parentCard?.Id ?? -1);
-        }
-    }
+    /// <summary>A tap on a face-up card once the table is ready: the glow goes off and the tap is reported.</summary>
+    public void clickByCard(CardItem clicked) => touch.Tap(clicked);
 
     /// <summary>The card, with every card on it, follows the drag anchor from the next frame on.</summary>
-    public void startDragCard(CardItem clicked)
-    {
-        if (!clicked.clickable)
-        {
-            return;
-        }
-
-        clicked.allowClick = false;
-        lastParent = clicked.getParentCard();
-        clickedLast = clicked;
-        if (movementManager != null)
-        {
-            movementManager.followVelocity = Vector3.zero;
-            movementManager.Follow(clicked.transform);
-        }
-
-        HUDController.instance.setTrigger(false);
-    }
+    public void startDragCard(CardItem clicked) => touch.StartDrag(clicked);
 
     /// <summary>Once a drag has begun, the drag anchor goes where the pointer is.</summary>
-    public void dragCard(Vector3 position)
-    {
-        if (clickedLast != null && touchPoint != null)
-        {
-            touchPoint.position = position;
-        }
-    }
+    public void dragCard(Vector3 position) => touch.Drag(position);
 
     /// <summary>The card stops following and the drop is reported with the piles near it.</summary>
-    public void endDragCard(CardItem clicked)
-    {
-        if (!clicked.clickable || clickedLast == null)
-        {
-            return;
-        }
+    public void endDragCard(CardItem clicked) => touch.EndDrag(clicked);
 
-        clicked.allowClick = true;
-        HUDController.instance.triggerLess?.SetActive(false);
-        movementManager?.Follow(null);
-        manager?.OnDropCard(clicked.Id, lastParent?.Id ?? -1, getNearestCards(clicked), clicked);
-    }
-
-    public void touchAnywhere() => manager?.OnClickAnywhere();
+    public void touchAnywhere() => touch.TouchAnywhere();
 
     /// <summary>A press on the table where there is no card.</summary>
-    public void pressByVoid() => touchAnywhere();
+    public void pressByVoid() => touch.TouchAnywhere();
 
     /// <summary>A press on the stock area.</summary>
-    public void pressByDeck() => touchAnywhere();
+    public void pressByDeck() => touch.TouchAnywhere();
+
+    /// <summary>The ids of the piles a dropped card may go to, nearest first.</summary>
+    public List<int> getNearestCards(CardItem card) => touch.NearestCards(card);
+
+    /// <summary>The objects a card may be dropped on: foundation and column tops, then the empty shown free cells.</summary>
+    public List<CardItem> getChildestCardsInStage() => touch.DropTargets();
 
     /// <summary>The card follows the finger now.</summary>
-    private bool IsDragged(CardItem card) => movementManager != null && movementManager.followTransform == card.transform;
-
-    /// <summary>
-    /// The ids of the piles a dropped card may go to, nearest first: the top objects of the other piles
-    /// closer to the card than <see cref="maxRadiusToAttach"/>.
-    /// </summary>
-    public List<int> getNearestCards(CardItem card)
-    {
-        int ownRoot = card.getRootCard().Id;
-        Vector3 at = card.transform.position;
-        var near = new List<(float Distance, int Id)>();
-        foreach (CardItem candidate in getChildestCardsInStage())
-        {
-            if (candidate.getRootCard().Id == ownRoot)
-            {
-                continue;
-            }
-
-            float distance = Vector3.Distance(candidate.transform.position, at);
-            if (distance < maxRadiusToAttach)
-            {
-                near.Add((distance, candidate.Id));
-            }
-        }
-
-        return [.. near.OrderBy(n => n.Distance).Select(n => n.Id)];
-    }
-
-    /// <summary>
-    /// The objects a card may be dropped on: the top of each foundation and of each column (the root of an
-    /// empty one), then every shown free cell that holds no card.
-    /// </summary>
-    public List<CardItem> getChildestCardsInStage()
-    {
-        var list = new List<CardItem>();
-        foreach (CardItem root in foundationStacks.Concat(tableuStacks))
-        {
-            list.Add(root.getChildestCard());
-        }
-
-        foreach (CardItem slot in freeCellStacks)
-        {
-            if (slot.gameObject.activeSelf && !slot.hasChildCard)
-            {
-                list.Add(slot);
-            }
-        }
-
-        return list;
-    }
+    internal bool IsDragged(CardItem card) => touch.IsDragged(card);
 }

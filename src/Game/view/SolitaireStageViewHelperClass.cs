@@ -10,7 +10,7 @@ namespace Kardelio.Game.View;
 /// onto the table, keeps the spacing of the columns and answers the rules engine's and the game controller's
 /// questions about what lies where. Pile roots carry the engine's pile ids, cards the engine's card ids.
 /// </summary>
-public sealed partial class SolitaireStageViewHelperClass : Component, ICardItemActions, IDebugGame, IFreeCellPlaces, ITableCardObjects
+public sealed partial class SolitaireStageViewHelperClass : Component, ICardItemActions, IDebugGame, ITableView
 {
     public const string CardNotFound = "Can't find card with id ";
 
@@ -26,26 +26,111 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
     public float maxRadiusToAttach = 90f;
     public Transform? touchPoint;
     public ICardActions? manager;
+
+    /// <summary>Who replays the stored moves of a dealt game: the game controller, taken with <see cref="manager"/>.</summary>
+    public IResumeMoves? resumeMoves;
     public CardItemsBuilder? builder;
     public Dictionary<int, CardItem> cardsOnStage = [];
-    public bool activeAutoMove;
     public int[] freeCells = [-200, -201, -203, -204];
     public Image? bg;
     public bool clickCard = true;
-    public string[,] dealContract = new string[0, 0];
     public bool prevClickCardBegin = true;
-    public Rect sizeCardPortrait;
-    public Rect sizeCardLandSpace;
-    public bool firstDeal = true;
-    public bool waitDealCard;
-    public string showID = string.Empty;
     public CardItem[]? CardItemsFind;
-    public CardItem? lastParent;
-    public CardItem? clickedLast;
     public bool ableToAttachBack = true;
-    public List<CardItem> blinkCards = [];
-    public List<CardItem> cardItemAutoMove = [];
-    public float waitTimeHighMode = 3f;
+
+    private readonly AutoMoveLoop autoMoves;
+    private readonly TableDimming dimming;
+    private readonly TableTouch touch;
+    private readonly TableDealer dealer;
+    private readonly TableSpacing spacing;
+    private readonly TableBlinks blinks = new();
+    private readonly TableLayout layout;
+
+    public SolitaireStageViewHelperClass()
+    {
+        autoMoves = new AutoMoveLoop(this);
+        dimming = new TableDimming(this);
+        touch = new TableTouch(this);
+        dealer = new TableDealer(this);
+        spacing = new TableSpacing(this);
+        layout = new TableLayout(this);
+    }
+
+    /// <summary>The reference card rectangle in portrait.</summary>
+    public Rect sizeCardPortrait
+    {
+        get => layout.sizeCardPortrait;
+        set => layout.sizeCardPortrait = value;
+    }
+
+    /// <summary>The reference card rectangle in landscape.</summary>
+    public Rect sizeCardLandSpace
+    {
+        get => layout.sizeCardLandSpace;
+        set => layout.sizeCardLandSpace = value;
+    }
+
+    /// <summary>The dealing pattern of the table, rows by columns.</summary>
+    public string[,] dealContract
+    {
+        get => dealer.dealContract;
+        set => dealer.dealContract = value;
+    }
+
+    /// <summary>The first deal of the table is silent and unpaused.</summary>
+    public bool firstDeal
+    {
+        get => dealer.firstDeal;
+        set => dealer.firstDeal = value;
+    }
+
+    /// <summary>The deal pauses after each card.</summary>
+    public bool waitDealCard
+    {
+        get => dealer.waitDealCard;
+        set => dealer.waitDealCard = value;
+    }
+
+    /// <summary>The cards and targets of the last deal.</summary>
+    public string showID
+    {
+        get => dealer.showID;
+        set => dealer.showID = value;
+    }
+
+    /// <summary>What the dragged card lay on when its drag began.</summary>
+    public CardItem? lastParent
+    {
+        get => touch.lastParent;
+        set => touch.lastParent = value;
+    }
+
+    /// <summary>The card last dragged.</summary>
+    public CardItem? clickedLast
+    {
+        get => touch.clickedLast;
+        set => touch.clickedLast = value;
+    }
+
+    /// <summary>The automatic moves are tapping cards.</summary>
+    public bool activeAutoMove
+    {
+        get => autoMoves.IsActive;
+        set => autoMoves.IsActive = value;
+    }
+
+    /// <summary>The cards set blinking since the last <see cref="UnblinkAll"/>.</summary>
+    public List<CardItem> blinkCards => blinks.Cards;
+
+    /// <summary>The cards the automatic moves tap, in order.</summary>
+    public List<CardItem> cardItemAutoMove => autoMoves.Cards;
+
+    /// <summary>How long the next dimming pass waits.</summary>
+    public float waitTimeHighMode
+    {
+        get => dimming.Wait;
+        set => dimming.Wait = value;
+    }
 
     public List<CardItem> GetFreeCellStacks => freeCellStacks;
 
@@ -55,7 +140,29 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
 
     public int[] GetFreeCells => freeCells;
 
-    int IFreeCellPlaces.FreeCellPlaceCount => freeCellStacks.Count;
+    /// <summary>Which free-cell places are shown, as the rules read it: set when the table is dealt and when the chosen cells are shown.</summary>
+    public FreeCellPlaces freeCellPlaces { get; } = new();
+
+    IReadOnlyList<ITableCard> ITableView.FoundationRoots => foundationStacks;
+
+    IReadOnlyList<ITableCard> ITableView.TableauRoots => tableuStacks;
+
+    IReadOnlyList<ITableCard> ITableView.FreeCellRoots => freeCellStacks;
+
+    FreeCellPlaces ITableView.FreeCells => freeCellPlaces;
+
+    /// <summary>
+    /// Nothing on the table is under way: the deal and the replay of stored moves are done, every flight has
+    /// landed, every turn, spacing and dimming pass has ended. Tests wait for it rather than for a time.
+    /// </summary>
+    internal bool IsSettled =>
+        !prevClickCardBegin
+        && movementManager is not { isMoving: true }
+        && !Tweens.Active
+        && !cardsOnStage.Values.Any(card => card != null && card.turn)
+        && !dealer.IsDealing
+        && !spacing.IsPending
+        && !dimming.IsPending;
 
     /// <summary>The card or root with that id.</summary>
     public CardItem getCardById(int id) =>
@@ -115,43 +222,37 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
         movementManager?.ClearAllMoves();
     }
 
-    int IFreeCellPlaces.GetFreeCellPlaceId(int index) => freeCellStacks[index].Id;
+    ITableCard? ITableView.FindCard(int id) => cardsOnStage.TryGetValue(id, out CardItem? card) && card != null ? card : null;
 
-    bool IFreeCellPlaces.IsFreeCellPlaceShown(int index) => freeCellStacks[index].gameObject.activeSelf;
+    void ITableView.OnFoundationPlaceFound(ITableCard card)
+    {
+        if (card is CardItem item)
+        {
+            autoMoves.OnSentHome(item);
+        }
+    }
 
-    IReadOnlyList<ITableCardObject> ITableCardObjects.GetActiveCardObjects() => [.. cardsOnStage.Values.Where(c => c != null)];
+    /// <summary>Tells the rules which free-cell places are shown now.</summary>
+    private void TellShownFreeCells() =>
+        freeCellPlaces.Set(freeCellStacks.Select(slot => (slot.Id, slot.gameObject.activeSelf)));
 
     protected override void Awake()
     {
         instance = this;
         Input.multiTouchEnabled = false;
-        TableViewLink.FreeCellPlaces = this;
-        TableViewLink.CardObjects = this;
-        PlayViewLink.Table = this;
     }
 
-    protected override void Start() => manager = StageManager.instance;
+    protected override void Start()
+    {
+        manager = StageManager.instance;
+        resumeMoves = StageManager.instance;
+    }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this))
         {
             instance = null;
-        }
-
-        if (ReferenceEquals(TableViewLink.FreeCellPlaces, this))
-        {
-            TableViewLink.FreeCellPlaces = null;
-        }
-
-        if (ReferenceEquals(TableViewLink.CardObjects, this))
-        {
-            TableViewLink.CardObjects = null;
-        }
-
-        if (ReferenceEquals(PlayViewLink.Table, this))
-        {
-            PlayViewLink.Table = null;
         }
     }
 

@@ -238,14 +238,12 @@ public static class Mathf
     public const float PI = MathF.PI;
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
-    public const float Epsilon = 1.401298E-45f;
 
     public static float Clamp(float v, float min, float max) => v < min ? min : (v > max ? max : v);
     public static int Clamp(int v, int min, int max) => v < min ? min : (v > max ? max : v);
     public static float Clamp01(float v) => Clamp(v, 0f, 1f);
     public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
     public static float LerpUnclamped(float a, float b, float t) => a + ((b - a) * t);
-    public static float InverseLerp(float a, float b, float v) => a != b ? Clamp01((v - a) / (b - a)) : 0f;
     public static float Abs(float v) => MathF.Abs(v);
     public static int Abs(int v) => Math.Abs(v);
     public static float Min(float a, float b) => a < b ? a : b;
@@ -258,19 +256,9 @@ public static class Mathf
     public static float Pow(float v, float p) => MathF.Pow(v, p);
     public static float Sign(float v) => v >= 0f ? 1f : -1f;
     public static int RoundToInt(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
-    public static int FloorToInt(float v) => (int)MathF.Floor(v);
-    public static int CeilToInt(float v) => (int)MathF.Ceiling(v);
-    public static bool Approximately(float a, float b) => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
 
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
-
-    public static float PingPong(float t, float length)
-    {
-        float l2 = length * 2f;
-        float m = t - (MathF.Floor(t / l2) * l2);
-        return length - MathF.Abs(m - length);
-    }
 
     /// <summary>
     /// Critically damped spring towards <paramref name="target"/>: reaches it in roughly

@@ -9,8 +9,6 @@ public static class Time
     /// <summary>Seconds since the last frame (during fixed steps: the fixed step).</summary>
     public static float deltaTime => Engine.Current.InFixedStep ? Engine.Current.FixedDeltaTime : Engine.Current.DeltaTime;
 
-    public static float unscaledDeltaTime => Engine.Current.DeltaTime;
-
     public static float fixedDeltaTime
     {
         get => Engine.Current.FixedDeltaTime;

@@ -14,8 +14,6 @@ public readonly record struct Affine(float a, float b, float c, float d, float t
 
     public Vector2 Apply(Vector2 p) => new((a * p.x) + (c * p.y) + tx, (b * p.x) + (d * p.y) + ty);
 
-    public Vector2 ApplyVector(Vector2 v) => new((a * v.x) + (c * v.y), (b * v.x) + (d * v.y));
-
     public static Affine operator *(Affine m, Affine n) => new(
         (m.a * n.a) + (m.c * n.b),
         (m.b * n.a) + (m.d * n.b),

@@ -28,8 +28,6 @@ public abstract class EngineObject
         set => objectName = value ?? string.Empty;
     }
 
-    public int GetInstanceID() => InstanceId;
-
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         bool aNull = a is null || a.IsDestroyed;

@@ -12,8 +12,6 @@ public sealed class Scene
 
     public string name { get; }
 
-    public IReadOnlyList<SceneObject> GetRootGameObjects() => roots.ToArray();
-
     internal List<SceneObject> Roots => roots;
 
     internal void AddRoot(SceneObject go)
@@ -44,8 +42,6 @@ public static class SceneManager
 
     /// <summary>Registers the builder of a scene.</summary>
     public static void Register(string sceneName, Action build) => Builders[sceneName] = build;
-
-    public static bool IsRegistered(string sceneName) => Builders.ContainsKey(sceneName);
 
     /// <summary>Loads a scene at the end of this frame: objects not kept across loads are destroyed, then the builder runs.</summary>
     public static void LoadScene(string sceneName)

@@ -152,18 +152,10 @@ public class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 p) => worldToLocalMatrix.Apply(p);
 
-    public void Translate(Vector3 delta) => position += delta;
-
     public void Rotate(float x, float y, float z)
     {
         localRotationZ += z;
         Changed();
-    }
-
-    public void SetPositionAndRotation(Vector3 p, Quaternion r)
-    {
-        position = p;
-        rotation = r;
     }
 
     /// <summary>Moves the object under <paramref name="newParent"/> (null: to the scene root), last among its siblings.</summary>
@@ -265,27 +257,6 @@ public class Transform : Component
         }
 
         return current;
-    }
-
-    public bool IsChildOf(Transform other)
-    {
-        for (Transform? t = this; t is not null; t = t.parentValue)
-        {
-            if (ReferenceEquals(t, other))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    public void DetachChildren()
-    {
-        foreach (Transform c in children.ToArray())
-        {
-            c.SetParent(null, true);
-        }
     }
 
     public IEnumerator<Transform> GetEnumerator() => children.ToList().GetEnumerator();

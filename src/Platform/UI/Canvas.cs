@@ -17,8 +17,6 @@ public class UIEvent
 
     public void RemoveAllListeners() => listeners.Clear();
 
-    public int ListenerCount => listeners.Count;
-
     public void Invoke()
     {
         foreach (Action a in listeners.ToArray())

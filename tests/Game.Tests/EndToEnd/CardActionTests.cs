@@ -1,8 +1,10 @@
 using Kardelio.Game.Play;
 using Kardelio.Game.Settings;
+using Kardelio.Game.Tests.Play;
 using Kardelio.Game.Tests.View;
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 
 namespace Kardelio.Game.Tests.EndToEnd;
 
@@ -32,7 +34,7 @@ public sealed class CardActionTests
         Assert.Empty(game.Differences);
 
         game.Controller.OnUndoPressed();
-        game.Host.RunFor(0.6f);
+        game.WaitForFlights();
 
         Assert.Equal(dealt, game.Snapshot());
         Assert.Equal(2, game.Logic.moves);
@@ -40,6 +42,27 @@ public sealed class CardActionTests
         Assert.Equal(string.Empty, PlayerPrefAPI.LoadDataResume());
         Assert.Empty(game.Differences);
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void ATapMoveIsStoredWithItsCountAndClockInOneCommit()
+    {
+        CountingStore? store = null;
+        using IDisposable counting = CountingStore.Install(opened => store = opened);
+        using var game = new GameFixture(GameFixture.OneSuitColumns());
+        game.Settle();
+
+        // The first action of a game also stores the statistics of a game played.
+        game.Tap(game.Top(4));
+        CardItem card = game.Top(5);
+        int from = card.getParentCard()!.Id;
+        store!.Commits = 0;
+
+        game.Tap(card);
+
+        Assert.Equal(1, store.Commits);
+        Assert.Equal(2, PlayerPrefAPI.LoadMove());
+        Assert.EndsWith($"{card.Id}+{game.View.GetParentCardId(card.Id)}+{from}*", PlayerPrefAPI.LoadDataResume(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -61,7 +84,7 @@ public sealed class CardActionTests
         Assert.Empty(game.Differences);
 
         game.Controller.OnUndoPressed();
-        game.Host.RunFor(0.6f);
+        game.WaitForFlights();
 
         Assert.Same(game.View.tableuStacks[0].getChildestCard(), five);
         Assert.Null(six.childCard);
@@ -111,8 +134,7 @@ public sealed class CardActionTests
 
         Assert.True(six.GetComponent<CardShakerAnim>()!.shake);
         Assert.Equal(SoundSettings.Instance.missCard.name, audio.Played.Last());
-        game.Host.RunFor(0.6f);
-        Assert.False(six.GetComponent<CardShakerAnim>()!.shake);
+        game.Host.RunUntil(() => !six.GetComponent<CardShakerAnim>()!.shake, "done shaking");
         Assert.Equal(dealt, game.Snapshot());
         Assert.Equal(0, game.Logic.moves);
         Assert.False(game.Controller.executor.HasCommands());
@@ -156,7 +178,7 @@ public sealed class CardActionTests
         Assert.Equal(6, game.Controller.executor.executedCommands.Count);
 
         game.Controller.OnUndoPressed();
-        game.Host.RunFor(0.6f);
+        game.WaitForFlights();
 
         Assert.Same(game.Card(Diamonds, 2), game.Top(7));
         Assert.Equal(7, game.Logic.moves);
@@ -174,7 +196,7 @@ public sealed class CardActionTests
         game.Host.Tap(TouchSupport.PressPoint(game.Top(2)));
         Assert.True(game.View.movementManager!.isMoving);
         game.Controller.OnUndoPressed();
-        game.Host.RunFor(0.6f);
+        game.WaitForFlights();
 
         Assert.Equal(dealt, game.Snapshot());
         Assert.False(game.Controller.executor.HasCommands());

@@ -6,7 +6,9 @@ using Kardelio.Game.Tests.View;
 using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 using SolitaireEngine;
+using SolitaireEngine.Model;
 
 namespace Kardelio.Game.Tests.EndToEnd;
 
@@ -17,16 +19,15 @@ namespace Kardelio.Game.Tests.EndToEnd;
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
-    public const float SettleTime = 3.5f;
+    /// <summary>A dragged card moving less than this in a frame, in pixels, has caught up with the pointer.</summary>
+    private const float CaughtUp = 0.5f;
 
-    private readonly Action<LogLevel, string> listener;
+    private readonly LogCapture log = new();
 
     /// <summary>Stores the settings of a first start, with <paramref name="deal"/> as the deal on record, and launches.</summary>
     public GameFixture(string[]? deal = null, int cardSlot = 4, Action<GameSettings>? settings = null)
     {
         DataFolder = Directory.CreateTempSubdirectory("kardelio-game-").FullName;
-        listener = (level, line) => Lines.Add((level, line));
-        Log.LineWritten += listener;
         Host = NewHost();
         GameSettings s = GameSettings.Instance;
         PlayerPrefAPI.ApplyDefaultGameSettings();
@@ -41,9 +42,9 @@ internal sealed class GameFixture : IDisposable
 
     public string DataFolder { get; }
 
-    public List<(LogLevel Level, string Line)> Lines { get; } = [];
+    public List<(LogLevel Level, string Message)> Lines => log.Lines;
 
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Line);
+    public IEnumerable<string> Errors => log.Errors;
 
     /// <summary>The game time when the controller handed the deal to the table view.</summary>
     public float DealTime { get; private set; }
@@ -71,14 +72,19 @@ internal sealed class GameFixture : IDisposable
     /// <summary>Every card's identifier with the identifier of what it lies on.</summary>
     public Dictionary<int, int> Snapshot() => Enumerable.Range(1, 52).ToDictionary(id => id, View.GetParentCardId);
 
-    /// <summary>Lets the deal's flights land and the first dimming pass run.</summary>
-    public void Settle() => Host.RunFor(SettleTime);
+    /// <summary>Runs until the deal and any replay are done, its flights have landed and the first dimming pass has run.</summary>
+    public void Settle() => Host.RunUntil(() => View.IsSettled, "settled after the deal");
+
+    /// <summary>Runs until every flight has landed and every turn has ended.</summary>
+    public void WaitForFlights() => Host.RunUntil(
+        () => View.movementManager is not { isMoving: true } && !View.cardsOnStage.Values.Any(c => c != null && c.turn),
+        "landed");
 
     /// <summary>Taps the card where it shows and lets the flight land.</summary>
     public void Tap(CardItem card)
     {
         Host.Tap(TouchSupport.PressPoint(card));
-        Host.RunFor(0.6f);
+        WaitForFlights();
     }
 
     /// <summary>Presses the card, drags it to <paramref name="to"/>, holds it until it has caught up, and lets go.</summary>
@@ -91,10 +97,18 @@ internal sealed class GameFixture : IDisposable
             Host.PointerMove(Vector2.Lerp(from, to, i / 5f));
         }
 
-        Host.RunFor(0.5f);
+        Vector3 last = card.transform.position;
+        Host.RunUntil(
+            () =>
+            {
+                bool still = Vector3.Distance(last, card.transform.position) < CaughtUp;
+                last = card.transform.position;
+                return still;
+            },
+            "caught up with the pointer");
         beforeRelease?.Invoke();
         Host.PointerUp(to);
-        Host.RunFor(0.6f);
+        WaitForFlights();
     }
 
     /// <summary>Presses and lets go of <paramref name="key"/> with a Control key held.</summary>
@@ -104,7 +118,7 @@ internal sealed class GameFixture : IDisposable
         Host.Key(key);
         Host.EnqueueKey(KeyCode.LeftControl, false);
         Host.Step();
-        Host.RunFor(0.6f);
+        WaitForFlights();
     }
 
     /// <summary>Closes the game and starts it again on the same data folder, with nothing kept in memory.</summary>
@@ -121,23 +135,9 @@ internal sealed class GameFixture : IDisposable
     /// </summary>
     public static string[] Deal(params (int Column, int Row, int Suit, int Rank)[] spots)
     {
-        var order = new int[52];
-        foreach ((int column, int row, int suit, int rank) in spots)
-        {
-            order[(row * 8) + column] = (suit * 13) + rank;
-        }
-
-        var rest = new Queue<int>(Enumerable.Range(1, 52).Except(order));
-        for (int i = 0; i < order.Length; i++)
-        {
-            if (order[i] == 0)
-            {
-                order[i] = rest.Dequeue();
-            }
-        }
-
-        string line = string.Join("*", order.Select(id =>
-            string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}:1", id, ((id - 1) % 13) + 1, (id - 1) / 13)));
+        List<Card> deck = Table.Deck([.. spots.Select(s => (s.Column, s.Row, Table.Id(s.Rank, s.Suit)))]);
+        string line = string.Join("*", deck.Select(card =>
+            string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}:1", card.id, card.rank, card.suit)));
         return [line, string.Empty];
     }
 
@@ -166,7 +166,7 @@ internal sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        Log.LineWritten -= listener;
+        log.Dispose();
         Host.Dispose();
         Directory.Delete(DataFolder, true);
     }

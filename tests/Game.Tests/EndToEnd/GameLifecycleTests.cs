@@ -3,6 +3,7 @@ using Kardelio.Game.Tests.View;
 using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 using SolitaireEngine;
 
 namespace Kardelio.Game.Tests.EndToEnd;
@@ -22,7 +23,9 @@ public sealed class GameLifecycleTests
             {
                 if (rank < 13 || suit < 3)
                 {
+                    int checks = DebugGame.instance!.ChecksMade;
                     game.Tap(game.Card(suit, rank));
+                    game.Host.RunUntil(() => DebugGame.instance.ChecksMade > checks, "checked by the view and engine check");
                 }
             }
         }
@@ -33,13 +36,13 @@ public sealed class GameLifecycleTests
         Assert.Equal(52, game.Logic.moves);
         Assert.False(game.Logic.isGameWin);
         game.Host.RunFor(0.45f);
-        Assert.DoesNotContain(game.Lines, l => l.Line == StageManager.GameCompletedLine);
+        Assert.DoesNotContain(game.Lines, l => l.Message == StageManager.GameCompletedLine);
 
         game.Host.RunFor(0.1f);
         Assert.True(game.Logic.isGameWin);
         game.Host.RunFor(2f);
 
-        Assert.Single(game.Lines, l => l.Line == StageManager.GameCompletedLine);
+        Assert.Single(game.Lines, l => l.Message == StageManager.GameCompletedLine);
         Assert.True(DebugGame.instance!.ChecksMade > 20);
         Assert.Empty(game.Differences);
         Assert.Empty(game.Errors);
@@ -88,7 +91,7 @@ public sealed class GameLifecycleTests
         for (int i = 0; i < 3; i++)
         {
             game.Controller.OnUndoPressed();
-            game.Host.RunFor(0.6f);
+            game.WaitForFlights();
         }
 
         Assert.Equal(dealt, game.Snapshot());
@@ -115,7 +118,7 @@ public sealed class GameLifecycleTests
         Assert.Equal(dealt, game.Snapshot());
         Assert.False(game.Controller.executor.HasCommands());
 
-        game.Host.RunFor(ResumeTable.ReplayDelay);
+        game.Settle();
         Assert.Equal(played, game.Snapshot());
         Assert.Equal(2, game.Controller.executor.executedCommands.Count);
         Assert.Equal(2, ResumeTable.ParseResumeText(PlayerPrefAPI.LoadDataResume(), out _).Count);
@@ -138,7 +141,7 @@ public sealed class GameLifecycleTests
         Assert.Empty(PopUpManager.Instance.windows);
         Assert.False(game.Controller.executor.HasCommands());
 
-        game.Host.RunFor(ResumeTable.ReplayDelay + 1f);
+        game.Settle();
         Assert.Equal(deal, GameFixture.Settings.calendarData);
         Assert.Equal(played, game.Snapshot());
         Assert.Equal(2, game.Controller.executor.executedCommands.Count);
@@ -174,7 +177,7 @@ public sealed class GameLifecycleTests
 
         Assert.False(GameFixture.Settings.isCalendarGame);
         Assert.Contains(GameFixture.Settings.calendarData[0], PackagedDealLines());
-        Assert.Contains(game.Lines, l => l.Line == StageManager.NewGameDealLine + line);
+        Assert.Contains(game.Lines, l => l.Message == StageManager.NewGameDealLine + line);
         game.Settle();
         Assert.Empty(game.Differences);
         Assert.Empty(game.Errors);
@@ -229,7 +232,7 @@ public sealed class GameLifecycleTests
 
         game.ControlKey(KeyCode.R);
         game.Settle();
-        Assert.Contains(game.Lines, l => l.Line == StageManager.CardsDealtLine);
+        Assert.Contains(game.Lines, l => l.Message == StageManager.CardsDealtLine);
         Assert.Equal(dealt, game.Snapshot());
         Assert.False(game.Controller.executor.HasCommands());
         Assert.Equal(0, game.Logic.moves);
@@ -245,5 +248,5 @@ public sealed class GameLifecycleTests
         Assert.Empty(game.Errors);
     }
 
-    private static IEnumerable<string> PackagedDealLines() => new SolutionAsset(false).TxtLines.Select(line => line.TrimEnd('\r'));
+    private static IEnumerable<string> PackagedDealLines() => DealLists.Create(false).TxtLines.Select(line => line.TrimEnd('\r'));
 }

@@ -150,7 +150,7 @@ public sealed class HudEndToEndTests
         Assert.Equal(atEnd, game.Logic.moves);
         Assert.InRange(game.Logic.moves, moves + 39, int.MaxValue);
         Assert.Equal(game.Logic.moves, game.Controller.executor.executedCommands.Count);
-        Assert.Single(game.Lines, l => l.Line == StageManager.GameCompletedLine);
+        Assert.Single(game.Lines, l => l.Message == StageManager.GameCompletedLine);
         Assert.Empty(game.Differences);
         Assert.Empty(game.Errors);
     }
@@ -226,7 +226,7 @@ public sealed class HudEndToEndTests
         game.Host.Key(KeyCode.F2);
         game.ControlKey(KeyCode.R);
         Assert.Equal(deal, GameFixture.Settings.calendarData[0]);
-        Assert.DoesNotContain(game.Lines, l => l.Line == StageManager.CardsDealtLine);
+        Assert.DoesNotContain(game.Lines, l => l.Message == StageManager.CardsDealtLine);
 
         game.Settle();
         Dictionary<int, int> dealt = game.Snapshot();
@@ -330,10 +330,10 @@ public sealed class HudEndToEndTests
         game.Host.Step();
     }
 
-    /// <summary>Runs until a deal has begun and ended: the buttons switched off, then on again with every card landed face up.</summary>
+    /// <summary>Runs until a deal has begun and ended: the buttons switched off, then on again with the table settled.</summary>
     private static bool WaitForDeal(GameFixture game) =>
         RunUntil(game, () => !Hud.ButtonsPressable, 2f)
-        && RunUntil(game, () => Hud.ButtonsPressable && !PlayViewLink.IsMoving && Enumerable.Range(1, 52).All(id => game.View.getCardById(id).isOppened), 10f);
+        && RunUntil(game, () => Hud.ButtonsPressable && game.View.IsSettled, 10f);
 
     private static bool RunUntil(GameFixture game, Func<bool> done, float seconds)
     {

@@ -1,12 +1,14 @@
+using Kardelio.Game.Play;
 using Kardelio.Game.Assets;
 using Kardelio.Game.Settings;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 using SolitaireEngine;
 using SolitaireEngine.Model;
 
 namespace Kardelio.Game.Tests.Engine;
 
-public class DealTextTests : TableViewLinkTest
+public class DealTextTests
 {
     /// <summary>The deal line of the ordered deck, every card face down.</summary>
     private static readonly string OrderedLine = CalendarParser.ConvertDeckToString(Table.OrderedDeck());
@@ -114,7 +116,7 @@ public sealed class SolutionAssetTests : IDisposable
         GameSettings.Instance.textAssetThreeCards = new TextAsset("ThreeCardsData", "d0\r\ns0\r\nd1\r\ns1\r\nd2\r\ns2\r\n");
         EngineRandom.InitState(7);
 
-        var asset = new SolutionAsset(false);
+        var asset = DealLists.Create(false);
 
         Assert.Equal(7, asset.TxtLines.Count);
         Assert.Equal(3, asset.Count);
@@ -126,12 +128,24 @@ public sealed class SolutionAssetTests : IDisposable
     public void AMissingOrEmptyListFails()
     {
         GameSettings.Instance.textAssetOneCard = null;
-        Assert.Throws<NullReferenceException>(() => new SolutionAsset(true));
+        Assert.Throws<NullReferenceException>(() => DealLists.Create(true));
 
         GameSettings.Instance.textAssetOneCard = new TextAsset("OneCardData", "d0\r\n");
-        var asset = new SolutionAsset(true);
+        var asset = DealLists.Create(true);
         Assert.Equal(0, asset.Count);
         Assert.Throws<IndexOutOfRangeException>(() => asset.Get());
+    }
+
+    [Fact]
+    public void AListIsSplitOnceAndSplitAgainOnlyWhenTheRecordHoldsAnotherText()
+    {
+        GameSettings.Instance.textAssetOneCard = new TextAsset("OneCardData", "d0\r\ns0\r\n");
+        IReadOnlyList<string> first = DealLists.Create(true).TxtLines;
+
+        Assert.Same(first, DealLists.Create(true).TxtLines);
+
+        GameSettings.Instance.textAssetOneCard = new TextAsset("OneCardData", "d1\r\ns1\r\n");
+        Assert.Equal(["d1\r", "s1\r", string.Empty], DealLists.Create(true).TxtLines);
     }
 
     [Fact]

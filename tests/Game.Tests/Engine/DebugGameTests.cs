@@ -2,6 +2,7 @@ using Kardelio.Game.Play;
 using Kardelio.Game.Tests.View;
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 using SolitaireEngine;
 using SolitaireEngine.Model;
 
@@ -30,7 +31,7 @@ public sealed class DebugGameTests : IDisposable
 
         game.Restart();
         table.View.Reset(game.GetStartingCardsId(), null);
-        debug.StartChecks(table.View, game);
+        debug.StartChecks(table.View, game, table.View.movementManager);
         table.Host.RunFor(6f);
         Assert.Empty(DebugGame.Compare(table.View, game));
         Assert.Empty(errors);
@@ -39,7 +40,7 @@ public sealed class DebugGameTests : IDisposable
     [Fact]
     public void ChecksBeginTwoSecondsAfterTheStartRepeatEverySecondAndWaitForTheCardsToSettle()
     {
-        using var t = new RulesTable(RulesTable.Deck());
+        using var t = new SceneRulesTable(Table.Deck());
         DebugGame debug = StartDebugGame(t.View, t.Game);
 
         t.Host.RunFor(1.9f);
@@ -71,7 +72,7 @@ public sealed class DebugGameTests : IDisposable
     [Fact]
     public void EachCardThatDiffersIsReportedOnAnErrorLineAtEveryCheck()
     {
-        using var t = new RulesTable(RulesTable.Deck());
+        using var t = new SceneRulesTable(Table.Deck());
         DebugGame debug = StartDebugGame(t.View, t.Game);
         CardItem lone = t.Top(0);
         CardItem run = t.Top(1).parentCard!;
@@ -102,7 +103,7 @@ public sealed class DebugGameTests : IDisposable
     {
         var random = new Random(seed);
         List<Card> deck = [.. Table.OrderedDeck().OrderBy(_ => random.Next())];
-        using var t = new RulesTable(deck);
+        using var t = new SceneRulesTable(deck);
         DebugGame debug = StartDebugGame(t.View, t.Game);
         var undo = new Stack<(int Id, int From)>();
         var targets = new HashSet<string>();
@@ -145,7 +146,7 @@ public sealed class DebugGameTests : IDisposable
     }
 
     /// <summary>Every drop the rules allow of a card starting a run at a column's top, or of a free cell's card.</summary>
-    private static List<(int Id, int To)> LegalMoves(RulesTable t)
+    private static List<(int Id, int To)> LegalMoves(SceneRulesTable t)
     {
         var movers = new List<CardItem>();
         foreach (CardItem root in t.View.tableuStacks)
@@ -176,7 +177,7 @@ public sealed class DebugGameTests : IDisposable
         return [.. movers.SelectMany(m => drops.Where(d => t.Game.CanAttach(m.Id, d)).Select(d => (m.Id, d)))];
     }
 
-    private static string Kind(RulesTable t, int target)
+    private static string Kind(SceneRulesTable t, int target)
     {
         CardItem root = t.Card(target).getRootCard();
         return root.isFoundation ? "foundation" : t.View.freeCellStacks.Contains(root) ? "free cell" : "column";
@@ -185,7 +186,7 @@ public sealed class DebugGameTests : IDisposable
     private static DebugGame StartDebugGame(IDebugGame view, IDebugGame engine)
     {
         DebugGame debug = new SceneObject("DebugGame", typeof(DebugGame)).GetComponent<DebugGame>()!;
-        debug.StartChecks(view, engine);
+        debug.StartChecks(view, engine, (view as SolitaireStageViewHelperClass)?.movementManager);
         return debug;
     }
 

@@ -1,10 +1,11 @@
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 using SolitaireEngine;
 using SolitaireEngine.Model;
 
 namespace Kardelio.Game.Tests.Engine;
 
-public class PackagedDealsTests : TableViewLinkTest
+public class PackagedDealsTests
 {
     public PackagedDealsTests() => Resources.AddTextAssets(typeof(GameBoot).Assembly);
 

@@ -15,12 +15,20 @@ public class CommandListUpdaterTests : PlayTest
     public CommandListUpdaterTests()
     {
         viewer = new FakeViewer(calls);
-        PlayViewLink.Flights = flights;
         updater = new SceneObject("Commands", typeof(CommandListUpdater)).GetComponent<CommandListUpdater>()!;
+        updater.flights = flights;
     }
 
     [Fact]
-    public void TheSceneObjectSetsTheStaticInstance() => Assert.Same(updater, CommandListUpdater.instanse);
+    public void TheStaticInstanceIsTheLiveRunnerAndGoesWithIt()
+    {
+        Assert.Same(updater, CommandListUpdater.instanse);
+
+        EngineObject.Destroy(updater.gameObject);
+        Host.Step();
+
+        Assert.Null(CommandListUpdater.instanse);
+    }
 
     [Fact]
     public void AListAdvancesOneCommandAFrameAndReportsItsEndOnce()

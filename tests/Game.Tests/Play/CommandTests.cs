@@ -1,5 +1,5 @@
 using Kardelio.Game.Play;
-using Kardelio.Game.Tests.Engine;
+using Kardelio.TestSupport;
 using ManagerUtils;
 using SolitaireEngine;
 using SolitaireEngine.Model;
@@ -22,8 +22,7 @@ public class CommandTests : PlayTest
         manager = new FakeManager(calls, data);
         viewer = new FakeViewer(calls);
         table = new FakeTableView(calls);
-        PlayViewLink.Table = table;
-        builder = new CommandBuilder(new DataQueries(data), manager, viewer);
+        builder = new CommandBuilder(new Solitaire(data, []), manager, viewer, table);
     }
 
     public static TheoryData<string> UndoableKinds => [.. UndoableCommands().Keys];
@@ -180,11 +179,11 @@ public class CommandTests : PlayTest
     [Fact]
     public void AReplayedMoveFliesWithoutAnimationAndFlipsItsFlagAfterwards()
     {
-        var move = new MoveCardCommand(viewer, 3, -101, 2, false, true);
+        var move = new MoveCardCommand(viewer, 3, -101, 2, false, true, table);
         move.execute();
         Assert.True(move.animation);
 
-        var plain = new MoveCardCommand(viewer, 3, -101, 2, true, false);
+        var plain = new MoveCardCommand(viewer, 3, -101, 2, true, false, table);
         plain.execute();
         Assert.True(plain.animation);
         Assert.Equal(["view MoveCard 3 -101 False False", "view MoveCard 3 -101 True False"], calls);
@@ -220,7 +219,7 @@ public class CommandTests : PlayTest
         executor.Execute(builder.CreateShiftDeckCommand(), true);
         executor.Unexecute();
 
-        Assert.Contains(Lines, l => l.Line == "executedCommands Kardelio.Game.Play.CommandsPair");
+        Assert.Contains(Lines, l => l.Message == "executedCommands Kardelio.Game.Play.CommandsPair");
     }
 
     [Theory]
@@ -265,17 +264,20 @@ public class CommandTests : PlayTest
     }
 
     [Fact]
-    public void TheBuilderForwardsItsFourQueries()
+    public void AfterAMoveAndItsUndoTheBuilderSeesWhereTheCardIsAndWhetherItScoredThere()
     {
         executor.Execute(builder.CreateMoveCardAndTryOpenParentCommand(3, -101, 2, true, false), true);
 
-        Assert.True(builder.IsIdInThronOrThronBase(-101));
         Assert.True(builder.IsIdInThronOrThronBase(3));
-        Assert.False(builder.IsIdInThronOrThronBase(2));
-        Assert.True(builder.IsIdInCommunityOrCommunityBase(-106));
         Assert.True(builder.GetThronCardMove(3));
         Assert.False(builder.GetCommunityCardMove(3));
         Assert.False(builder.GetThronCardMove(-101));
+
+        executor.Unexecute();
+
+        Assert.False(builder.IsIdInThronOrThronBase(3));
+        Assert.True(builder.IsIdInCommunityOrCommunityBase(3));
+        Assert.False(builder.GetThronCardMove(3));
     }
 
     private static Dictionary<string, Func<IManagerBaseCommands, IViewBaseCommands, ICommand>> UndoableCommands() => new()

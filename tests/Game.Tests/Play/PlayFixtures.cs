@@ -3,6 +3,7 @@ using Kardelio.Game.Assets;
 using Kardelio.Game.Play;
 using Kardelio.Game.Settings;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 using SolitaireEngine;
 using SolitaireEngine.Model;
 
@@ -10,11 +11,11 @@ namespace Kardelio.Game.Tests.Play;
 
 /// <summary>
 /// A headless host over a fresh temporary data folder and a fresh preference store, the settings record put
-/// back to the asset's values, no table view linked, and the log lines of the test collected.
+/// back to the asset's values, and the log lines of the test collected.
 /// </summary>
 public class PlayTest : IDisposable
 {
-    private readonly Action<LogLevel, string> listener;
+    private readonly LogCapture log = new();
 
     protected PlayTest()
     {
@@ -22,27 +23,21 @@ public class PlayTest : IDisposable
         Host = new HeadlessHost(new HostOptions { DataFolder = DataFolder, RandomSeed = 7 });
         SettingsAssets.Register();
         ResetSettings();
-        PlayViewLink.Flights = null;
-        PlayViewLink.Table = null;
-        listener = (level, line) => Lines.Add((level, line));
-        Log.LineWritten += listener;
     }
 
     protected HeadlessHost Host { get; }
 
     protected string DataFolder { get; }
 
-    protected List<(LogLevel Level, string Line)> Lines { get; } = [];
+    protected List<(LogLevel Level, string Message)> Lines => log.Lines;
 
     protected static GameSettings Settings => GameSettings.Instance;
 
-    protected IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Line);
+    protected IEnumerable<string> Errors => log.Errors;
 
     public void Dispose()
     {
-        Log.LineWritten -= listener;
-        PlayViewLink.Flights = null;
-        PlayViewLink.Table = null;
+        log.Dispose();
         Host.Dispose();
         Directory.Delete(DataFolder, true);
         GC.SuppressFinalize(this);

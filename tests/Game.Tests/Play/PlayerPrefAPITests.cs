@@ -70,7 +70,7 @@ public class PlayerPrefAPITests : PlayTest
         Assert.Equal(GameSettings.OrientationType.LandSpace, s.orientationType);
         Assert.Equal(["13:2:0*1:4:1", "1:7:-101*3+x"], s.calendarData);
         Assert.Equal((61, 62, 2, 9), (s.scoreComulativeVegasOne, s.scoreComulativeVegasThree, s.cardSlot, s.danceCurrentCounter));
-        Assert.Contains(Lines, l => l.Line == "Setting True");
+        Assert.Contains(Lines, l => l.Message == "Setting True");
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class PlayerPrefAPITests : PlayTest
         new GameProgress().InitPlayerPref();
 
         GameSettings s = Settings;
-        Assert.Contains(Lines, l => l.Line == "Setting False");
+        Assert.Contains(Lines, l => l.Message == "Setting False");
         Assert.True(s.isSoundSet && s.isAutoCompleteSet && s.isAutoTapMoveSet && s.isAutoHintSet && s.isMoveTimeSet && s.isEffectSet
             && s.isCongratsScreenSet && s.isHighLightFreeCards && s.isStatusBar);
         Assert.False(s.isComulativeVegasSet || s.isOneCardSet || s.isHandSet);

@@ -1,9 +1,7 @@
-using System.Diagnostics;
-using System.Globalization;
-using System.Reflection;
 using Kardelio.Game.Play;
 using Kardelio.Platform;
 using Kardelio.ResumeWriter;
+using Kardelio.TestSupport;
 
 namespace Kardelio.Game.Tests.Play;
 
@@ -11,9 +9,7 @@ public class ResumeSurvivesKillTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("kardelio-resume-").FullName;
 
-    private static string WriterPath => typeof(ResumeSurvivesKillTests).Assembly
-        .GetCustomAttributes<AssemblyMetadataAttribute>()
-        .Single(a => a.Key == "ResumeWriterPath").Value!;
+    private static string WriterPath => KilledWriter.PathFrom(typeof(ResumeSurvivesKillTests).Assembly, "ResumeWriterPath");
 
     public void Dispose()
     {
@@ -55,49 +51,5 @@ public class ResumeSurvivesKillTests : IDisposable
         Assert.NotEmpty(entries);
     }
 
-    /// <summary>Starts the writer, reads steps until it has seen enough, kills it; the last step it reported stored.</summary>
-    private async Task<int> RunWriterAndKill(int stepsBeforeKill)
-    {
-        Assert.True(File.Exists(WriterPath), $"the writer was not built at {WriterPath}");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(WriterPath);
-        psi.ArgumentList.Add(folder);
-        using Process child = Process.Start(psi)!;
-        Task<string> errors = child.StandardError.ReadToEndAsync();
-        int last = 0;
-        try
-        {
-            for (int i = 0; i < stepsBeforeKill; i++)
-            {
-                string? line = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
-                if (line is null)
-                {
-                    Assert.Fail($"the writer ended early: {await errors}");
-                }
-
-                last = int.Parse(line, CultureInfo.InvariantCulture);
-            }
-        }
-        finally
-        {
-            child.Kill(entireProcessTree: true);
-            await child.WaitForExitAsync();
-        }
-
-        // Steps reported before the kill were stored too; a last line cut short by the kill is not counted.
-        string rest = await child.StandardOutput.ReadToEndAsync();
-        string[] lines = rest.Split('\n');
-        foreach (string line in lines.Take(lines.Length - 1))
-        {
-            last = int.Parse(line, CultureInfo.InvariantCulture);
-        }
-
-        return last;
-    }
+    private Task<int> RunWriterAndKill(int stepsBeforeKill) => KilledWriter.RunAndKill(WriterPath, folder, stepsBeforeKill);
 }

@@ -1,5 +1,5 @@
 using Kardelio.Game.Play;
-using Kardelio.Game.Tests.Engine;
+using Kardelio.TestSupport;
 using Kardelio.Platform;
 using ManagerUtils;
 using SolitaireEngine;
@@ -65,8 +65,7 @@ public class ResumeTableTests : PlayTest
         var data = new Data(Table.OrderedDeck());
         var logic = new ManagerLogic();
         var tableView = new FakeTableView(calls);
-        PlayViewLink.Table = tableView;
-        var builder = new CommandBuilder(new DataQueries(data), new FakeManager(calls, data, logic), new FakeViewer(calls));
+        var builder = new CommandBuilder(new Solitaire(data, []), new FakeManager(calls, data, logic), new FakeViewer(calls), tableView);
         var executor = new CommandExecutor();
 
         TapMove(3, -101, 2);

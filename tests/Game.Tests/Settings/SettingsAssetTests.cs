@@ -10,13 +10,28 @@ public class SettingsAssetTests
     public SettingsAssetTests() => SettingsAssets.Register();
 
     [Fact]
-    public void AccessorsHandBackTheSameAssetEveryTime()
+    public void AChangeMadeThroughAnAccessorIsSeenByEveryLaterReader()
     {
-        Assert.Same(GameSettings.Instance, GameSettings.Instance);
-        Assert.NotNull(AnimationSettings.Instance);
-        Assert.Same(AnimationSettings.Instance, AnimationSettings.Instance);
-        Assert.Same(WindowSettings.Instance, WindowSettings.Instance);
-        Assert.Same(Resources.Load<WindowSettings>("WindowsSettings"), WindowSettings.Instance);
+        int cardSlot = GameSettings.Instance.cardSlot;
+        try
+        {
+            GameSettings.Instance.cardSlot = cardSlot == 1 ? 2 : 1;
+            Assert.NotEqual(cardSlot, GameSettings.Instance.cardSlot);
+        }
+        finally
+        {
+            GameSettings.Instance.cardSlot = cardSlot;
+        }
+
+        Vector2[] shape = AnimationSettings.Instance!.TriangleUp;
+        AnimationSettings.Instance.TriangleUp = [];
+        Assert.Empty(AnimationSettings.Instance.TriangleUp);
+        AnimationSettings.Instance.TriangleUp = shape;
+
+        SceneObject? center = WindowSettings.Instance.CenterPref;
+        WindowSettings.Instance.CenterPref = null;
+        Assert.Null(WindowSettings.Instance.CenterPref);
+        WindowSettings.Instance.CenterPref = center;
     }
 
     [Fact]

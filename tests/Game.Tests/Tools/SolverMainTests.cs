@@ -1,4 +1,4 @@
-using Kardelio.Game.Tests.Engine;
+using Kardelio.TestSupport;
 using Kardelio.Platform;
 using SolitaireEngine;
 using Test;

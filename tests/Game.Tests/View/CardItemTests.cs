@@ -32,7 +32,7 @@ public class CardItemTests
         Assert.False(card.isOppened);
         Assert.True(card.backImage!.gameObject.activeSelf);
 
-        table.Host.RunFor(4f);
+        table.Settle();
         card.openCard(false);
 
         Assert.True(card.isOppened);

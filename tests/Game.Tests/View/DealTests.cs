@@ -74,7 +74,7 @@ public class DealTests
         Assert.Equal(0, calls);
         Assert.InRange(table.DealSounds, 1, 51);
 
-        table.Host.RunFor(4f);
+        table.Settle();
         Assert.Equal(1, calls);
         Assert.Equal(52, table.DealSounds);
         Assert.Equal(

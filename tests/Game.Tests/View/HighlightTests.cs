@@ -36,13 +36,10 @@ public class HighlightTests
     [InlineData(4, 3)]
     public void TheRunAtTheTopStaysBrightAsFarAsTheLimitReaches(int shownFreeCells, int bright)
     {
-        using var table = new TableFixture();
+        using var table = new TableFixture(cardSlot: shownFreeCells);
         table.Deal(RunOnColumnZero());
-        table.Host.RunFor(4f);
-        for (int i = shownFreeCells; i < 4; i++)
-        {
-            table.View.freeCellStacks[i].gameObject.SetActive(false);
-        }
+        table.Settle();
+        table.View.VisibleSlotFreeCell();
 
         table.View.HighLightMode();
         table.Host.RunFor(0.2f);
@@ -57,7 +54,7 @@ public class HighlightTests
     {
         using var table = new TableFixture();
         table.Deal(RunOnColumnZero((45, Diamonds, 9)));
-        table.Host.RunFor(4f);
+        table.Settle();
         SolitaireStageViewHelperClass view = table.View;
         CardItem jack = table.Column(0)[^1];
 
@@ -160,7 +157,7 @@ public class HighlightTests
         table.Deal(TouchSupport.DeckWith(
             (48, Spades, 1), (49, Hearts, 2), (50, Diamonds, 2), (51, Clubs, 5),
             (44, Clubs, 1), (36, Diamonds, 13), (45, Hearts, 13), (46, Clubs, 13), (47, Hearts, 1), (39, Spades, 13)));
-        table.Host.RunFor(4f);
+        table.Settle();
         SolitaireStageViewHelperClass view = table.View;
         view.MoveCard(table.Card(Clubs, 1), view.freeCellStacks[0], false, false, null);
         view.MoveCard(table.Card(Hearts, 1), view.foundationStacks[0], false, false, null);

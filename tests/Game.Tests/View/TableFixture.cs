@@ -3,6 +3,7 @@ using Kardelio.Game.Play;
 using Kardelio.Game.Settings;
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 using SolitaireEngine;
 using SolitaireEngine.Model;
 
@@ -94,8 +95,11 @@ internal sealed class TableFixture : IDisposable
     public void DealAndSettle()
     {
         Deal();
-        Host.RunFor(4f);
+        Settle();
     }
+
+    /// <summary>Runs until the deal is done, every flight has landed and every flip, spacing and dimming pass has ended.</summary>
+    public void Settle() => Host.RunUntil(() => View.IsSettled, "settled after the deal");
 
     public List<CardItem> Column(int c) => SolitaireStageViewHelperClass.ColumnObjects(View.tableuStacks[c]).Skip(1).ToList();
 

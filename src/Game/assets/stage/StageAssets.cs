@@ -22,11 +22,7 @@ public static class StageAssets
     private static readonly Color TableGreen = new(0.05f, 0.33f, 0.2f);
     private static readonly Color CardWhite = new(0.99f, 0.99f, 0.97f);
 
-    public static void Register() => SceneManager.Register(SceneName, () =>
-    {
-        Build();
-        StageGameAssets.Build();
-    });
+    public static void Register() => SceneManager.Register(SceneName, () => StageGameAssets.Build(Build()));
 
     /// <summary>Builds the scene's objects in the active scene; the table view is the returned object's.</summary>
     public static SolitaireStageViewHelperClass Build()

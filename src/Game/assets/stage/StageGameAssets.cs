@@ -1,5 +1,6 @@
 using Kardelio.Game.Play;
 using Kardelio.Game.UI;
+using Kardelio.Game.View;
 using Kardelio.Platform;
 using SolitaireEngine;
 
@@ -7,16 +8,23 @@ namespace Kardelio.Game.Assets;
 
 /// <summary>
 /// The game side of the play scene: the game controller with its desktop keys, the command list runner,
-/// the screen flow pointing back at the controller, the statistics store, and the check that the table and
-/// the rules engine agree.
+/// the screen flow pointing back at the controller, the statistics store, and, with the debug switch on,
+/// the check that the table and the rules engine agree.
 /// </summary>
 public static class StageGameAssets
 {
-    /// <summary>Adds the game objects to the active scene; the controller is returned.</summary>
-    public static StageManager Build()
+    /// <summary>Adds the game objects to the active scene, wired to the scene's <paramref name="table"/>; the controller is returned.</summary>
+    public static StageManager Build(SolitaireStageViewHelperClass table)
     {
-        var go = new SceneObject("GameController", typeof(StageManager), typeof(DesktopControls), typeof(CommandListUpdater), typeof(GameFlowDispatcher), typeof(StatsSettings), typeof(DebugGame));
+        var go = new SceneObject("GameController", typeof(StageManager), typeof(DesktopControls), typeof(CommandListUpdater), typeof(GameFlowDispatcher), typeof(StatsSettings));
+        if (EngineHooks.IsDebug)
+        {
+            go.AddComponent<DebugGame>();
+        }
+
         StageManager controller = go.GetComponent<StageManager>()!;
+        controller.table = table;
+        go.GetComponent<CommandListUpdater>()!.flights = table.movementManager;
         go.GetComponent<DesktopControls>()!.controller = controller;
         go.GetComponent<GameFlowDispatcher>()!.stageManager = controller;
         return controller;

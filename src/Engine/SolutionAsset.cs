@@ -1,0 +1,64 @@
+using SolitaireEngine.Utility;
+
+namespace SolitaireEngine;
+
+/// <summary>
+/// A packaged list of winning deals: two lines per deal, the deal line and its solution line, each ended by
+/// a carriage return and a line feed.
+/// </summary>
+public sealed class SolutionAsset
+{
+    private readonly string[] txtLines;
+
+    /// <summary>The one-card or the three-card list of <paramref name="texts"/>; a missing list is a null error.</summary>
+    public SolutionAsset(bool isOneCard, DealTexts texts)
+    {
+        txtLines = texts.Lines(isOneCard);
+    }
+
+    internal IReadOnlyList<string> TxtLines => txtLines;
+
+    /// <summary>Deals in the list: the element after the final line feed is empty and not counted.</summary>
+    public int Count => (txtLines.Length - 1) / 2;
+
+    /// <summary>A deal line and its solution line drawn at random, without their line ends; an index error when the list holds no whole deal.</summary>
+    public string[] Get()
+    {
+        if (Count == 0)
+        {
+            throw new IndexOutOfRangeException("The deal list holds no whole deal");
+        }
+
+        int k = Chance.Range(0, Count);
+        return [WithoutReturn(txtLines[2 * k]), WithoutReturn(txtLines[(2 * k) + 1])];
+    }
+
+    private static string WithoutReturn(string line) => line.EndsWith('\r') ? line[..^1] : line;
+}
+
+/// <summary>
+/// The texts of the two winning-deal lists, one-card and three-card draw, each split into its lines once, on
+/// first use: a list is over a megabyte, and every new deal draws from it.
+/// </summary>
+public sealed class DealTexts
+{
+    private readonly string? oneCardText;
+    private readonly string? threeCardsText;
+    private string[]? oneCardLines;
+    private string[]? threeCardsLines;
+
+    public DealTexts(string? oneCardText, string? threeCardsText)
+    {
+        this.oneCardText = oneCardText;
+        this.threeCardsText = threeCardsText;
+    }
+
+    /// <summary>The list's text split on line feeds; a missing list is a null error.</summary>
+    public string[] Lines(bool isOneCard) => isOneCard
+        ? oneCardLines ??= oneCardText!.Split('\n')
+        : threeCardsLines ??= threeCardsText!.Split('\n');
+
+    /// <summary>The texts these lists were made from are those two.</summary>
+    public bool IsFrom(string? oneCard, string? threeCards) =>
+        ReferenceEquals(oneCardText, oneCard) && ReferenceEquals(threeCardsText, threeCards);
+}
