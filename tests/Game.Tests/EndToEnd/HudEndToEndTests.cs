@@ -139,7 +139,7 @@ public sealed class HudEndToEndTests
         GameFixture.Settings.isAutoTapMoveSet = tapMoves;
         int moves = game.Logic.moves;
 
-        Press(game, "AutoComplete");
+        Press(game, "BottomPanel/AutoComplete");
         Assert.DoesNotContain(Hud.buttonAutoComplete, b => b.activeSelf);
         Assert.True(Hud.triggerLess!.activeSelf);
         Assert.True(RunUntil(game, () => game.Game.IsComplete(), 30f), "every card goes home");

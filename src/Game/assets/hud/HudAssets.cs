@@ -93,7 +93,7 @@ public static class HudAssets
         AddStatus(statusHolder, hud, l);
         AddButtons(panel, hud, l, art);
         AddTab(panel, hud, art);
-        AddAutoComplete(layout, hud, l, art);
+        AddAutoComplete(panel, hud, l, art);
         AddPlayback(layout, hud, l, art);
         AddNotices(layout, hud, l, art);
         return layout;
@@ -232,16 +232,24 @@ public static class HudAssets
         hud.bottomPanelArrows = [.. hud.bottomPanelArrows, arrow.transform];
     }
 
-    private static void AddAutoComplete(SceneObject layout, HUDController hud, Layout l, UiArt art)
+    /// <summary>The autocomplete button: an action button in the bottom panel, just before New, shown only when offered.</summary>
+    private static void AddAutoComplete(SceneObject panel, HUDController hud, Layout l, UiArt art)
     {
-        SceneObject go = HudButton(layout, "AutoComplete", art.ButtonSkins[1], AutoCompleteButton, h => h.OnPressAutoComplete());
-        AboveBottom(go.rectTransform!, l, AboveBottomPanel);
-        Image icon = Piece(go, "Icon", typeof(Image)).GetComponent<Image>()!;
-        icon.sprite = art.Icons.AutoComplete;
-        icon.rectTransform.sizeDelta = new Vector2(56f, 56f);
-        icon.rectTransform.anchoredPosition = new Vector2((-AutoCompleteButton.x / 2f) + 48f, 0f);
-        Text text = Caption(go, AutoCompleteTitle, AutoCompleteFont);
-        text.rectTransform.anchoredPosition = new Vector2(28f, 0f);
+        SceneObject go = ActionButton(panel, AutoCompleteTitle, art.Icons.AutoComplete, art.ButtonSkins[1], l, h => h.OnPressAutoComplete());
+        go.name = "AutoComplete";
+        RectTransform rt = go.rectTransform!;
+        float group = (3 * l.Button.x) + (2 * ButtonSpacing);
+        if (l.Portrait)
+        {
+            rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
+            rt.anchoredPosition = new Vector2(-((group + l.Button.x) / 2f) - ButtonSpacing, 0f);
+        }
+        else
+        {
+            rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1f, 0.5f);
+            rt.anchoredPosition = new Vector2(-(Margin + group + ButtonSpacing), 0f);
+        }
+
         go.SetActive(false);
         hud.buttonAutoComplete = [.. hud.buttonAutoComplete, go];
     }

@@ -55,9 +55,7 @@ public static class HudLayoutData
     public const int LanscapeYoffset = 152;
     public const int PortraitYoffset = 202;
 
-    /// <summary>The autocomplete button and the playback panel, centred above the bottom panel.</summary>
-    public static readonly Vector2 AutoCompleteButton = new(380f, 84f);
-    public const int AutoCompleteFont = 32;
+    /// <summary>The playback panel, centred above the bottom panel.</summary>
     public static readonly Vector2 PlaybackButton = new(96f, 80f);
     public const float AboveBottomPanel = 22f;
 
@@ -69,7 +67,8 @@ public static class HudLayoutData
     /// <summary>The notice shown when the hint search finds nothing to show.</summary>
     public const string NoHintText = "No hint found for this position.";
 
-    public const string AutoCompleteTitle = "Auto Complete";
+    /// <summary>The caption of the autocomplete button.</summary>
+    public const string AutoCompleteTitle = "Auto";
 
     public static readonly Color Label = new(1f, 0.97f, 0.88f, 1f);
     public static readonly Color ModeLabel = new(1f, 0.84f, 0.4f, 1f);
