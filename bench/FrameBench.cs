@@ -1,173 +1,301 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Kardelio.Game;
-using Kardelio.Game.Assets;
-using Kardelio.Game.Play;
 using Kardelio.Game.View;
 using Kardelio.Platform;
 using Kardelio.Platform.RaylibBackend;
-using SolitaireEngine;
-using SolitaireEngine.Model;
 
 namespace Kardelio.Bench;
 
 /// <summary>
-/// Frame cost of a busy table at 1920x1080: a full-screen background and 52 card images with their shadows.
-/// Reports CPU time per frame for update and for draw (median and 99th percentile) and bytes allocated per
-/// frame in steady state. Scenes: "table" (still cards), "moving" (every card moves every frame) and "deal"
-/// (the play table dealing again and again, frames counted only while the deal's 52 flights run).
+/// What the game costs per presented frame, in its own window and loop as the player runs it: the whole
+/// process's processor time (every thread, the renderer's included) per presented frame and as a share of a
+/// core, beside the main thread's processor time for the frame's update and for its draw, and the bytes the
+/// main thread allocates per frame. Scenes: "rest" (the dealt table with its clock running), "blink" (the
+/// idle hint), "drag" (one card dragged in circles at 60 moves a second) and "deal" (new games dealt one after
+/// another, also counted as processor seconds per deal). Medians and 99th percentiles at each window size.
 /// </summary>
-public static class FrameBench
+public static partial class FrameBench
 {
-    private const int Warmup = 120;
-    private const int Frames = 1200;
+    private const double MoveWait = 1.0;
+    private const double RestSeconds = 8.0;
+    private const double BlinkFrom = 11.0;
+    private const double BlinkSeconds = 10.0;
+    private const int DragFrames = 600;
+    private const int Deals = 3;
+    private const double Limit = 30.0;
+
+    private static readonly (int W, int H)[] Sizes = [(1920, 1080), (1280, 720)];
+    private static readonly string[] AllScenes = ["rest", "blink", "drag", "deal"];
 
     public static int Run(string[] args)
     {
-        string scene = args.Length > 0 ? args[0] : "table";
-        using var window = new RaylibWindowHost(new WindowOptions
+        string[] scenes = args.Length > 0 ? args : AllScenes;
+        bool renderer = false;
+        foreach ((int w, int h) in Sizes)
         {
-            Width = 1920,
-            Height = 1080,
-            Hidden = true,
-            Uncapped = true,
-            DataFolder = Path.Combine(Path.GetTempPath(), "kardelio-bench-" + Environment.ProcessId),
-        });
-        Func<bool> counts = () => true;
-        if (scene == "deal")
-        {
+            string data = Path.Combine(Path.GetTempPath(), $"kardelio-bench-{Environment.ProcessId}-{w}");
+            using var window = new RaylibWindowHost(new WindowOptions { Width = w, Height = h, DataFolder = data });
+            if (!renderer)
+            {
+                Console.WriteLine($"renderer: {Marshal.PtrToStringAnsi(GlGetString(GlRenderer)) ?? "unknown"}");
+                renderer = true;
+            }
+
             GameBoot.Register();
-            SceneManager.Register("Bench", () => Redealer.Attach(StageAssets.Build()));
-            counts = () => SolitaireStageViewHelperClass.instance?.movementManager?.isMoving == true;
-        }
-        else
-        {
-            SceneManager.Register("Bench", () => BuildTable(scene == "moving"));
-        }
-
-        window.Host.LoadScene("Bench");
-
-        var update = new double[Frames];
-        var draw = new double[Frames];
-        long allocated = 0;
-        long allocatedUpdate = 0;
-        int counted = 0;
-        for (int i = 0; counted < Warmup + Frames; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            window.Host.Frame();
-            long t1 = Stopwatch.GetTimestamp();
-            long mid = GC.GetAllocatedBytesForCurrentThread();
-            window.Render();
-            long t2 = Stopwatch.GetTimestamp();
-            long after = GC.GetAllocatedBytesForCurrentThread();
-            window.Present();
-            if (!counts())
+            window.Host.LoadScene(GameBoot.FirstScene);
+            var session = new Session(window);
+            session.Until(Dealt);
+            CardItem dragged = session.PlayOneMove();
+            double moved = Now();
+            foreach (string scene in scenes)
             {
-                continue;
+                Samples s = scene switch
+                {
+                    "rest" => session.Measure(() => Now() < moved + MoveWait, () => Now() < moved + MoveWait + RestSeconds),
+                    "blink" => session.Measure(() => Now() < moved + BlinkFrom, () => Now() < moved + BlinkFrom + BlinkSeconds),
+                    "drag" => session.Drag(dragged),
+                    "deal" => session.Deal(),
+                    _ => throw new ArgumentException($"unknown scene {scene}; the scenes are {string.Join(", ", AllScenes)}"),
+                };
+                s.Print($"{scene} {w}x{h}");
             }
 
-            if (counted >= Warmup)
-            {
-                update[counted - Warmup] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-                draw[counted - Warmup] = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
-                allocated += after - before;
-                allocatedUpdate += mid - before;
-            }
-
-            counted++;
+            Directory.Delete(data, true);
         }
 
-        Console.WriteLine(scene == "deal"
-            ? $"scene deal: the play table at 1920x1080 while the 52 cards of a deal fly, {Frames} frames"
-            : $"scene {scene}: 52 cards + shadows + background at 1920x1080, {Frames} frames");
-        Report("update", update);
-        Report("draw", draw);
-        Report("update+draw", update.Zip(draw, (a, b) => a + b).ToArray());
-        Console.WriteLine($"allocated per frame: {allocated / (double)Frames:0.0} bytes ({allocatedUpdate / (double)Frames:0.0} in update)");
         return 0;
     }
 
-    private static void Report(string what, double[] samples)
+    private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
+    private static bool Dealt()
     {
-        double[] sorted = samples.OrderBy(x => x).ToArray();
-        double median = sorted[sorted.Length / 2];
-        double p99 = sorted[(int)(sorted.Length * 0.99)];
-        Console.WriteLine($"{what,-12} median {median:0.000} ms   p99 {p99:0.000} ms");
+        SolitaireStageViewHelperClass? v = SolitaireStageViewHelperClass.instance;
+        return v is not null && v.waitDealCard && v.movementManager is { isMoving: false } && v.cardsOnStage.Count >= 52;
     }
 
-    private static void BuildTable(bool moving)
+    private static double ProcessCpu()
     {
-        var canvas = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        var bgPicture = new Picture("bench-background", 1920, 1080).Gradient(new Rect(0, 0, 1920, 1080), Color.FromBytes(20, 90, 50), Color.FromBytes(10, 50, 30));
-        var cardPicture = new Picture("bench-card", 250, 350)
-            .FillRoundRect(new Rect(0, 0, 250, 350), 18, Color.white)
-            .StrokeRoundRect(new Rect(0, 0, 250, 350), 18, 3, Color.gray)
-            .Text("Q", new Vector2(30, 40), 48, Color.red);
-        var shadowPicture = new Picture("bench-shadow", 270, 370).FillRoundRect(new Rect(0, 0, 270, 370), 24, new Color(0, 0, 0, 0.35f));
+        _ = GetRusage(0, out RUsage u);
+        return u.UserSeconds + (u.UserMicros * 1e-6) + u.SystemSeconds + (u.SystemMicros * 1e-6);
+    }
 
-        var bg = new SceneObject("Background", typeof(RectTransform), typeof(Image));
-        bg.transform.SetParent(canvas.transform, false);
-        ((RectTransform)bg.transform).Stretch();
-        bg.GetComponent<Image>()!.sprite = new Sprite(bgPicture);
+    private static Vector2 PressPoint(CardItem card)
+    {
+        var corners = new Vector3[4];
+        card.rectTransform.GetWorldCorners(corners);
+        return new Vector2((corners[0].x + corners[2].x) / 2f, (corners[0].y + corners[1].y) / 2f);
+    }
 
-        for (int i = 0; i < 52; i++)
+    private const uint GlRenderer = 0x1F01;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial IntPtr GlGetString(uint name);
+
+    [LibraryImport("libc", EntryPoint = "getrusage")]
+    private static partial int GetRusage(int who, out RUsage usage);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct RUsage
+    {
+        public long UserSeconds;
+        public long UserMicros;
+        public long SystemSeconds;
+        public long SystemMicros;
+        public Counters Rest;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(14)]
+    private struct Counters
+    {
+        private long first;
+    }
+
+    /// <summary>The game's loop turned by the benchmark, with each turn's costs recorded.</summary>
+    private sealed class Session
+    {
+        private readonly RaylibWindowHost window;
+
+        public Session(RaylibWindowHost window)
         {
-            int column = i % 8, row = i / 8;
-            var card = new SceneObject("Card " + i, typeof(RectTransform), typeof(Image));
-            card.transform.SetParent(canvas.transform, false);
-            var rt = (RectTransform)card.transform;
-            rt.sizeDelta = new Vector2(150, 210);
-            rt.anchoredPosition = new Vector2(-700 + (column * 200), 300 - (row * 60));
-            var shadow = new SceneObject("Shadow", typeof(RectTransform), typeof(Image));
-            shadow.transform.SetParent(card.transform, false);
-            ((RectTransform)shadow.transform).sizeDelta = new Vector2(160, 220);
-            ((RectTransform)shadow.transform).anchoredPosition = new Vector2(4, -6);
-            shadow.GetComponent<Image>()!.sprite = new Sprite(shadowPicture);
-            shadow.transform.SetAsFirstSibling();
-            card.GetComponent<Image>()!.sprite = new Sprite(cardPicture);
-            var face = new SceneObject("Rank", typeof(RectTransform), typeof(Text));
-            face.transform.SetParent(card.transform, false);
-            ((RectTransform)face.transform).sizeDelta = new Vector2(140, 60);
-            face.GetComponent<Text>()!.text = (i % 13 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (moving)
+            this.window = window;
+        }
+
+        public void Until(Func<bool> done)
+        {
+            double end = Now() + Limit;
+            while (!done() && Now() < end)
             {
-                card.AddComponent<Wobble>();
+                window.Step();
             }
         }
-    }
 
-    /// <summary>Deals one random deal, then again, all 52 flights at once, each time the last flight of a deal has landed.</summary>
-    private sealed class Redealer : Component
-    {
-        private readonly Data deal = new(DataLayout.FreeCell);
-        private SolitaireStageViewHelperClass? view;
-
-        public static void Attach(SolitaireStageViewHelperClass view) => view.gameObject.AddComponent<Redealer>().view = view;
-
-        protected override void Start()
+        /// <summary>Taps the last card of the first column that can go somewhere, which starts the clock.</summary>
+        public CardItem PlayOneMove()
         {
-            ConstantContainer ids = deal.GetStackHolderId();
-            view?.Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, deal.GetStartingCards(), StageManager.CreateDealContract());
+            SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance!;
+            CardItem card = view.tableuStacks[0].getChildestCard();
+            Vector2 at = PressPoint(card);
+            window.Host.EnqueuePointer(new PointerInput(PointerAction.Down, at));
+            window.Host.EnqueuePointer(new PointerInput(PointerAction.Up, at));
+            Until(() => view.movementManager is { isMoving: false } && !window.Host.HasPendingInput);
+            return view.tableuStacks[1].getChildestCard();
         }
 
-        protected override void LateUpdate()
+        /// <summary>Turns the loop while <paramref name="before"/> holds, then records every turn while <paramref name="during"/> holds.</summary>
+        public Samples Measure(Func<bool> before, Func<bool> during, Action? eachTurn = null)
         {
-            if (view == null || view.movementManager == null || view.movementManager.isMoving || view.cardsOnStage.Count < 52)
+            while (before())
             {
+                window.Step();
+            }
+
+            var s = new Samples();
+            s.Begin();
+            while (during())
+            {
+                eachTurn?.Invoke();
+                s.Turn(window);
+            }
+
+            s.End();
+            return s;
+        }
+
+        public Samples Drag(CardItem card)
+        {
+            Vector2 from = PressPoint(card);
+            window.Host.EnqueuePointer(new PointerInput(PointerAction.Down, from));
+            int frame = 0;
+            double next = Now();
+            Samples s = Measure(() => false, () => frame < DragFrames, () =>
+            {
+                double wait = next - Now();
+                if (wait > 0)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(wait));
+                }
+
+                next += 1.0 / 60.0;
+                float a = frame++ * 0.1f;
+                window.Host.EnqueuePointer(new PointerInput(PointerAction.Move, from + new Vector2(150f + (100f * MathF.Cos(a)), 100f * MathF.Sin(a))));
+            });
+            window.Host.EnqueuePointer(new PointerInput(PointerAction.Up, from));
+            Until(() => SolitaireStageViewHelperClass.instance!.movementManager is { isMoving: false } && !window.Host.HasPendingInput);
+            return s;
+        }
+
+        /// <summary>New games one after another (the new-game key), each measured from the key to its dealt table.</summary>
+        public Samples Deal()
+        {
+            var all = new Samples();
+            for (int i = 0; i < Deals; i++)
+            {
+                window.Host.EnqueueKey(KeyCode.F2, true);
+                window.Host.EnqueueKey(KeyCode.F2, false);
+                window.Step();
+                bool started = false;
+                Samples s = Measure(() => false, () =>
+                {
+                    started |= !Dealt();
+                    return !started || !Dealt();
+                });
+                all.Add(s);
+            }
+
+            all.PerRun = Deals;
+            return all;
+        }
+    }
+
+    /// <summary>Per presented frame: the whole process's processor time from its start to the next presented frame's start.</summary>
+    private sealed class Samples
+    {
+        private readonly List<double> processCpu = [];
+        private readonly List<double> update = [];
+        private readonly List<double> draw = [];
+        private double cpuAtLastPresent = double.NaN;
+        private double cpuStart;
+        private double wallStart;
+        private long allocated;
+        private int framed;
+
+        public double Cpu { get; private set; }
+
+        public double Wall { get; private set; }
+
+        public int PerRun { get; set; } = 1;
+
+        public void Begin()
+        {
+            cpuStart = ProcessCpu();
+            wallStart = Now();
+        }
+
+        public void Turn(RaylibWindowHost window)
+        {
+            double cpu = ProcessCpu();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            window.Step();
+            StepReport r = window.LastStep;
+            if (r.Framed)
+            {
+                framed++;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                update.Add(r.UpdateSeconds * 1000);
+            }
+
+            if (r.Presented)
+            {
+                draw.Add(r.DrawSeconds * 1000);
+                if (!double.IsNaN(cpuAtLastPresent))
+                {
+                    processCpu.Add((cpu - cpuAtLastPresent) * 1000);
+                }
+
+                cpuAtLastPresent = cpu;
+            }
+        }
+
+        public void End()
+        {
+            Cpu += ProcessCpu() - cpuStart;
+            Wall += Now() - wallStart;
+        }
+
+        public void Add(Samples other)
+        {
+            processCpu.AddRange(other.processCpu);
+            update.AddRange(other.update);
+            draw.AddRange(other.draw);
+            allocated += other.allocated;
+            framed += other.framed;
+            Cpu += other.Cpu;
+            Wall += other.Wall;
+        }
+
+        public void Print(string title)
+        {
+            string perRun = PerRun > 1 ? $", {Cpu / PerRun:0.00} CPU-s per deal" : string.Empty;
+            Console.WriteLine($"{title}: {draw.Count} frames presented in {Wall:0.0} s, {100 * Cpu / Wall:0.00} % of a core{perRun}");
+            Line("process CPU per presented frame", processCpu);
+            Line("main thread update per frame", update);
+            Line("main thread draw per frame", draw);
+            Console.WriteLine($"  allocated per frame: {(framed == 0 ? 0 : allocated / (double)framed):0} bytes");
+        }
+
+        private static void Line(string what, List<double> samples)
+        {
+            if (samples.Count == 0)
+            {
+                Console.WriteLine($"  {what,-33} none");
                 return;
             }
 
-            view.waitDealCard = false;
-            view.Reset(deal.GetStartingCardsId(), null);
-        }
-    }
-
-    private sealed class Wobble : Component
-    {
-        protected override void Update()
-        {
-            transform.localPosition += new Vector3(MathF.Sin(Time.time * 3f), MathF.Cos(Time.time * 3f), 0f);
+            double[] sorted = [.. samples.Order()];
+            double p99 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
+            Console.WriteLine($"  {what,-33} median {sorted[sorted.Length / 2],8:0.000} ms   p99 {p99,8:0.000} ms");
         }
     }
 }

@@ -5,14 +5,19 @@ namespace Kardelio.Bench;
 public static class Program
 {
     /// <summary>
-    /// "frame [SCENE]" runs a whole-process frame measurement in a hidden window (needs a display);
-    /// anything else goes to BenchmarkDotNet.
+    /// "frame [SCENE...]" measures the game's frames in its window, "input [animating]" opens the input probe
+    /// (both need a display); anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frame")
         {
             return FrameBench.Run(args.Skip(1).ToArray());
+        }
+
+        if (args.Length > 0 && args[0] == "input")
+        {
+            return InputProbe.Run(args.Skip(1).ToArray());
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

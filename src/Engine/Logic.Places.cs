@@ -1,5 +1,5 @@
-using SolitaireEngine.Utility;
 using SolitaireEngine.Model;
+using SolitaireEngine.Utility;
 
 namespace SolitaireEngine;
 

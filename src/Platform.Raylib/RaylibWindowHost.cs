@@ -29,31 +29,19 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     public const int MinHeight = 480;
     private const double RestPoll = 1.0 / 30.0;
     private const double MotionFrame = 1.0 / 60.0;
-    private const double SafetyRedraw = 60.0;
-    private const double RestFrame = 0.1;
+    private const double LongestWait = 3600.0;
+    private const double SizeWait = 0.5;
 
-    private static readonly (KeyboardKey Raylib, KeyCode Key)[] KeyMap =
-    [
-        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.Return),
-        (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Delete, KeyCode.Delete), (KeyboardKey.Tab, KeyCode.Tab),
-        (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
-        (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow), (KeyboardKey.Home, KeyCode.Home),
-        (KeyboardKey.End, KeyCode.End), (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
-        (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift), (KeyboardKey.F1, KeyCode.F1),
-        (KeyboardKey.F2, KeyCode.F2), (KeyboardKey.F3, KeyCode.F3), (KeyboardKey.F5, KeyCode.F5), (KeyboardKey.F11, KeyCode.F11),
-        (KeyboardKey.A, KeyCode.A), (KeyboardKey.C, KeyCode.C), (KeyboardKey.H, KeyCode.H), (KeyboardKey.N, KeyCode.N),
-        (KeyboardKey.R, KeyCode.R), (KeyboardKey.V, KeyCode.V), (KeyboardKey.Y, KeyCode.Y), (KeyboardKey.Z, KeyCode.Z),
-    ];
-
-    private readonly UiRenderer renderer = new();
+    private readonly FrameCompositor compositor = new();
     private readonly RaylibAudioProxy audio;
-    private bool mouseDown;
-    private PVector2 lastMouse;
-    private double lastDraw = double.NegativeInfinity;
-    private double lastFrame = double.NegativeInfinity;
+    private readonly bool uncapped;
+    private readonly WindowEventQueue events = new();
+    private readonly GlfwHooks? hooks;
+    private double nextChangeAt = double.NegativeInfinity;
     private bool forceDraw = true;
-    private bool focusedAtLastDraw;
-    private int lastFingerprint;
+    private bool wasFocused;
+    private double lastPresent = double.NegativeInfinity;
+    private bool composed;
     private bool wasMinimized;
     private bool disposed;
 
@@ -65,6 +53,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             flags |= ConfigFlags.HiddenWindow;
         }
 
+        FontLibrary.Prefetch(Kardelio.Platform.Font.Default, Kardelio.Platform.Font.DefaultBold);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         (int w, int h) = (options.Width ?? 1280, options.Height ?? 720);
@@ -76,9 +65,11 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        hooks = GlfwHooks.TryInstall(events);
         if (options.Width is null && !options.Hidden)
         {
             FitToMonitor(16f / 9f, 0.8f);
+            AwaitResize();
         }
 
         if (options.Fullscreen)
@@ -89,6 +80,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         }
 
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        uncapped = options.Uncapped;
         Rlgl.DisableBackfaceCulling();
         audio = new RaylibAudioProxy(options.Audio);
         Host = new Host(new StopwatchClock(), new HostOptions
@@ -104,10 +96,16 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
 
     public Host Host { get; }
 
+    /// <summary>What the last <see cref="Step"/> did, with the main thread's processor time for the frame and for the draw.</summary>
+    public StepReport LastStep { get; private set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
-    /// <summary>Runs until the window closes, the game quits or <paramref name="stop"/> says so (checked after each frame).</summary>
+    /// <summary>The kept picture of the window and what its last compose redrew.</summary>
+    public FrameCompositor Compositor => compositor;
+
+    /// <summary>Runs until the window closes, the game quits or <paramref name="stop"/> says so (checked after each turn).</summary>
     public void Run(Func<RaylibWindowHost, bool>? stop = null)
     {
         while (!Raylib.WindowShouldClose() && !Host.QuitRequested)
@@ -121,82 +119,105 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     }
 
     /// <summary>
-    /// One turn of the loop: input; a frame when input came, something animates or waits on time, or a tenth
-    /// of a second passed; and a draw when the picture would change (its fingerprint moved, or the window was
-    /// resized, refocused or restored). Without a draw it sleeps: a frame's worth while something animates,
-    /// longer at rest.
+    /// One turn of the loop: the queued input; a frame when input came, something animates, the next timed
+    /// change is due or the window must be drawn again (resized, exposed, moved, restored or refocused); then a
+    /// draw of what changed. When nothing was presented the thread sleeps until an event arrives or, at rest,
+    /// until the next timed change, or a frame's time while something animates.
     /// </summary>
     public void Step()
     {
         CollectInput();
-        bool resized = Raylib.IsWindowResized();
+        bool resized = events.TakeResize() | Raylib.IsWindowResized();
         if (resized)
         {
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
 
-        double now = Raylib.GetTime();
-        bool framed = forceDraw || resized || Host.HasPendingInput || Host.WantsMotion || now - lastFrame >= RestFrame;
+        bool minimized = Raylib.IsWindowMinimized();
+        bool focused = Raylib.IsWindowFocused();
+        if (events.TakeDamage() | resized | (wasMinimized && !minimized) | (focused != wasFocused))
+        {
+            InvalidateAll();
+        }
+
+        wasMinimized = minimized;
+        wasFocused = focused;
+        double now = Host.Clock.Seconds;
+        double t0 = ThreadClock.Seconds();
+        bool framed = forceDraw || Host.HasPendingInput || Host.WantsMotion || now >= nextChangeAt;
         if (framed)
         {
             Host.Frame();
-            lastFrame = now;
+            nextChangeAt = now + Host.SecondsToNextChange;
         }
 
-        bool minimized = Raylib.IsWindowMinimized();
-        bool restored = wasMinimized && !minimized;
-        wasMinimized = minimized;
-        bool draw = forceDraw || resized || restored || Raylib.IsWindowFocused() != focusedAtLastDraw
-            || now - lastDraw >= SafetyRedraw || (framed && UiRenderer.Fingerprint(Host.Engine) != lastFingerprint);
-        if (draw)
+        double t1 = ThreadClock.Seconds();
+        bool presented = DrawIfChanged();
+        LastStep = new StepReport(framed, presented, t1 - t0, ThreadClock.Seconds() - t1);
+        if (presented)
         {
-            DrawFrame();
-            lastDraw = now;
             return;
         }
 
-        // Raylib's own wait spins for the last part of every wait; a plain sleep costs nothing.
-        Thread.Sleep(TimeSpan.FromSeconds(Host.WantsMotion ? MotionFrame : RestPoll));
-        Raylib.PollInputEvents();
+        Rest(Host.HasPendingInput ? 0 : Host.WantsMotion ? MotionFrame : nextChangeAt - Host.Clock.Seconds);
     }
 
-    /// <summary>Draws the current frame (UI in drawing order) and presents it.</summary>
+    /// <summary>Draws and presents what changed since the last draw; returns whether anything was presented.</summary>
+    public bool DrawIfChanged()
+    {
+        Render();
+        return Present();
+    }
+
+    /// <summary>The next draw redraws and presents the whole window (after an expose, resize, restore or refocus).</summary>
+    public void InvalidateAll()
+    {
+        compositor.InvalidateAll();
+        forceDraw = true;
+    }
+
+    /// <summary>Redraws the whole frame and presents it.</summary>
     public void DrawFrame()
     {
+        InvalidateAll();
         Render();
         Present();
     }
 
-    /// <summary>Builds the frame's drawing and hands it to the GPU, without presenting it.</summary>
-    public void Render()
-    {
-        UiRenderer.Prepare(Host.Engine);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(12, 60, 34, 255));
-        renderer.Draw(Host.Engine, Raylib.GetScreenHeight());
-        Rlgl.DrawRenderBatchActive();
-    }
+    /// <summary>Redraws what changed into the kept frame, without presenting it.</summary>
+    public void Render() => composed = compositor.Compose(Host.Engine);
 
-    /// <summary>Shows the rendered frame.</summary>
-    public void Present()
+    /// <summary>Shows what the last <see cref="Render"/> redrew; returns false when it redrew nothing.</summary>
+    public bool Present()
     {
-        Raylib.EndDrawing();
-        focusedAtLastDraw = Raylib.IsWindowFocused();
-        lastFingerprint = UiRenderer.Fingerprint(Host.Engine);
         forceDraw = false;
+        if (!composed)
+        {
+            return false;
+        }
+
+        composed = false;
+        if (!uncapped)
+        {
+            double wait = lastPresent + MotionFrame - Raylib.GetTime();
+            if (wait > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(wait));
+            }
+        }
+
+        compositor.Present();
+        lastPresent = Raylib.GetTime();
+        Raylib.PollInputEvents();
         FramesDrawn++;
+        return true;
     }
 
-    /// <summary>Draws a frame and saves it as PNG at <paramref name="path"/>.</summary>
+    /// <summary>Draws what changed, presents it and saves the whole frame as PNG at <paramref name="path"/>.</summary>
     public void SaveScreenshot(string path)
     {
-        UiRenderer.Prepare(Host.Engine);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(12, 60, 34, 255));
-        renderer.Draw(Host.Engine, Raylib.GetScreenHeight());
-        Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Image img = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
+        DrawIfChanged();
+        Raylib_cs.Image img = compositor.Capture();
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         bool ok = Raylib.ExportImage(img, full);
@@ -225,7 +246,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
 
         FitToMonitor(portrait ? 9f / 16f : 16f / 9f, 0.85f);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        forceDraw = true;
+        InvalidateAll();
     }
 
     public void Dispose()
@@ -238,6 +259,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         disposed = true;
         Host.Dispose();
         audio.Dispose();
+        compositor.Dispose();
         PictureRenderer.UnloadAll();
         Screen.Backend = null;
         Raylib.CloseWindow();
@@ -266,56 +288,129 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         Raylib.SetWindowPosition((int)pos.X + ((mw - iw) / 2), (int)pos.Y + ((mh - ih) / 2));
     }
 
+    /// <summary>Sleeps up to <paramref name="seconds"/>, waking at the first window event, then takes what came.</summary>
+    private void Rest(double seconds)
+    {
+        if (seconds > 0)
+        {
+            if (hooks is not null)
+            {
+                hooks.WaitEvents(Math.Min(seconds, LongestWait));
+            }
+            else
+            {
+                // Raylib's own wait spins for the last part of every wait; a plain sleep costs nothing.
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(seconds, RestPoll)));
+            }
+        }
+
+        Raylib.PollInputEvents();
+    }
+
+    /// <summary>Waits, a bounded while, for the window to take the size it was asked for, so no frame is drawn at the old one.</summary>
+    private void AwaitResize()
+    {
+        if (hooks is null)
+        {
+            return;
+        }
+
+        double end = Raylib.GetTime() + SizeWait;
+        while (Raylib.GetRenderWidth() != Raylib.GetScreenWidth() * (int)Raylib.GetWindowScaleDPI().X && Raylib.GetTime() < end)
+        {
+            hooks.WaitEvents(end - Raylib.GetTime());
+        }
+
+        Raylib.PollInputEvents();
+        events.TakeResize();
+    }
+
+    /// <summary>
+    /// Hands the window's events to the host. With the window callbacks hooked they are already queued in
+    /// order; otherwise this frame's input state is read from Raylib into the same queue.
+    /// </summary>
     private void CollectInput()
     {
-        int height = Raylib.GetScreenHeight();
+        if (hooks is null)
+        {
+            PollInputState();
+        }
+
+        if (events.HasInput && !Host.WantsMotion && !Host.HasPendingInput)
+        {
+            // The frame of the rest that the input ends: its time passes before the input is seen, as it would
+            // have in frames run all along, so a clock that the input starts does not start with the rest in it.
+            Host.Frame();
+        }
+
+        events.DeliverTo(Host, Raylib.GetScreenHeight());
+    }
+
+    private void PollInputState()
+    {
         System.Numerics.Vector2 mp = Raylib.GetMousePosition();
-        var pos = new PVector2(mp.X, height - mp.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !mouseDown)
+        events.CursorMoved(mp.X, mp.Y);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            mouseDown = true;
-            Host.EnqueuePointer(new PointerInput(PointerAction.Down, pos));
-        }
-        else if (pos != lastMouse)
-        {
-            Host.EnqueuePointer(new PointerInput(PointerAction.Move, pos));
+            events.MouseButton(0, true);
         }
 
-        if (mouseDown && (Raylib.IsMouseButtonReleased(MouseButton.Left) || !Raylib.IsMouseButtonDown(MouseButton.Left)))
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) || !Raylib.IsMouseButtonDown(MouseButton.Left))
         {
-            mouseDown = false;
-            Host.EnqueuePointer(new PointerInput(PointerAction.Up, pos));
+            events.MouseButton(0, false);
         }
 
-        lastMouse = pos;
-
-        foreach ((KeyboardKey rk, KeyCode key) in KeyMap)
+        foreach (int key in WindowEventQueue.Keys)
         {
-            if (Raylib.IsKeyPressed(rk))
+            if (Raylib.IsKeyPressed((KeyboardKey)key))
             {
-                Host.EnqueueKey(key, true);
+                events.Key(key, KeyAction.Press);
+            }
+            else if (Raylib.IsKeyPressedRepeat((KeyboardKey)key))
+            {
+                events.Key(key, KeyAction.Repeat);
             }
 
-            if (Raylib.IsKeyReleased(rk))
+            if (Raylib.IsKeyReleased((KeyboardKey)key))
             {
-                Host.EnqueueKey(key, false);
+                events.Key(key, KeyAction.Release);
             }
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
-        {
-            Host.EnqueueText("\b");
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
-        {
-            Host.EnqueueText("\n");
         }
 
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
         {
-            Host.EnqueueText(char.ConvertFromUtf32(ch));
+            events.Char(ch);
         }
+    }
+}
+
+/// <summary>One turn of the loop: whether it ran a frame and presented one, and the main thread's processor seconds for each.</summary>
+public readonly record struct StepReport(bool Framed, bool Presented, double UpdateSeconds, double DrawSeconds);
+
+/// <summary>The calling thread's own processor time.</summary>
+internal static partial class ThreadClock
+{
+    private const int ThreadCpuTime = 3;
+
+    public static double Seconds()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return 0;
+        }
+
+        _ = ClockGetTime(ThreadCpuTime, out TimeSpec t);
+        return t.Seconds + (t.Nanoseconds * 1e-9);
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 }
 

@@ -27,9 +27,46 @@ internal sealed class TextLayout
 
     public void Draw(Text text, Rectangle area, float alpha, float pixelScale)
     {
+        Cached? entry = Lay(text, area, pixelScale);
+        if (entry is not null)
+        {
+            DrawLines(entry, area, alpha, FontLibrary.Get(entry.Family!, Bucket(entry.Size * pixelScale)), text);
+        }
+    }
+
+    /// <summary>
+    /// The part of <paramref name="area"/>'s space the text's glyphs can touch, with a margin for the parts of
+    /// glyphs that reach past their advance; empty for no text.
+    /// </summary>
+    public Rectangle Bounds(Text text, Rectangle area, float pixelScale)
+    {
+        Cached? entry = Lay(text, area, pixelScale);
+        if (entry is null || entry.Lines.Count == 0)
+        {
+            return default;
+        }
+
+        float lineHeight = entry.Size * LineFactor * text.lineSpacing;
+        float height = entry.Lines.Count * lineHeight;
+        float top = area.Y + (text.alignment.Vertical() * (area.Height - height));
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (float width in entry.LineWidths)
+        {
+            float x = area.X + (text.alignment.Horizontal() * (area.Width - width));
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + width);
+        }
+
+        float pad = (entry.Size * 0.5f) + 2f;
+        return new Rectangle(left - pad, top - pad, right - left + (2f * pad), height + (2f * pad));
+    }
+
+    /// <summary>The text broken into lines for <paramref name="area"/>, laid out again only when something it depends on changed.</summary>
+    private Cached? Lay(Text text, Rectangle area, float pixelScale)
+    {
         if (string.IsNullOrEmpty(text.text))
         {
-            return;
+            return null;
         }
 
         IReadOnlyList<TextRun> runs = text.Runs;
@@ -50,18 +87,17 @@ internal sealed class TextLayout
             cache.Add(text, entry);
         }
 
-        if (ReferenceEquals(entry.Runs, runs) && entry.FontSize == size && entry.Width == area.Width && entry.Height == area.Height
-            && entry.Bucket == bucket && ReferenceEquals(entry.Family, family))
+        if (!ReferenceEquals(entry.Runs, runs) || entry.FontSize != size || entry.Width != area.Width || entry.Height != area.Height
+            || entry.Bucket != bucket || !ReferenceEquals(entry.Family, family))
         {
-            DrawLines(entry, area, alpha, FontLibrary.Get(family, Bucket(entry.Size * pixelScale)), text);
-            return;
+            Relayout(text, entry, runs, family, area, pixelScale, bucket);
         }
 
-        Relayout(text, entry, runs, family, area, alpha, pixelScale, bucket);
+        return entry;
     }
 
     /// <summary>Breaks the text into lines again (kept apart so the cached path captures nothing).</summary>
-    private void Relayout(Text text, Cached entry, IReadOnlyList<TextRun> runs, Kardelio.Platform.Font family, Rectangle area, float alpha, float pixelScale, int bucket)
+    private void Relayout(Text text, Cached entry, IReadOnlyList<TextRun> runs, Kardelio.Platform.Font family, Rectangle area, float pixelScale, int bucket)
     {
         float size = text.fontSize;
 
@@ -91,7 +127,6 @@ internal sealed class TextLayout
         (entry.Lines, lines) = (lines, entry.Lines);
         entry.LineWidths = entry.Lines.Select(l => LineWidth(l, font, size, FontLibrary.Spacing(font, size))).ToArray();
         entry.Utf8 = entry.Lines.Select(l => l.Select(piece => System.Text.Encoding.UTF8.GetBytes(piece.Text + "\0")).ToArray()).ToArray();
-        DrawLines(entry, area, alpha, font, text);
     }
 
     private static unsafe void DrawLines(Cached entry, Rectangle area, float alpha, Raylib_cs.Font font, Text text)
@@ -129,8 +164,6 @@ internal sealed class TextLayout
         int p = Math.Clamp((int)MathF.Ceiling(pixels), 8, 400);
         return p <= 48 ? ((p + 1) / 2 * 2) : ((p + 7) / 8 * 8);
     }
-
-
 
     private float MaxWidth(Raylib_cs.Font font, float size)
     {

@@ -12,14 +12,34 @@ namespace Kardelio.Platform.RaylibBackend;
 /// </summary>
 public sealed class UiRenderer
 {
+    private static readonly Dictionary<Picture, float> Scales = new(ReferenceEqualityComparer.Instance);
     private readonly TextLayout textLayout = new();
 
     /// <summary>
-    /// Makes the textures of every picture the next draw uses. Making one draws into a render texture, which
-    /// would break a frame in progress, so this runs before the frame begins.
+    /// Makes the textures of every picture an image of the loaded scenes holds, shown or not yet, at the largest
+    /// size it is drawn at. Making one draws into a render texture, which would break a frame in progress, so
+    /// this runs before the frame begins.
     /// </summary>
     public static void Prepare(Engine engine)
     {
+        Scales.Clear();
+        IReadOnlyList<Image> images = UIRenderList.Images(engine);
+        for (int i = 0; i < images.Count; i++)
+        {
+            Image img = images[i];
+            float scale = DrawnScale(img);
+            Picture picture = img.sprite!.texture;
+            if (scale > 1e-3f && (!Scales.TryGetValue(picture, out float known) || scale > known))
+            {
+                Scales[picture] = scale;
+            }
+        }
+
+        foreach ((Picture picture, float scale) in Scales)
+        {
+            PictureRenderer.Prepare(picture, scale);
+        }
+
         IReadOnlyList<UIRenderItem> items = UIRenderList.Build(engine);
         for (int i = 0; i < items.Count; i++)
         {
@@ -41,99 +61,151 @@ public sealed class UiRenderer
         IReadOnlyList<UIRenderItem> items = UIRenderList.Build(engine);
         for (int i = 0; i < items.Count; i++)
         {
-            UIRenderItem item = items[i];
-            if (item.Alpha <= 0.001f)
-            {
-                continue;
-            }
-
-            Graphic g = item.Graphic;
-            if (g is ParticleEffect effect)
-            {
-                DrawParticles(effect, item.Alpha, screenHeight);
-                continue;
-            }
-
-            if (g.transform is not RectTransform rt)
-            {
-                continue;
-            }
-
-            Affine m = rt.localToWorldMatrix;
-            PVector2 scale = m.Scale;
-            if (scale.x < 1e-4f || scale.y < 1e-4f)
-            {
-                continue;
-            }
-
-            float det = (m.a * m.d) - (m.b * m.c);
-            float rotation = m.Rotation;
-            float sx = scale.x;
-            float sy = det < 0 ? -scale.y : scale.y;
-
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(m.tx, screenHeight - m.ty, 0f);
-            Rlgl.Rotatef(-rotation, 0f, 0f, 1f);
-            Rlgl.Scalef(sx, sy, 1f);
-            Rect r = rt.rect;
-            var local = new Rectangle(r.x, -r.yMax, r.width, r.height);
-            PColor tint = g.color * g.StateTint;
-            tint.a *= item.Alpha;
-            switch (g)
-            {
-                case Image img:
-                    DrawImage(img, local, tint);
-                    break;
-                case Text text:
-                    textLayout.Draw(text, local, item.Alpha, MathF.Max(sx, MathF.Abs(sy)));
-                    break;
-            }
-
-            Rlgl.PopMatrix();
+            DrawItem(items[i], screenHeight);
         }
     }
 
-    /// <summary>
-    /// A fingerprint of what the next draw would show: which graphics, where, in what colour and with what
-    /// picture or text. Equal fingerprints mean the screen would not change, so the host can skip the draw.
-    /// </summary>
-    public static int Fingerprint(Engine engine)
+    /// <summary>Draws one item of the render list; items that would leave no pixel are not drawn at all.</summary>
+    public void DrawItem(UIRenderItem item, int screenHeight)
     {
-        IReadOnlyList<UIRenderItem> items = UIRenderList.Build(engine);
-        var h = new HashCode();
-        h.Add(items.Count);
-        for (int i = 0; i < items.Count; i++)
+        if (!Placed(item, out RectTransform? rt, out Affine m))
         {
-            UIRenderItem item = items[i];
-            Graphic g = item.Graphic;
-            h.Add(g.InstanceId);
-            h.Add(item.Alpha);
-            h.Add(g.color);
-            h.Add(g.StateTint);
-            if (g.transform is RectTransform rt)
+            if (item.Graphic is ParticleEffect effect && item.Alpha > MinAlpha)
             {
-                h.Add(rt.localToWorldMatrix);
-                h.Add(rt.rect);
+                DrawParticles(effect, item.Alpha, screenHeight);
             }
 
-            switch (g)
-            {
-                case Image img:
-                    h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(img.sprite));
-                    h.Add(img.fillAmount);
-                    h.Add(img.type);
-                    break;
-                case Text text:
-                    h.Add(text.text);
-                    h.Add(text.fontSize);
-                    break;
-                case ParticleEffect effect:
-                    h.Add(effect.particles.Count);
-                    break;
-            }
+            return;
         }
 
-        return h.ToHashCode();
+        Graphic g = item.Graphic;
+        PColor tint = g.color * g.StateTint;
+        tint.a *= item.Alpha;
+        if (g is Image && ToRaylib(tint).A == 0)
+        {
+            return;
+        }
+
+        PVector2 scale = m.Scale;
+        float det = (m.a * m.d) - (m.b * m.c);
+        float sx = scale.x;
+        float sy = det < 0 ? -scale.y : scale.y;
+
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(m.tx, screenHeight - m.ty, 0f);
+        Rlgl.Rotatef(-m.Rotation, 0f, 0f, 1f);
+        Rlgl.Scalef(sx, sy, 1f);
+        Rectangle local = Local(rt!);
+        switch (g)
+        {
+            case Image img:
+                DrawImage(img, local, tint);
+                break;
+            case Text text:
+                textLayout.Draw(text, local, item.Alpha, MathF.Max(sx, MathF.Abs(sy)));
+                break;
+        }
+
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>The screen pixels (y down) that drawing <paramref name="item"/> can touch; empty when it draws nothing.</summary>
+    public ScreenBox Bounds(UIRenderItem item, int screenHeight)
+    {
+        if (!Placed(item, out RectTransform? rt, out Affine m))
+        {
+            return item.Graphic is ParticleEffect effect && item.Alpha > MinAlpha ? ParticleBounds(effect, screenHeight) : ScreenBox.Empty;
+        }
+
+        Graphic g = item.Graphic;
+        Rectangle local = Local(rt!);
+        switch (g)
+        {
+            case Image:
+                PColor tint = g.color * g.StateTint;
+                tint.a *= item.Alpha;
+                return ToRaylib(tint).A == 0 ? ScreenBox.Empty : Box(m, local, screenHeight);
+            case Text text:
+                Rectangle box = textLayout.Bounds(text, local, MathF.Max(m.Scale.x, m.Scale.y));
+                return box.Width <= 0 ? ScreenBox.Empty : Box(m, box, screenHeight);
+            default:
+                return ScreenBox.Empty;
+        }
+    }
+
+    private const float MinAlpha = 0.001f;
+
+    /// <summary>Whether the item is a graphic on a rectangle that draws at all, with its placement.</summary>
+    private static bool Placed(UIRenderItem item, out RectTransform? rt, out Affine m)
+    {
+        rt = null;
+        m = default;
+        if (item.Alpha <= MinAlpha || item.Graphic is ParticleEffect || item.Graphic.transform is not RectTransform r)
+        {
+            return false;
+        }
+
+        rt = r;
+        m = r.localToWorldMatrix;
+        PVector2 scale = m.Scale;
+        return scale.x >= 1e-4f && scale.y >= 1e-4f;
+    }
+
+    /// <summary>The rectangle in the graphic's drawing space: pivot at the origin, y down.</summary>
+    private static Rectangle Local(RectTransform rt)
+    {
+        Rect r = rt.rect;
+        return new Rectangle(r.x, -r.yMax, r.width, r.height);
+    }
+
+    /// <summary>The screen box of a rectangle of the drawing space (y down) placed by <paramref name="m"/> (y up).</summary>
+    private static ScreenBox Box(Affine m, Rectangle local, int screenHeight)
+    {
+        return Corner(m, local.X, local.Y, screenHeight)
+            .Union(Corner(m, local.X + local.Width, local.Y, screenHeight))
+            .Union(Corner(m, local.X, local.Y + local.Height, screenHeight))
+            .Union(Corner(m, local.X + local.Width, local.Y + local.Height, screenHeight));
+    }
+
+    private static ScreenBox Corner(Affine m, float x, float y, int screenHeight)
+    {
+        PVector2 w = m.Apply(new PVector2(x, -y));
+        return ScreenBox.Around(w.x, screenHeight - w.y, 0f);
+    }
+
+    private static ScreenBox ParticleBounds(ParticleEffect effect, int screenHeight)
+    {
+        ScreenBox box = ScreenBox.Empty;
+        Sprite? sprite = effect.sprite;
+        foreach (Particle p in effect.particles)
+        {
+            float h = sprite is not null && sprite.rect.width > 0 ? p.size * sprite.rect.height / sprite.rect.width : p.size;
+            box = box.Union(ScreenBox.Around(p.position.x, screenHeight - p.position.y, (p.size + h) / 2f));
+        }
+
+        return box;
+    }
+
+    /// <summary>How many of its picture's pixels an image's screen pixel spans: the scale to make its picture at.</summary>
+    private static float DrawnScale(Image img)
+    {
+        if (img.transform is not RectTransform rt)
+        {
+            return 0f;
+        }
+
+        Sprite sprite = img.sprite!;
+        PVector2 scale = rt.localToWorldMatrix.Scale;
+        if (img.type == Image.Type.Sliced && sprite.HasBorder)
+        {
+            float unit = img.pixelsPerUnitMultiplier <= 0 ? 1f : 1f / img.pixelsPerUnitMultiplier;
+            return MathF.Max(scale.x, scale.y) * unit;
+        }
+
+        Rect r = rt.rect;
+        return sprite.rect.width <= 0 || sprite.rect.height <= 0
+            ? 0f
+            : MathF.Max(scale.x * r.width / sprite.rect.width, scale.y * r.height / sprite.rect.height);
     }
 
     internal static RColor ToRaylib(PColor c) => new(

@@ -1,6 +1,6 @@
-using static Kardelio.TestSupport.Table;
 using SolitaireEngine;
 using SolitaireEngine.Model;
+using static Kardelio.TestSupport.Table;
 
 namespace Kardelio.Engine.Tests;
 

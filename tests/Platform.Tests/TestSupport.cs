@@ -1,5 +1,5 @@
-using Kardelio.TestSupport;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 
 namespace Kardelio.Platform.Tests;
 

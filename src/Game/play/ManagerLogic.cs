@@ -198,6 +198,22 @@ public sealed class ManagerLogic
     }
 
     /// <summary>
+    /// Seconds until the next change the timers make on their own: the clock's next whole second, the next
+    /// time penalty or the idle hint, each just past its mark so the tick that follows crosses it.
+    /// </summary>
+    public float SecondsToNextTimerChange()
+    {
+        const float Past = 0.001f;
+        float next = MathF.Min(MathF.Floor(timer) + 1f - timer, scoreIncreaseTimer.alarmTime - scoreIncreaseTimer.currentTime);
+        if (isAllowBlinkHint)
+        {
+            next = MathF.Min(next, hintTimer.alarmTime - hintTimer.currentTime);
+        }
+
+        return MathF.Max(0f, next) + Past;
+    }
+
+    /// <summary>
     /// The bonus of a win: 10000 divided by the clock in seconds, in single precision and truncated, at most
     /// <see cref="MaxTimeBonus"/>. It is added without the floor of <see cref="AddScore"/>.
     /// </summary>

@@ -95,7 +95,12 @@ public sealed partial class StageManager
     }
 
     /// <summary>The clock runs, the time penalty is taken and an idle hint may blink.</summary>
-    public void IncreaseTimers() => Logic().IncreaseTimers(Time.deltaTime, this, Viewer());
+    public void IncreaseTimers()
+    {
+        ManagerLogic logic = Logic();
+        logic.IncreaseTimers(Time.deltaTime, this, Viewer());
+        Engine.Current.RequestFrameAt(Time.timeAsDouble + logic.SecondsToNextTimerChange());
+    }
 
     /// <summary>
     /// The once-per-game checks: the offer of automatic completion once no column card is dimmed, else the

@@ -16,7 +16,21 @@ public static class FontLibrary
     private static readonly int[] SizeSteps = [12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, MaxAtlasSize];
     private static readonly Dictionary<(string Family, bool Bold, int Size), Raylib_cs.Font> Loaded = [];
     private static readonly Dictionary<(string Family, bool Bold), byte[]?> FaceFiles = [];
+    private static readonly Dictionary<(string Family, bool Bold), Task<(byte[]? Bytes, string? Problem)>> Finding = [];
     private static int[]? codepoints;
+
+    /// <summary>Starts finding and reading the faces of <paramref name="fonts"/> on the thread pool, so the first text need not wait for them.</summary>
+    public static void Prefetch(params Kardelio.Platform.Font[] fonts)
+    {
+        foreach (Kardelio.Platform.Font font in fonts)
+        {
+            var key = (font.Family, font.Bold);
+            if (!FaceFiles.ContainsKey(key) && !Finding.ContainsKey(key))
+            {
+                Finding[key] = Task.Run(() => ReadFace(font));
+            }
+        }
+    }
 
     /// <summary>The font to draw <paramref name="font"/> at <paramref name="pixelSize"/> pixels.</summary>
     public static Raylib_cs.Font Get(Kardelio.Platform.Font font, int pixelSize)
@@ -95,22 +109,10 @@ public static class FontLibrary
             return known;
         }
 
-        string? path = FindFace(font.Bold ? font.Family + ":bold" : font.Family);
-        byte[]? bytes = null;
-        if (path is not null)
+        (byte[]? bytes, string? problem) = Finding.Remove(key, out Task<(byte[]?, string?)>? found) ? found.Result : ReadFace(font);
+        if (problem is not null)
         {
-            try
-            {
-                bytes = File.ReadAllBytes(path);
-            }
-            catch (IOException e)
-            {
-                Log.Error($"Font file '{path}' could not be read: {e.Message}");
-            }
-            catch (UnauthorizedAccessException e)
-            {
-                Log.Error($"Font file '{path}' could not be read: {e.Message}");
-            }
+            Log.Error(problem);
         }
 
         if (bytes is null)
@@ -120,6 +122,25 @@ public static class FontLibrary
 
         FaceFiles[key] = bytes;
         return bytes;
+    }
+
+    /// <summary>The face file's bytes, or null with what went wrong reading it.</summary>
+    private static (byte[]? Bytes, string? Problem) ReadFace(Kardelio.Platform.Font font)
+    {
+        string? path = FindFace(font.Bold ? font.Family + ":bold" : font.Family);
+        if (path is null)
+        {
+            return (null, null);
+        }
+
+        try
+        {
+            return (File.ReadAllBytes(path), null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, $"Font file '{path}' could not be read: {e.Message}");
+        }
     }
 
     private static string? FindFace(string pattern)

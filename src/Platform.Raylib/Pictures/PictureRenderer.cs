@@ -7,15 +7,28 @@ using RImage = Raylib_cs.Image;
 namespace Kardelio.Platform.RaylibBackend;
 
 /// <summary>
-/// Turns <see cref="Picture"/> recipes into textures, once per picture. A picture is drawn into a render texture
-/// at twice its size, so shape edges come out smooth when it is reduced; the reduction, the change back from
-/// premultiplied to straight alpha and the colour bleed into clear pixels run as GPU passes
-/// (<see cref="PicturePasses"/>), and the result keeps mipmaps and trilinear filtering so it stays clean drawn small.
+/// Turns <see cref="Picture"/> recipes into textures. A picture is made at the size it is drawn at (its own size
+/// times a scale the renderer asks for), drawn into a render texture at twice that, so shape edges come out smooth
+/// when it is reduced; the reduction, the change back from premultiplied to straight alpha and the colour bleed
+/// into clear pixels run as GPU passes (<see cref="PicturePasses"/>). Drawn at its made size it needs only bilinear
+/// sampling; one drawn much smaller than made gets mipmaps and trilinear filtering too.
 /// </summary>
 public static class PictureRenderer
 {
     /// <summary>The longest side a supersampled render texture may have.</summary>
     private const int MaxRenderSide = 4096;
+
+    /// <summary>The largest scale a picture is made at: beyond it, it is drawn enlarged.</summary>
+    private const float MaxScale = 2f;
+
+    /// <summary>
+    /// A picture is made again when it is drawn this much larger than made. Drawn smaller it keeps its texture
+    /// (with mipmaps when much smaller), so a picture that grows in an animation is not made at every step down.
+    /// </summary>
+    private const float GrowFactor = 1.25f;
+
+    /// <summary>Drawn below this share of its made size, a texture gets mipmaps.</summary>
+    private const float MipmapBelow = 0.5f;
 
     // Source colour over destination, with the alpha summed the same way: the render texture holds
     // premultiplied colour, which the finishing passes turn back into straight colour.
@@ -26,11 +39,18 @@ public static class PictureRenderer
     private const int FuncAdd = 0x8006;
 
     private static readonly List<Picture> Rendered = [];
+    private static readonly Dictionary<Picture, Made> MadeAt = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
-    /// The texture of <paramref name="p"/>, rendered on first use. Needs an open window. A first use draws into
-    /// render textures: it ends any 2D camera, scissor, shader or blend mode and resets the transform, so ask for
-    /// textures before entering those modes.
+    /// Counts the times a texture already drawn was replaced or changed its sampling: pixels on screen
+    /// may differ from then on without any graphic having changed.
+    /// </summary>
+    public static int Generation { get; private set; }
+
+    /// <summary>
+    /// The texture of <paramref name="p"/>, made on first use at the scale last asked for (its own size when
+    /// never asked). Needs an open window. A first use draws into render textures: it ends any 2D camera,
+    /// scissor, shader or blend mode and resets the transform, so ask for textures before entering those modes.
     /// </summary>
     public static Texture2D GetTexture(Picture p)
     {
@@ -39,13 +59,38 @@ public static class PictureRenderer
             return cached;
         }
 
-        Texture2D made = Render(p, Supersample(p));
-        Raylib.GenTextureMipmaps(ref made);
-        Raylib.SetTextureFilter(made, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(made, TextureWrap.Clamp);
-        p.BackendHandle = made;
-        Rendered.Add(p);
-        return made;
+        return Make(p, 1f);
+    }
+
+    /// <summary>
+    /// Makes sure <paramref name="p"/> has a texture fit to be drawn at <paramref name="scale"/> times its own
+    /// size: made at that scale on first use, made again when drawn much larger than made, and given mipmaps
+    /// when drawn much smaller.
+    /// </summary>
+    public static void Prepare(Picture p, float scale)
+    {
+        scale = Math.Clamp(scale, 1f / Math.Min(p.Width, p.Height), MaxScale);
+        if (p.BackendHandle is not Texture2D texture || !MadeAt.TryGetValue(p, out Made made))
+        {
+            Make(p, scale);
+            return;
+        }
+
+        if (scale > made.Scale * GrowFactor)
+        {
+            Raylib.UnloadTexture(texture);
+            p.BackendHandle = null;
+            Make(p, scale);
+            Generation++;
+        }
+        else if (scale < made.Scale * MipmapBelow && !made.Mipmapped)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            p.BackendHandle = texture;
+            MadeAt[p] = made with { Mipmapped = true };
+            Generation++;
+        }
     }
 
     /// <summary>Frees every texture made so far; pictures are rendered again when next asked for.</summary>
@@ -62,13 +107,15 @@ public static class PictureRenderer
         }
 
         Rendered.Clear();
+        MadeAt.Clear();
         PicturePasses.Unload();
+        Generation++;
     }
 
     /// <summary>Renders <paramref name="p"/> at the given supersampling and writes it as a PNG file.</summary>
     internal static void Export(Picture p, string pngPath, int supersample)
     {
-        Texture2D texture = Render(p, supersample);
+        Texture2D texture = Render(p, p.Width, p.Height, supersample);
         RImage image = Raylib.LoadImageFromTexture(texture);
         try
         {
@@ -90,13 +137,31 @@ public static class PictureRenderer
         }
     }
 
-    private static int Supersample(Picture p) => Math.Max(p.Width, p.Height) * 2 <= MaxRenderSide ? 2 : 1;
-
-    /// <summary>The picture as an upright texture with straight alpha, without mipmaps.</summary>
-    private static Texture2D Render(Picture p, int supersample)
+    private static Texture2D Make(Picture p, float scale)
     {
-        PrepareSources(p, supersample);
-        RenderTexture2D target = Raylib.LoadRenderTexture(p.Width * supersample, p.Height * supersample);
+        int width = Math.Max(1, (int)MathF.Round(p.Width * scale));
+        int height = Math.Max(1, (int)MathF.Round(p.Height * scale));
+        int supersample = Math.Max(width, height) * 2 <= MaxRenderSide ? 2 : 1;
+        Texture2D made = Render(p, width, height, supersample);
+        Raylib.SetTextureFilter(made, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(made, TextureWrap.Clamp);
+        p.BackendHandle = made;
+        MadeAt[p] = new Made(scale, false);
+        Rendered.Add(p);
+        return made;
+    }
+
+    /// <summary>
+    /// The picture as an upright texture of <paramref name="width"/> by <paramref name="height"/> pixels with
+    /// straight alpha, without mipmaps, drawn at <paramref name="supersample"/> times that before the reduction.
+    /// </summary>
+    private static Texture2D Render(Picture p, int width, int height, int supersample)
+    {
+        float kx = width * supersample / (float)p.Width;
+        float ky = height * supersample / (float)p.Height;
+        int detail = Math.Max(1, (int)MathF.Ceiling(MathF.Max(kx, ky)));
+        PrepareSources(p, MathF.Max(kx, ky), detail);
+        RenderTexture2D target = Raylib.LoadRenderTexture(width * supersample, height * supersample);
         try
         {
             Raylib.BeginTextureMode(target);
@@ -104,17 +169,17 @@ public static class PictureRenderer
             Rlgl.DisableBackfaceCulling();
             SetBlend(erase: false);
             Rlgl.PushMatrix();
-            Rlgl.Scalef(supersample, supersample, 1f);
+            Rlgl.Scalef(kx, ky, 1f);
             foreach (DrawStep step in p.Steps)
             {
-                Draw(step, supersample);
+                Draw(step, detail);
             }
 
             Rlgl.PopMatrix();
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             Rlgl.EnableBackfaceCulling();
-            return PicturePasses.Finish(target.Texture, p.Width, p.Height);
+            return PicturePasses.Finish(target.Texture, width, height);
         }
         finally
         {
@@ -123,7 +188,7 @@ public static class PictureRenderer
     }
 
     /// <summary>Textures and font atlases a picture draws from must exist before its render texture is bound.</summary>
-    private static void PrepareSources(Picture p, int supersample)
+    private static void PrepareSources(Picture p, float scale, int detail)
     {
         foreach (DrawStep step in p.Steps)
         {
@@ -131,10 +196,10 @@ public static class PictureRenderer
             switch (inner)
             {
                 case PictureStep ps:
-                    GetTexture(ps.Source);
+                    Prepare(ps.Source, scale * MathF.Max(ps.Area.width / ps.Source.Width, ps.Area.height / ps.Source.Height));
                     break;
                 case TextStep ts:
-                    FontLibrary.Get(ts.Font ?? Font.Default, (int)MathF.Ceiling(ts.Size * supersample));
+                    FontLibrary.Get(ts.Font ?? Font.Default, (int)MathF.Ceiling(ts.Size * detail));
                     break;
             }
         }
@@ -226,10 +291,9 @@ public static class PictureRenderer
         Raylib.DrawTextPro(font, s.Text, new NVector2(s.Position.x, s.Position.y), origin, s.Rotation, s.Size, spacing, ToRaylib(s.Color));
     }
 
-
-
     internal static RColor ToRaylib(PColor c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
+    private readonly record struct Made(float Scale, bool Mipmapped);
 }

@@ -6,12 +6,13 @@ namespace Kardelio.Platform;
 /// </summary>
 public class Host : IDisposable
 {
-    /// <summary>The longest frame the game sees; a stall is cut to this so nothing jumps.</summary>
+    /// <summary>The longest frame the game sees while something moves; a stall is cut to this so nothing jumps.</summary>
     public const float MaxDeltaTime = 0.25f;
     private const int MaxFixedStepsPerFrame = 8;
 
     private readonly List<PointerInput> pointerQueue = [];
     private readonly List<(KeyCode Key, bool Down)> keyQueue = [];
+    private readonly List<(KeyCode Key, bool Down)> frameKeys = [];
     private readonly System.Text.StringBuilder typed = new();
     private double lastClock;
     private double fixedAccumulator;
@@ -50,6 +51,9 @@ public class Host : IDisposable
     /// <summary>True when the last frame asked for motion (something animates or waits on time).</summary>
     public bool WantsMotion { get; private set; }
 
+    /// <summary>Clock seconds from the last frame until its next timed change is due (0 when overdue); infinity when none is.</summary>
+    public double SecondsToNextChange => Math.Max(0, Engine.NextTimedChange - Engine.TimeSeconds);
+
     /// <summary>Set by a quit request; the backend closes its window.</summary>
     public bool QuitRequested => Application.QuitRequested;
 
@@ -75,7 +79,8 @@ public class Host : IDisposable
     {
         Engine.Current = Engine;
         double now = Clock.Seconds;
-        float dt = (float)Math.Clamp(now - lastClock, 0, MaxDeltaTime);
+        // A stall is cut so nothing jumps; a rest is not, since the clock ran on while nothing moved.
+        float dt = (float)Math.Max(0, WantsMotion ? Math.Min(now - lastClock, MaxDeltaTime) : now - lastClock);
         lastClock = now;
         Engine.FrameCount++;
         Engine.DeltaTime = dt;
@@ -83,8 +88,11 @@ public class Host : IDisposable
         Engine.ClearMotion();
         bool hadInput = pointerQueue.Count > 0 || keyQueue.Count > 0 || typed.Length > 0;
 
-        Input.BeginFrame(keyQueue, typed.ToString());
-        keyQueue.Clear();
+        int keys = KeysOfThisFrame();
+        frameKeys.Clear();
+        frameKeys.AddRange(keyQueue.GetRange(0, keys));
+        keyQueue.RemoveRange(0, keys);
+        Input.BeginFrame(frameKeys, typed.ToString());
         typed.Clear();
         UILayout.Run(Engine);
         foreach (PointerInput p in pointerQueue)
@@ -121,7 +129,28 @@ public class Host : IDisposable
         UILayout.Run(Engine);
         Tweens.Step(dt);
         PlayerPrefs.SaveIfChanged();
-        WantsMotion = Engine.MotionRequested || Engine.Routines.AnyWaiting || Tweens.Active || hadInput;
+        WantsMotion = Engine.MotionRequested || Engine.StartsPending || Engine.Routines.AnyWaiting || Tweens.Active || hadInput;
+    }
+
+    /// <summary>
+    /// How many queued key events this frame takes: all of them up to the second event of one key, so a key
+    /// pressed and released between two frames is down in one frame and up in the next, with the keys held
+    /// with it still held.
+    /// </summary>
+    private int KeysOfThisFrame()
+    {
+        for (int i = 1; i < keyQueue.Count; i++)
+        {
+            for (int j = 0; j < i; j++)
+            {
+                if (keyQueue[j].Key == keyQueue[i].Key)
+                {
+                    return i;
+                }
+            }
+        }
+
+        return keyQueue.Count;
     }
 
     public virtual void Dispose()

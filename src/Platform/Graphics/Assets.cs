@@ -68,23 +68,65 @@ public sealed class TextAsset
     public override string ToString() => name;
 }
 
-/// <summary>A sound: 16-bit PCM samples as a complete WAV file.</summary>
+/// <summary>A sound: 16-bit PCM samples as a complete WAV file, made at once or on first use.</summary>
 public sealed class AudioClip
 {
+    private byte[]? wavBytes;
+    private float seconds;
+    private Func<AudioClip>? make;
+
     public AudioClip(string name, byte[] wavBytes, float length)
     {
         this.name = name;
-        WavBytes = wavBytes;
-        this.length = length;
+        this.wavBytes = wavBytes;
+        seconds = length;
+    }
+
+    /// <summary>A clip whose samples <paramref name="make"/> makes the first time they or the length are read.</summary>
+    public AudioClip(string name, Func<AudioClip> make)
+    {
+        this.name = name;
+        this.make = make;
     }
 
     public string name { get; }
-    public byte[] WavBytes { get; }
+
+    public byte[] WavBytes
+    {
+        get
+        {
+            Make();
+            return wavBytes!;
+        }
+    }
 
     /// <summary>Duration in seconds.</summary>
-    public float length { get; }
+    public float length
+    {
+        get
+        {
+            Make();
+            return seconds;
+        }
+    }
+
+    /// <summary>The samples exist.</summary>
+    public bool IsMade => make is null;
 
     public object? BackendHandle { get; set; }
 
     public override string ToString() => $"AudioClip {name}";
+
+    private void Make()
+    {
+        if (make is null)
+        {
+            return;
+        }
+
+        AudioClip made = make();
+        wavBytes = made.WavBytes;
+        seconds = made.length;
+        make = null;
+    }
 }

@@ -8,6 +8,7 @@ public sealed class Engine
 {
     private static Engine? current;
     private readonly List<(EngineObject Target, double At)> timedDestroys = [];
+    private double frameAt = double.PositiveInfinity;
     private readonly List<EngineObject> pendingDestroys = [];
     private readonly List<Component> frameComponents = [];
     private readonly List<SceneObject> walkBuffer = [];
@@ -49,7 +50,32 @@ public sealed class Engine
 
     public void RequestMotion() => MotionRequested = true;
 
-    internal void ClearMotion() => MotionRequested = Routines.AnyWaiting || timedDestroys.Count > 0;
+    /// <summary>
+    /// Asks for a frame once game time reaches <paramref name="time"/>, for a change that is due then though
+    /// nothing moves until it (a clock's next second, a notice's end). Asked anew each frame.
+    /// </summary>
+    public void RequestFrameAt(double time) => frameAt = Math.Min(frameAt, time);
+
+    /// <summary>Game time of the next timed change: a frame asked for, a routine's timed wait or a timed destroy; infinity when none.</summary>
+    public double NextTimedChange
+    {
+        get
+        {
+            double next = Math.Min(frameAt, Routines.NextResumeAt);
+            foreach ((EngineObject _, double at) in timedDestroys)
+            {
+                next = Math.Min(next, at);
+            }
+
+            return next;
+        }
+    }
+
+    internal void ClearMotion()
+    {
+        MotionRequested = Routines.AnyWaiting;
+        frameAt = double.PositiveInfinity;
+    }
 
     /// <summary>Runs <paramref name="action"/>, logging and swallowing what it throws.</summary>
     public static void Guard(Action action, string where)
@@ -269,6 +295,11 @@ public sealed class Engine
     internal static void CallEnable(Component c)
     {
         c.EnableCalled = true;
+        if (!c.Started)
+        {
+            Current.StartsPending = true;
+        }
+
         Guard(c.OnEnable, $"{c.GetType().Name}.OnEnable");
     }
 
@@ -301,8 +332,12 @@ public sealed class Engine
         return frameComponents;
     }
 
+    /// <summary>A component was enabled that has not started yet: its start comes with the next frame.</summary>
+    public bool StartsPending { get; private set; }
+
     internal void RunStarts()
     {
+        StartsPending = false;
         List<Component> list = RunningComponents();
         for (int i = 0; i < list.Count; i++)
         {

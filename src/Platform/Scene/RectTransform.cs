@@ -31,54 +31,34 @@ public sealed class RectTransform : Transform
     public Vector2 anchorMin
     {
         get => anchorMinValue;
-        set
-        {
-            anchorMinValue = value;
-            Changed();
-        }
+        set => SetPlaced(ref anchorMinValue, value);
     }
 
     public Vector2 anchorMax
     {
         get => anchorMaxValue;
-        set
-        {
-            anchorMaxValue = value;
-            Changed();
-        }
+        set => SetPlaced(ref anchorMaxValue, value);
     }
 
     /// <summary>The point of the rectangle, as fractions of its size, that its position refers to.</summary>
     public Vector2 pivot
     {
         get => pivotValue;
-        set
-        {
-            pivotValue = value;
-            Changed();
-        }
+        set => SetPlaced(ref pivotValue, value);
     }
 
     /// <summary>The pivot's offset from the anchor reference point.</summary>
     public Vector2 anchoredPosition
     {
         get => anchoredPositionValue;
-        set
-        {
-            anchoredPositionValue = value;
-            Changed();
-        }
+        set => SetPlaced(ref anchoredPositionValue, value);
     }
 
     /// <summary>The size less the size the anchors span.</summary>
     public Vector2 sizeDelta
     {
         get => sizeDeltaValue;
-        set
-        {
-            sizeDeltaValue = value;
-            Changed();
-        }
+        set => SetPlaced(ref sizeDeltaValue, value);
     }
 
     /// <summary>The rectangle in local space (relative to the pivot).</summary>

@@ -93,9 +93,9 @@ internal sealed class RoutineRunner
     public int Count => running.Count;
 
     /// <summary>
-    /// True when some routine needs the very next frames: it waits for a frame, the end of a frame, a
-    /// condition or another routine, or its timed wait ends within <see cref="SoonSeconds"/>. A routine that
-    /// sleeps for seconds lets a host that rests step slowly until then.
+    /// True when some routine needs the very next frame: it waits for a frame, the end of a frame, a condition
+    /// or a routine that has ended. Timed waits are told by <see cref="NextResumeAt"/> instead, so a host can
+    /// sleep until then.
     /// </summary>
     public bool AnyWaiting
     {
@@ -104,7 +104,7 @@ internal sealed class RoutineRunner
             for (int i = 0; i < running.Count; i++)
             {
                 Coroutine c = running[i];
-                if (c.Wait != Coroutine.WaitKind.Seconds || c.ResumeAt - engine.TimeSeconds <= SoonSeconds)
+                if (c.Wait != Coroutine.WaitKind.Seconds && (c.Wait != Coroutine.WaitKind.Routine || c.Awaited!.IsDone))
                 {
                     return true;
                 }
@@ -114,8 +114,24 @@ internal sealed class RoutineRunner
         }
     }
 
-    /// <summary>How close a timed wait's end must be for the loop to step at full rate.</summary>
-    public const double SoonSeconds = 0.1;
+    /// <summary>The game time at which the first timed wait ends; infinity when no routine waits on time.</summary>
+    public double NextResumeAt
+    {
+        get
+        {
+            double next = double.PositiveInfinity;
+            for (int i = 0; i < running.Count; i++)
+            {
+                Coroutine c = running[i];
+                if (c.Wait == Coroutine.WaitKind.Seconds && c.ResumeAt < next)
+                {
+                    next = c.ResumeAt;
+                }
+            }
+
+            return next;
+        }
+    }
 
     public Coroutine Start(Component owner, IEnumerator body)
     {

@@ -71,6 +71,7 @@ public sealed class SceneObject : EngineObject
 
         bool wasActive = activeInHierarchy;
         selfActive = value;
+        transform.Touch();
         bool isActive = activeInHierarchy;
         if (wasActive != isActive)
         {

@@ -41,41 +41,25 @@ public class Transform : Component
     public virtual Vector3 localPosition
     {
         get => localPositionValue;
-        set
-        {
-            localPositionValue = value;
-            Changed();
-        }
+        set => SetPlaced(ref localPositionValue, value);
     }
 
     public Vector3 localScale
     {
         get => localScaleValue;
-        set
-        {
-            localScaleValue = value;
-            Changed();
-        }
+        set => SetPlaced(ref localScaleValue, value);
     }
 
     public Quaternion localRotation
     {
         get => Quaternion.Euler(0, 0, localRotationZ);
-        set
-        {
-            localRotationZ = value.z;
-            Changed();
-        }
+        set => SetPlaced(ref localRotationZ, value.z);
     }
 
     public Vector3 localEulerAngles
     {
         get => new(0, 0, Quaternion.Normalize(localRotationZ));
-        set
-        {
-            localRotationZ = value.z;
-            Changed();
-        }
+        set => SetPlaced(ref localRotationZ, value.z);
     }
 
     /// <summary>The map from this object's local space to world (screen) space.</summary>
@@ -98,8 +82,28 @@ public class Transform : Component
     /// <summary>Counts changes to any transform; a value computed at the current count is still good.</summary>
     internal static int Version => version;
 
-    /// <summary>Says that some transform changed, so every cached placement must be worked out again.</summary>
-    protected static void Changed() => version++;
+    /// <summary>The tick of this transform's last change of place, parent, sibling order or activity.</summary>
+    public long ChangeStamp { get; private set; }
+
+    /// <summary>Says that this transform changed, so every cached placement must be worked out again.</summary>
+    protected void Changed()
+    {
+        version++;
+        Touch();
+    }
+
+    /// <summary>Sets a field of the placement, counting it as a change only when the value is new.</summary>
+    protected void SetPlaced<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Stamps a change that moves nothing (sibling order, activity, a canvas group).</summary>
+    internal void Touch() => ChangeStamp = DrawStamps.Next();
 
     public Affine worldToLocalMatrix => localToWorldMatrix.Inverse();
 
@@ -121,11 +125,7 @@ public class Transform : Component
     public Quaternion rotation
     {
         get => Quaternion.Euler(0, 0, localRotationZ + (parentValue?.rotation.z ?? 0f));
-        set
-        {
-            localRotationZ = value.z - (parentValue?.rotation.z ?? 0f);
-            Changed();
-        }
+        set => SetPlaced(ref localRotationZ, value.z - (parentValue?.rotation.z ?? 0f));
     }
 
     public Vector3 eulerAngles
@@ -220,12 +220,14 @@ public class Transform : Component
         if (parentValue is null)
         {
             gameObject.Scene?.SetRootIndex(gameObject, index);
+            Touch();
             return;
         }
 
         List<Transform> list = parentValue.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Touch();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -279,14 +281,14 @@ public class Transform : Component
     {
         children.Add(child);
         child.parentValue = this;
-        Changed();
+        child.Changed();
     }
 
     internal void ReplaceChild(int index, Transform replacement)
     {
         children[index] = replacement;
         replacement.parentValue = this;
-        Changed();
+        replacement.Changed();
     }
 
     internal void MoveChildrenTo(Transform other)
@@ -295,11 +297,13 @@ public class Transform : Component
         {
             other.children.Add(c);
             c.parentValue = other;
+            c.Touch();
         }
 
         children.Clear();
         other.parentValue = parentValue;
         Changed();
+        other.Touch();
     }
 
     internal virtual void CopyPlainValuesFrom(Transform other)

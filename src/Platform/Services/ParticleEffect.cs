@@ -17,6 +17,7 @@ public sealed class ParticleEffect : Graphic
     private float emitted;
     private float emitting;
     private bool stopped = true;
+    private Sprite? spriteValue;
 
     public ParticleEffect()
     {
@@ -24,7 +25,11 @@ public sealed class ParticleEffect : Graphic
     }
 
     /// <summary>The picture of every particle; replaceable at any time.</summary>
-    public Sprite? sprite { get; set; }
+    public Sprite? sprite
+    {
+        get => spriteValue;
+        set => SetDrawn(ref spriteValue, value);
+    }
 
     /// <summary>Particles born per second while emitting.</summary>
     public float emissionRate { get; set; } = 30f;
@@ -98,6 +103,7 @@ public sealed class ParticleEffect : Graphic
     {
         live.Clear();
         visible.Clear();
+        Touch();
     }
 
     protected internal override void OnEnable()
@@ -184,6 +190,11 @@ public sealed class ParticleEffect : Graphic
 
     private void Publish()
     {
+        if (visible.Count > 0 || live.Count > 0)
+        {
+            Touch();
+        }
+
         visible.Clear();
         foreach (Live p in live)
         {

@@ -100,11 +100,40 @@ public sealed class CanvasScaler : UIBehaviour
 /// <summary>Fades and blocks a subtree: alpha multiplies, interactable and raycast blocking combine down the tree.</summary>
 public sealed class CanvasGroup : UIBehaviour
 {
-    public float alpha { get; set; } = 1f;
+    private float alphaValue = 1f;
+    private bool ignoreParentGroupsValue;
+
+    public float alpha
+    {
+        get => alphaValue;
+        set
+        {
+            if (alphaValue != value)
+            {
+                alphaValue = value;
+                transform.Touch();
+            }
+        }
+    }
 
     public bool interactable { get; set; } = true;
 
     public bool blocksRaycasts { get; set; } = true;
 
-    public bool ignoreParentGroups { get; set; }
+    public bool ignoreParentGroups
+    {
+        get => ignoreParentGroupsValue;
+        set
+        {
+            if (ignoreParentGroupsValue != value)
+            {
+                ignoreParentGroupsValue = value;
+                transform.Touch();
+            }
+        }
+    }
+
+    protected internal override void OnEnable() => transform.Touch();
+
+    protected internal override void OnDisable() => transform.Touch();
 }

@@ -10,6 +10,8 @@ public abstract class Selectable : UIBehaviour
     private bool interactableValue = true;
     private bool pointerInside;
     private bool pointerDown;
+    private Graphic? targetGraphicValue;
+    private Color tintColorValue = Color.white;
 
     public bool interactable
     {
@@ -22,7 +24,16 @@ public abstract class Selectable : UIBehaviour
     }
 
     /// <summary>The graphic tinted by the control's state; the object's own graphic when not set.</summary>
-    public Graphic? targetGraphic { get; set; }
+    public Graphic? targetGraphic
+    {
+        get => targetGraphicValue;
+        set
+        {
+            targetGraphicValue?.Touch();
+            targetGraphicValue = value;
+            targetGraphicValue?.Touch();
+        }
+    }
 
     public Color normalColor { get; set; } = Color.white;
 
@@ -40,7 +51,18 @@ public abstract class Selectable : UIBehaviour
     public bool tintsChildren { get; set; }
 
     /// <summary>The tint the backend multiplies into the target graphic's colour.</summary>
-    public Color TintColor { get; private set; } = Color.white;
+    public Color TintColor
+    {
+        get => tintColorValue;
+        private set
+        {
+            if (tintColorValue != value)
+            {
+                tintColorValue = value;
+                targetGraphicValue?.Touch();
+            }
+        }
+    }
 
     /// <summary>The pointer is over the control.</summary>
     public bool isHovered => pointerInside;

@@ -3,13 +3,28 @@ namespace Kardelio.Platform;
 /// <summary>Something drawn in a UI rectangle.</summary>
 public abstract class Graphic : UIBehaviour
 {
-    public Color color { get; set; } = Color.white;
+    private Color colorValue = Color.white;
+
+    public Color color
+    {
+        get => colorValue;
+        set => SetDrawn(ref colorValue, value);
+    }
+
+    /// <summary>The tick of the last change to what this graphic shows.</summary>
+    public long ChangeStamp { get; private set; }
 
     /// <summary>Whether pointer events can land on it.</summary>
     public bool raycastTarget { get; set; } = true;
 
+    private Color controlTintValue = Color.white;
+
     /// <summary>The tint a control above that tints its children last gave this graphic; white when none did.</summary>
-    public Color ControlTint { get; internal set; } = Color.white;
+    public Color ControlTint
+    {
+        get => controlTintValue;
+        internal set => SetDrawn(ref controlTintValue, value);
+    }
 
     /// <summary>
     /// The tint of a control on the same object whose target graphic this is, times <see cref="ControlTint"/>;
@@ -37,6 +52,19 @@ public abstract class Graphic : UIBehaviour
     {
         color = useAlpha ? target : new Color(target.r, target.g, target.b, color.a);
     }
+
+    /// <summary>Stamps a change to what this graphic shows.</summary>
+    protected internal void Touch() => ChangeStamp = DrawStamps.Next();
+
+    /// <summary>Sets a field that shows in the drawing, stamping the change when the value is new.</summary>
+    protected void SetDrawn<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Touch();
+        }
+    }
 }
 
 /// <summary>A sprite drawn in its rectangle: whole, nine-sliced or partly filled.</summary>
@@ -56,30 +84,65 @@ public sealed class Image : Graphic
         Radial360,
     }
 
-    public Sprite? sprite { get; set; }
+    private Sprite? spriteValue;
+    private Type typeValue = Type.Simple;
+    private FillMethod fillMethodValue = FillMethod.Horizontal;
+    private float fill = 1f;
+    private int fillOriginValue;
+    private bool fillClockwiseValue = true;
+    private bool preserveAspectValue;
+    private float pixelsPerUnitMultiplierValue = 1f;
 
-    public Type type { get; set; } = Type.Simple;
+    public Sprite? sprite
+    {
+        get => spriteValue;
+        set => SetDrawn(ref spriteValue, value);
+    }
 
-    public FillMethod fillMethod { get; set; } = FillMethod.Horizontal;
+    public Type type
+    {
+        get => typeValue;
+        set => SetDrawn(ref typeValue, value);
+    }
+
+    public FillMethod fillMethod
+    {
+        get => fillMethodValue;
+        set => SetDrawn(ref fillMethodValue, value);
+    }
 
     /// <summary>The part shown when filled, 0..1.</summary>
     public float fillAmount
     {
         get => fill;
-        set => fill = Mathf.Clamp01(value);
+        set => SetDrawn(ref fill, Mathf.Clamp01(value));
     }
 
     /// <summary>0: fill from the left (or bottom, or top for radial); 1: from the other side.</summary>
-    public int fillOrigin { get; set; }
+    public int fillOrigin
+    {
+        get => fillOriginValue;
+        set => SetDrawn(ref fillOriginValue, value);
+    }
 
-    public bool fillClockwise { get; set; } = true;
+    public bool fillClockwise
+    {
+        get => fillClockwiseValue;
+        set => SetDrawn(ref fillClockwiseValue, value);
+    }
 
-    public bool preserveAspect { get; set; }
+    public bool preserveAspect
+    {
+        get => preserveAspectValue;
+        set => SetDrawn(ref preserveAspectValue, value);
+    }
 
     /// <summary>Multiplies the nine-slice borders, so a sprite's corners can be drawn smaller.</summary>
-    public float pixelsPerUnitMultiplier { get; set; } = 1f;
-
-    private float fill = 1f;
+    public float pixelsPerUnitMultiplier
+    {
+        get => pixelsPerUnitMultiplierValue;
+        set => SetDrawn(ref pixelsPerUnitMultiplierValue, value);
+    }
 
     /// <summary>Sets the rectangle to the sprite's own size.</summary>
     public void SetNativeSize()
@@ -108,26 +171,77 @@ public enum HorizontalWrapMode
 /// <summary>A text label; with rich text, &lt;color=red&gt;…&lt;/color&gt; and &lt;color=#rrggbb&gt; colour parts of it.</summary>
 public sealed class Text : Graphic
 {
-    public string text { get; set; } = string.Empty;
+    private string textValue = string.Empty;
+    private Font? fontValue;
+    private int fontSizeValue = 32;
+    private FontStyle fontStyleValue;
+    private TextAnchor alignmentValue = TextAnchor.MiddleCenter;
+    private bool supportRichTextValue = true;
+    private HorizontalWrapMode horizontalOverflowValue = HorizontalWrapMode.Wrap;
+    private float lineSpacingValue = 1f;
+    private bool resizeTextForBestFitValue;
+    private int resizeTextMinSizeValue = 10;
 
-    public Font? font { get; set; }
+    public string text
+    {
+        get => textValue;
+        set => SetDrawn(ref textValue, value);
+    }
 
-    public int fontSize { get; set; } = 32;
+    public Font? font
+    {
+        get => fontValue;
+        set => SetDrawn(ref fontValue, value);
+    }
 
-    public FontStyle fontStyle { get; set; }
+    public int fontSize
+    {
+        get => fontSizeValue;
+        set => SetDrawn(ref fontSizeValue, value);
+    }
 
-    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+    public FontStyle fontStyle
+    {
+        get => fontStyleValue;
+        set => SetDrawn(ref fontStyleValue, value);
+    }
 
-    public bool supportRichText { get; set; } = true;
+    public TextAnchor alignment
+    {
+        get => alignmentValue;
+        set => SetDrawn(ref alignmentValue, value);
+    }
 
-    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    public bool supportRichText
+    {
+        get => supportRichTextValue;
+        set => SetDrawn(ref supportRichTextValue, value);
+    }
 
-    public float lineSpacing { get; set; } = 1f;
+    public HorizontalWrapMode horizontalOverflow
+    {
+        get => horizontalOverflowValue;
+        set => SetDrawn(ref horizontalOverflowValue, value);
+    }
+
+    public float lineSpacing
+    {
+        get => lineSpacingValue;
+        set => SetDrawn(ref lineSpacingValue, value);
+    }
 
     /// <summary>Shrinks the font down to <see cref="resizeTextMinSize"/> when the text does not fit.</summary>
-    public bool resizeTextForBestFit { get; set; }
+    public bool resizeTextForBestFit
+    {
+        get => resizeTextForBestFitValue;
+        set => SetDrawn(ref resizeTextForBestFitValue, value);
+    }
 
-    public int resizeTextMinSize { get; set; } = 10;
+    public int resizeTextMinSize
+    {
+        get => resizeTextMinSizeValue;
+        set => SetDrawn(ref resizeTextMinSizeValue, value);
+    }
 
     private IReadOnlyList<TextRun>? runs;
     private (string Text, Color Color, bool Rich) runsKey;

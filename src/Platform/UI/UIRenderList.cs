@@ -11,6 +11,7 @@ public static class UIRenderList
 {
     private static readonly List<UIRenderItem> Items = [];
     private static readonly List<(Canvas Canvas, int Order, int Index)> Layers = [];
+    private static readonly List<Image> AllImages = [];
 
     public static IReadOnlyList<UIRenderItem> Build(Engine engine)
     {
@@ -32,6 +33,42 @@ public static class UIRenderList
         }
 
         return Items;
+    }
+
+    /// <summary>
+    /// Every image of the loaded scenes with a sprite, shown or not: the pictures a backend gets ready before
+    /// they are first shown (a card's face while it lies face down).
+    /// </summary>
+    public static IReadOnlyList<Image> Images(Engine engine)
+    {
+        AllImages.Clear();
+        foreach (SceneObject root in engine.RootObjects())
+        {
+            CollectImages(root);
+        }
+
+        return AllImages;
+    }
+
+    private static void CollectImages(SceneObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (Component comp in go.ComponentList)
+        {
+            if (comp is Image img && img.sprite is not null && !img.IsDestroyed)
+            {
+                AllImages.Add(img);
+            }
+        }
+
+        foreach (Transform child in go.transform.Children)
+        {
+            CollectImages(child.gameObject);
+        }
     }
 
     private static void FindLayers(SceneObject go, ref int index)

@@ -19,9 +19,6 @@ namespace Kardelio.Game.Tests.EndToEnd;
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
-    /// <summary>A dragged card moving less than this in a frame, in pixels, has caught up with the pointer.</summary>
-    private const float CaughtUp = 0.5f;
-
     private readonly LogCapture log = new();
 
     /// <summary>Stores the settings of a first start, with <paramref name="deal"/> as the deal on record, and launches.</summary>
@@ -97,15 +94,7 @@ internal sealed class GameFixture : IDisposable
             Host.PointerMove(Vector2.Lerp(from, to, i / 5f));
         }
 
-        Vector3 last = card.transform.position;
-        Host.RunUntil(
-            () =>
-            {
-                bool still = Vector3.Distance(last, card.transform.position) < CaughtUp;
-                last = card.transform.position;
-                return still;
-            },
-            "caught up with the pointer");
+        Host.RunUntilCaughtUp(card);
         beforeRelease?.Invoke();
         Host.PointerUp(to);
         WaitForFlights();

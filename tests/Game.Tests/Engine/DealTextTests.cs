@@ -1,5 +1,5 @@
-using Kardelio.Game.Play;
 using Kardelio.Game.Assets;
+using Kardelio.Game.Play;
 using Kardelio.Game.Settings;
 using Kardelio.Platform;
 using Kardelio.TestSupport;

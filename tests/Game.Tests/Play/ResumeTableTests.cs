@@ -1,6 +1,6 @@
 using Kardelio.Game.Play;
-using Kardelio.TestSupport;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 using ManagerUtils;
 using SolitaireEngine;
 

@@ -30,6 +30,22 @@ public sealed class SoundEffectTests
     }
 
     [Fact]
+    public void WithoutASoundDeviceNoClipIsSynthesised()
+    {
+        using var table = new TableFixture();
+        Sound.Instance.MissCard();
+        Sound.Instance.ValidCard();
+        Sound.Instance.Up();
+        Sound.Instance.DealCard();
+
+        SoundSettings clips = SoundSettings.Instance;
+        Assert.Equal(4, ((SilentAudio)table.Host.Audio).Played.Count);
+        Assert.All(clips.up.Concat(clips.win).Append(clips.missCard).Append(clips.validCard).Append(clips.dealCard), c => Assert.False(c.IsMade, c.name));
+        Assert.True(clips.missCard.WavBytes.Length > 0);
+        Assert.True(clips.missCard.IsMade);
+    }
+
+    [Fact]
     public void CardLaidAfterAnAutomaticTapIsSilentOnceAndSetsTheTapFlagAgain()
     {
         using var table = new TableFixture();

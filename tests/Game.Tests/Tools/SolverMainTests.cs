@@ -1,5 +1,5 @@
-using Kardelio.TestSupport;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 using SolitaireEngine;
 using Test;
 

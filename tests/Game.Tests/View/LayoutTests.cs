@@ -2,6 +2,7 @@ using Kardelio.Game.Settings;
 using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 
 namespace Kardelio.Game.Tests.View;
 
@@ -67,8 +68,8 @@ public class LayoutTests
             view.MoveCard(table.Column(7 - (i / 5))[^1], table.Column(0)[^1], false, false, null);
         }
 
-        view.StartCoroutine(view.SetDistanceBetweenCard(0f));
-        table.Host.RunFor(1f);
+        Coroutine spacing = view.StartCoroutine(view.SetDistanceBetweenCard(0f));
+        table.Host.RunUntil(() => spacing.IsDone && view.IsSettled, "spaced");
 
         List<CardItem> column = SolitaireStageViewHelperClass.ColumnObjects(view.tableuStacks[0]);
         Assert.Equal(8 + added, column.Count);

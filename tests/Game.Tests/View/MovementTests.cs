@@ -24,7 +24,7 @@ public class MovementTests
         Assert.Same(card, cell.childCard);
         Assert.Null(foundation.childCard);
 
-        table.Host.RunFor(1.5f);
+        table.WaitForFlights();
         Assert.False(table.Flights.isMoving);
         Assert.Equal(1, first);
         Assert.Equal(0, second);
@@ -68,7 +68,7 @@ public class MovementTests
 
         CardItem target = toFoundation ? view.foundationStacks[1] : view.freeCellStacks[1];
         view.MoveCard(card, target, true, false, null);
-        table.Host.RunFor(1.5f);
+        table.WaitForFlights();
 
         Assert.Equal(salutes, card.salute!.ShownCount);
     }
@@ -95,7 +95,7 @@ public class MovementTests
 
         table.View.ShowMoveHint(card, table.View.foundationStacks[2], null);
         Assert.False(card.allowClick);
-        table.Host.RunFor(1.5f);
+        table.WaitForFlights();
 
         Assert.Same(below, card.parentCard);
         Assert.Equal(new Vector3(0f, -100f, 0f), card.transform.localPosition);

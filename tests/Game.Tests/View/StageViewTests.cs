@@ -43,12 +43,12 @@ public class StageViewTests
         CardItem foundation = table.View.foundationStacks[1];
 
         viewer.MoveCard(card.Id, foundation.Id, true, true);
-        table.Host.RunFor(1f);
+        table.WaitForFlights();
         Assert.Same(below, card.parentCard);
         Assert.Equal(new Vector3(0f, -100f, 0f), card.transform.localPosition);
 
         viewer.MoveCard(card.Id, foundation.Id, true, false);
-        table.Host.RunFor(1f);
+        table.WaitForFlights();
         Assert.Same(foundation, card.parentCard);
         Assert.Equal(Vector3.zero, card.transform.localPosition);
 

@@ -15,7 +15,7 @@ public class StockTests
         IViewBaseCommands viewer = StageView.instance!;
 
         List<int> drawn = [.. Enumerable.Range(0, 5).Select(_ => viewer.ShiftDeck(true))];
-        table.Host.RunFor(1f);
+        table.WaitForFlights();
 
         CardItemsDeck deck = table.View.deckContainer!;
         List<CardItem> pile = deck.deckOpenedContainer!.getChildCardsList();
@@ -41,7 +41,7 @@ public class StockTests
         viewer.ShiftDeck(true);
         viewer.ShiftDeck(true);
         viewer.ShiftDeck(true);
-        table.Host.RunFor(1f);
+        table.WaitForFlights();
         List<CardItem> hidden = deck.deckHiddenContainer!.getChildCardsList();
         List<CardItem> faceUp = deck.deckOpenedContainer!.getChildCardsList();
 

@@ -98,6 +98,11 @@ internal sealed class TableFixture : IDisposable
         Settle();
     }
 
+    /// <summary>Runs until every flight has landed and every flip and glide has ended.</summary>
+    public void WaitForFlights() => Host.RunUntil(
+        () => !Flights.isMoving && !Tweens.Active && !View.cardsOnStage.Values.Any(c => c != null && c.turn),
+        "landed");
+
     /// <summary>Runs until the deal is done, every flight has landed and every flip, spacing and dimming pass has ended.</summary>
     public void Settle() => Host.RunUntil(() => View.IsSettled, "settled after the deal");
 

@@ -1,6 +1,7 @@
 using Kardelio.Game.Play;
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 using SolitaireEngine.Model;
 
 namespace Kardelio.Game.Tests.View;
@@ -63,6 +64,20 @@ internal static class TouchSupport
 
     public static Vector2 ScreenPoint(this Transform t) => new(t.position.x, t.position.y);
 
+    /// <summary>Runs until the dragged card has caught up with the pointer: it moved less than half a pixel in a frame.</summary>
+    public static void RunUntilCaughtUp(this HeadlessHost host, CardItem card)
+    {
+        Vector3 last = card.transform.position;
+        host.RunUntil(
+            () =>
+            {
+                bool still = Vector3.Distance(last, card.transform.position) < 0.5f;
+                last = card.transform.position;
+                return still;
+            },
+            "caught up with the pointer");
+    }
+
     /// <summary>Presses the card, drags it to <paramref name="to"/>, holds it there until it has caught up, and lets go.</summary>
     public static void DragCard(this TableFixture table, CardItem card, Vector2 to)
     {
@@ -73,7 +88,7 @@ internal static class TouchSupport
             table.Host.PointerMove(Vector2.Lerp(from, to, i / 5f));
         }
 
-        table.Host.RunFor(0.5f);
+        table.Host.RunUntilCaughtUp(card);
         table.Host.PointerUp(to);
     }
 

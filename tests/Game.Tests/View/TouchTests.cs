@@ -3,6 +3,7 @@ using Kardelio.Game.Settings;
 using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 
 namespace Kardelio.Game.Tests.View;
 
@@ -105,7 +106,7 @@ public class TouchTests
         table.Host.PointerDown(from);
         table.Host.PointerMove(from + new Vector2(0f, 40f));
         table.Host.PointerMove(target);
-        table.Host.RunFor(0.5f);
+        table.Host.RunUntilCaughtUp(card);
         Assert.True(Vector2.Distance(card.transform.ScreenPoint(), target) < 1f);
         Assert.True(HUDController.instance.triggerLess!.activeSelf);
         Assert.False(card.allowClick);

@@ -9,22 +9,23 @@ public static class SoundAssets
     public static void Register() => Resources.Register(SoundSettings.ResourceName, Build);
 
     /// <summary>
-    /// Makes every clip. The recipes share nothing, so they run side by side on the thread pool and the
-    /// asset is ready in about the time of the longest clip.
+    /// Names every clip; each is synthesised the first time it is played on a sound device (or its samples
+    /// are read), so a game without a device or with sound off makes none.
     /// </summary>
     internal static SoundSettings Build()
     {
-        List<Func<AudioClip>> recipes = [];
+        List<AudioClip> clips = [];
         void Variants(string name, Func<int, string, AudioClip> make)
         {
             for (int v = 0; v < SoundLibrary.Variants; v++)
             {
                 int variant = v;
-                recipes.Add(() => make(variant, $"{name}{variant + 1}"));
+                string clip = $"{name}{variant + 1}";
+                clips.Add(new AudioClip(clip, () => make(variant, clip)));
             }
         }
 
-        void Single(string name, Func<string, AudioClip> make) => recipes.Add(() => make(name));
+        void Single(string name, Func<string, AudioClip> make) => clips.Add(new AudioClip(name, () => make(name)));
 
         Variants("shift", SoundLibrary.Shift);
         Variants("foley", SoundLibrary.Foley);
@@ -44,13 +45,10 @@ public static class SoundAssets
         Single("hintCard", SoundLibrary.HintCard);
         Single("dealCard", SoundLibrary.DealCard);
 
-        var clips = new AudioClip[recipes.Count];
-        Parallel.For(0, recipes.Count, i => clips[i] = recipes[i]());
-
         int next = 0;
         AudioClip[] TakeVariants()
         {
-            AudioClip[] taken = clips[next..(next + SoundLibrary.Variants)];
+            AudioClip[] taken = clips[next..(next + SoundLibrary.Variants)].ToArray();
             next += SoundLibrary.Variants;
             return taken;
         }

@@ -1,0 +1,453 @@
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Kardelio.Platform.RaylibBackend;
+
+/// <summary>
+/// Keeps the window's picture in a render texture between frames and redraws only what changed. Every graphic,
+/// transform and canvas group stamps its changes (<see cref="DrawStamps"/>); a compose finds the graphics
+/// stamped since the last one, and the graphics that came, went or changed places in drawing order, and
+/// redraws the boxes they covered before and cover now: scissored, with every graphic that reaches into the box
+/// drawn again in order, so the kept picture stays what a full redraw would give, pixel for pixel.
+/// </summary>
+public sealed class FrameCompositor : IDisposable
+{
+    /// <summary>Boxes closer than this many pixels are redrawn as one.</summary>
+    private const int MergeGap = 16;
+
+    /// <summary>More boxes than this are redrawn as the one box around them all.</summary>
+    private const int MaxBoxes = 8;
+
+    /// <summary>Boxes covering this share of the window or more make a full redraw, which costs no more.</summary>
+    private const double FullShare = 0.6;
+
+    /// <summary>Composes in a row that the same graphic must be the lowest to change before the still picture is cut under it.</summary>
+    private const int SteadyComposes = 3;
+
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const int ColorBufferBit = 0x4000;
+
+    private static readonly RColor Ground = new(12, 60, 34, 255);
+
+    private readonly UiRenderer renderer = new();
+    private readonly List<ScreenBox> damage = [];
+    private List<Graphic> drawnOrder = [];
+    private List<ScreenBox> drawnBounds = [];
+    private List<Graphic> nextOrder = [];
+    private List<ScreenBox> nextBounds = [];
+    private RenderTexture2D kept;
+    private RenderTexture2D still;
+    private bool hasKept;
+
+    // The still picture holds the first stillCount graphics of the drawing order; zero when it holds nothing.
+    private int stillCount;
+    private Graphic? lowestChanged;
+    private int lowestIndex = -1;
+    private int steady;
+    private int structuralFrom;
+    private readonly Dictionary<Graphic, int> newIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Graphic, int> oldIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Graphic> moved = new(ReferenceEqualityComparer.Instance);
+    private Graphic? stillTop;
+    private bool cutStill;
+    private bool full = true;
+    private long drawnAt;
+    private int drawnGeneration;
+
+    /// <summary>The boxes the last compose redrew (the whole window after a full redraw); empty when nothing changed.</summary>
+    public IReadOnlyList<ScreenBox> Damage => damage;
+
+    /// <summary>Whether the last compose redrew the whole picture.</summary>
+    public bool LastWasFull { get; private set; }
+
+    /// <summary>Composes that redrew the whole picture.</summary>
+    public int FullRedraws { get; private set; }
+
+    /// <summary>Composes that redrew boxes of it.</summary>
+    public int PartialRedraws { get; private set; }
+
+    /// <summary>Times the still picture was drawn whole.</summary>
+    public int StillRebuilds { get; private set; }
+
+    /// <summary>How many graphics, from the bottom of the drawing order, the still picture holds.</summary>
+    public int StillCount => stillCount;
+
+    /// <summary>The kept picture (rows bottom first, as render textures hold them).</summary>
+    public RenderTexture2D Frame => kept;
+
+    /// <summary>The next compose redraws the whole picture.</summary>
+    public void InvalidateAll() => full = true;
+
+    /// <summary>
+    /// Redraws into the kept picture what changed since the last compose; returns whether anything did. Makes
+    /// the textures the frame needs first, so call it outside any drawing mode.
+    /// </summary>
+    public bool Compose(Engine engine)
+    {
+        UiRenderer.Prepare(engine);
+        int width = Math.Max(1, Raylib.GetScreenWidth()), height = Math.Max(1, Raylib.GetScreenHeight());
+        EnsureTarget(width, height);
+        if (PictureRenderer.Generation != drawnGeneration)
+        {
+            full = true;
+        }
+
+        long now = DrawStamps.Now;
+        IReadOnlyList<UIRenderItem> items = UIRenderList.Build(engine);
+        damage.Clear();
+        FindDamage(items, width, height);
+        long area = 0;
+        foreach (ScreenBox box in damage)
+        {
+            area += box.Area;
+        }
+
+        bool whole = full || (stillCount == 0 && area >= FullShare * width * height);
+        LastWasFull = whole;
+        if (whole)
+        {
+            damage.Clear();
+            damage.Add(new ScreenBox(0, 0, width, height));
+        }
+
+        if (whole)
+        {
+            stillCount = 0;
+        }
+        else
+        {
+            FollowStill(items.Count);
+        }
+
+        if (damage.Count > 0)
+        {
+            Redraw(items, width, height, whole);
+        }
+
+        (drawnOrder, nextOrder) = (nextOrder, drawnOrder);
+        (drawnBounds, nextBounds) = (nextBounds, drawnBounds);
+        drawnAt = now;
+        drawnGeneration = PictureRenderer.Generation;
+        full = false;
+        return damage.Count > 0;
+    }
+
+    /// <summary>Shows what the last compose redrew in the window.</summary>
+    public void Present() => FramePresenter.Present(kept, damage, LastWasFull);
+
+    /// <summary>The kept picture as an upright image; the caller unloads it.</summary>
+    public Raylib_cs.Image Capture()
+    {
+        Raylib_cs.Image image = Raylib.LoadImageFromTexture(kept.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        return image;
+    }
+
+    public void Dispose()
+    {
+        if (hasKept)
+        {
+            Raylib.UnloadRenderTexture(kept);
+            Raylib.UnloadRenderTexture(still);
+            hasKept = false;
+        }
+    }
+
+    /// <summary>The latest stamp on the graphic or on any transform above it.</summary>
+    private static long Stamp(Graphic g)
+    {
+        long stamp = g.ChangeStamp;
+        for (Transform? t = g.transform; t is not null; t = t.parent)
+        {
+            stamp = Math.Max(stamp, t.ChangeStamp);
+        }
+
+        return stamp;
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (hasKept && kept.Texture.Width == width && kept.Texture.Height == height)
+        {
+            return;
+        }
+
+        Dispose();
+        kept = LoadColorTarget(width, height);
+        still = LoadColorTarget(width, height);
+        hasKept = true;
+        full = true;
+    }
+
+    /// <summary>A render texture with no depth buffer: 2D drawing never tests depth, and at window size one costs megabytes.</summary>
+    private static unsafe RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(framebuffer);
+        uint texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            throw new InvalidOperationException($"the GL driver refused a {width}x{height} render texture");
+        }
+
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
+    /// <summary>
+    /// Fills the next drawing order and bounds and the damage. The two drawing orders are matched in order; a
+    /// graphic that came, went or changed its place against the matched ones is damaged where it was and where
+    /// it is, and so is a matched graphic stamped since the last compose. A pixel outside the damage is then
+    /// covered by the same unchanged graphics in the same order as before.
+    /// </summary>
+    private void FindDamage(IReadOnlyList<UIRenderItem> items, int width, int height)
+    {
+        nextOrder.Clear();
+        nextBounds.Clear();
+        lowestIndex = -1;
+        structuralFrom = -1;
+        int n = items.Count, m = drawnOrder.Count;
+        for (int i = 0; i < n; i++)
+        {
+            nextOrder.Add(items[i].Graphic);
+            nextBounds.Add(ScreenBox.Empty);
+        }
+
+        if (full)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                nextBounds[i] = renderer.Bounds(items[i], height);
+            }
+
+            return;
+        }
+
+        newIndex.Clear();
+        oldIndex.Clear();
+        moved.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            newIndex[nextOrder[i]] = i;
+        }
+
+        for (int i = 0; i < m; i++)
+        {
+            oldIndex[drawnOrder[i]] = i;
+        }
+
+        var screen = new ScreenBox(0, 0, width, height);
+        int a = 0, b = 0;
+        while (a < m || b < n)
+        {
+            if (a < m && (!newIndex.ContainsKey(drawnOrder[a]) || moved.Contains(drawnOrder[a])))
+            {
+                AddDamage(drawnBounds[a], screen);
+                NoteStructural(b);
+                a++;
+            }
+            else if (b < n && (a >= m || !oldIndex.ContainsKey(nextOrder[b]) || moved.Contains(nextOrder[b])))
+            {
+                nextBounds[b] = renderer.Bounds(items[b], height);
+                AddDamage(nextBounds[b], screen);
+                NoteStructural(b);
+                b++;
+            }
+            else if (b >= n)
+            {
+                moved.Add(drawnOrder[a]);
+            }
+            else if (ReferenceEquals(drawnOrder[a], nextOrder[b]))
+            {
+                if (Stamp(nextOrder[b]) <= drawnAt)
+                {
+                    nextBounds[b] = drawnBounds[a];
+                }
+                else
+                {
+                    nextBounds[b] = renderer.Bounds(items[b], height);
+                    AddDamage(nextBounds[b], screen);
+                    AddDamage(drawnBounds[a], screen);
+                    if (lowestIndex < 0)
+                    {
+                        lowestIndex = b;
+                    }
+                }
+
+                a++;
+                b++;
+            }
+            else
+            {
+                // Both are in both orders, out of step: the one that travelled further is the one that moved.
+                int oldTravel = newIndex[drawnOrder[a]] - b;
+                int newTravel = oldIndex[nextOrder[b]] - a;
+                moved.Add(oldTravel >= newTravel ? drawnOrder[a] : nextOrder[b]);
+            }
+        }
+    }
+
+    private void NoteStructural(int index)
+    {
+        if (structuralFrom < 0)
+        {
+            structuralFrom = index;
+        }
+    }
+
+    private void AddDamage(ScreenBox box, ScreenBox screen)
+    {
+        box = box.Intersect(screen);
+        if (box.IsEmpty)
+        {
+            return;
+        }
+
+        for (int i = damage.Count - 1; i >= 0; i--)
+        {
+            if (damage[i].Grow(MergeGap).Overlaps(box))
+            {
+                box = box.Union(damage[i]);
+                damage.RemoveAt(i);
+                i = damage.Count;
+            }
+        }
+
+        damage.Add(box);
+        if (damage.Count > MaxBoxes)
+        {
+            ScreenBox all = ScreenBox.Empty;
+            foreach (ScreenBox b in damage)
+            {
+                all = all.Union(b);
+            }
+
+            damage.Clear();
+            damage.Add(all);
+        }
+    }
+
+    /// <summary>
+    /// Moves the line between the still picture and what is drawn over it. The line follows the graphic just
+    /// over it; once that graphic moves or goes the still picture holds nothing. When the same graphic has been
+    /// the lowest to change for a few composes in a row, the still picture is cut just under it: from then on the
+    /// boxes it damages are copied from the still picture and only it and what lies over it are drawn.
+    /// </summary>
+    private void FollowStill(int count)
+    {
+        if (stillCount > 0)
+        {
+            // The still picture's line follows the graphic just over it; it holds nothing once that graphic moved or went.
+            stillCount = stillTop is not null && !moved.Contains(stillTop) && newIndex.TryGetValue(stillTop, out int top) ? top : 0;
+        }
+
+        Graphic? lowest = lowestIndex >= 0 ? nextOrder[lowestIndex] : null;
+        steady = lowest is not null && ReferenceEquals(lowest, lowestChanged) ? steady + 1 : 0;
+        lowestChanged = lowest;
+        if (lowest is not null && steady >= SteadyComposes && lowestIndex != stillCount)
+        {
+            stillCount = lowestIndex;
+            cutStill = true;
+        }
+
+        stillCount = Math.Min(stillCount, count);
+        stillTop = stillCount > 0 && stillCount < count ? nextOrder[stillCount] : null;
+        if (stillTop is null)
+        {
+            stillCount = 0;
+        }
+    }
+
+    private void Redraw(IReadOnlyList<UIRenderItem> items, int width, int height, bool whole)
+    {
+        if (cutStill)
+        {
+            cutStill = false;
+            DrawStill(items, width, height);
+        }
+        else if (stillCount > 0 && ((lowestIndex >= 0 && lowestIndex < stillCount) || (structuralFrom >= 0 && structuralFrom <= stillCount)))
+        {
+            Raylib.BeginTextureMode(still);
+            foreach (ScreenBox box in damage)
+            {
+                Raylib.BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
+                Raylib.ClearBackground(Ground);
+                DrawRange(items, 0, stillCount, box, height);
+                Raylib.EndScissorMode();
+            }
+
+            Raylib.EndTextureMode();
+        }
+
+        Raylib.BeginTextureMode(kept);
+        if (whole)
+        {
+            Raylib.ClearBackground(Ground);
+            for (int i = 0; i < items.Count; i++)
+            {
+                renderer.DrawItem(items[i], height);
+            }
+
+            FullRedraws++;
+        }
+        else
+        {
+            foreach (ScreenBox box in damage)
+            {
+                if (stillCount > 0)
+                {
+                    CopyStill(box, height);
+                }
+
+                Raylib.BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
+                if (stillCount == 0)
+                {
+                    Raylib.ClearBackground(Ground);
+                }
+
+                DrawRange(items, stillCount, items.Count, box, height);
+                Raylib.EndScissorMode();
+            }
+
+            PartialRedraws++;
+        }
+
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawStill(IReadOnlyList<UIRenderItem> items, int width, int height)
+    {
+        Raylib.BeginTextureMode(still);
+        Raylib.ClearBackground(Ground);
+        DrawRange(items, 0, stillCount, new ScreenBox(0, 0, width, height), height);
+        Raylib.EndTextureMode();
+        StillRebuilds++;
+    }
+
+    private void DrawRange(IReadOnlyList<UIRenderItem> items, int from, int to, ScreenBox box, int height)
+    {
+        for (int i = from; i < to; i++)
+        {
+            if (nextBounds[i].Overlaps(box))
+            {
+                renderer.DrawItem(items[i], height);
+            }
+        }
+    }
+
+    /// <summary>Copies a box of the still picture into the kept one, which is bound for drawing.</summary>
+    private void CopyStill(ScreenBox box, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, still.Id);
+        int y0 = height - box.Y1, y1 = height - box.Y0;
+        FramePresenter.BlitFramebuffer(box.X0, y0, box.X1, y1, box.X0, y0, box.X1, y1, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, kept.Id);
+    }
+}

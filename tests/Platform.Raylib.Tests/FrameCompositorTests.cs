@@ -1,0 +1,337 @@
+using Kardelio.Platform.RaylibBackend;
+using Raylib_cs;
+using PColor = Kardelio.Platform.Color;
+using PVector2 = Kardelio.Platform.Vector2;
+
+namespace Kardelio.Platform.Raylib.Tests;
+
+/// <summary>Needs an X display: the window's drawing is checked under Xvfb.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Skip = "needs an X display (Xvfb)";
+        }
+    }
+}
+
+/// <summary>One hidden window for all the drawing tests: a process opens Raylib's window reliably only once.</summary>
+public sealed class WindowFixture : IDisposable
+{
+    public WindowFixture()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Window = new RaylibWindowHost(new WindowOptions
+            {
+                Width = FrameCompositorTests.Width,
+                Height = FrameCompositorTests.Height,
+                Hidden = true,
+                Uncapped = true,
+                DataFolder = Directory.CreateTempSubdirectory("kardelio-frames-").FullName,
+            });
+        }
+    }
+
+    public RaylibWindowHost? Window { get; }
+
+    public void Dispose() => Window?.Dispose();
+}
+
+/// <summary>What the kept picture redraws after a change, and that it is always what a full redraw gives.</summary>
+public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
+{
+    public const int Width = 640;
+    public const int Height = 480;
+    private const int Columns = 4;
+    private const int Rows = 5;
+
+    private static readonly Picture CardPicture = new Picture("test-card", 100, 140)
+        .FillRoundRect(new Rect(0, 0, 100, 140), 10, PColor.white)
+        .StrokeRoundRect(new Rect(0, 0, 100, 140), 10, 2, PColor.gray)
+        .Text("Q", new PVector2(20, 24), 28, PColor.red);
+
+    private static readonly Picture OtherFace = new Picture("test-face", 100, 140)
+        .FillRoundRect(new Rect(0, 0, 100, 140), 16, new PColor(1f, 0.95f, 0.8f))
+        .FillCircle(new PVector2(50, 70), 30, PColor.black);
+
+    private static readonly Picture Felt = new Picture("test-felt", Width, Height)
+        .Gradient(new Rect(0, 0, Width, Height), PColor.FromBytes(20, 90, 50), PColor.FromBytes(10, 50, 30));
+
+    private static readonly Picture OtherFelt = new Picture("test-felt-blue", Width, Height)
+        .Gradient(new Rect(0, 0, Width, Height), PColor.FromBytes(20, 50, 90), PColor.FromBytes(10, 30, 50));
+
+    private static readonly Picture Glow = new Picture("test-glow", 110, 150)
+        .RadialGradient(new PVector2(55, 75), 55, 75, new PColor(1f, 1f, 0.6f, 0.8f), new PColor(1f, 1f, 0.6f, 0f));
+
+    private readonly RaylibWindowHost window;
+    private readonly List<RectTransform> cards = [];
+    private RectTransform canvas = null!;
+    private Image background = null!;
+    private Text clock = null!;
+    private Image blink = null!;
+
+    public FrameCompositorTests(WindowFixture fixture)
+    {
+        window = fixture.Window!;
+        if (fixture.Window is null)
+        {
+            return;
+        }
+
+        SceneManager.Register("FrameTest", Build);
+        window.Host.LoadScene("FrameTest");
+        window.DrawFrame();
+    }
+
+    private FrameCompositor Compositor => window.Compositor;
+
+    [DisplayFact]
+    public void AStillWindowRedrawsNothingAndEachChangeRedrawsWhereItIs()
+    {
+        int full = Compositor.FullRedraws, partial = Compositor.PartialRedraws;
+        Assert.False(Draw());
+        Assert.Equal((full, partial), (Compositor.FullRedraws, Compositor.PartialRedraws));
+
+        // One card's face: its own box, nothing else.
+        cards[6].GetComponent<Image>()!.sprite = new Sprite(OtherFace);
+        Assert.True(Draw());
+        ScreenBox box = Assert.Single(Compositor.Damage);
+        AssertBoxFits(box, ScreenRect(cards[6]), slack: 4);
+
+        // The face style: every card, but still no full redraw of the background alone.
+        foreach (RectTransform card in cards)
+        {
+            card.GetComponent<Image>()!.sprite = new Sprite(OtherFace);
+        }
+
+        Assert.True(Draw());
+        Assert.All(cards, c => Assert.Contains(Compositor.Damage, d => Covers(d, ScreenRect(c))));
+
+        // The background: the whole window.
+        background.sprite = new Sprite(OtherFelt);
+        Assert.True(Draw());
+        Assert.True(Compositor.LastWasFull);
+        Assert.False(Draw());
+        AssertSameAsFullRedraw();
+    }
+
+    [DisplayFact]
+    public void TheClocksTextAndABlinkingCardDamageOnlyTheirOwnBoxes()
+    {
+        clock.text = "Time:00:01";
+        Assert.True(Draw());
+        ScreenBox text = Assert.Single(Compositor.Damage);
+        (float x0, float y0, float x1, float y1) clockRect = ScreenRect(clock.rectTransform);
+        Assert.True(Covers(text, ((x0: clockRect.x0 + 60, y0: clockRect.y0 + 4, x1: clockRect.x1 - 60, y1: clockRect.y1 - 4))), $"the clock's box {text} misses its text");
+        Assert.True(text.Area < Width * Height / 20, $"the clock's box {text} is far larger than its text");
+        Assert.DoesNotContain(cards, c => text.Overlaps(Box(ScreenRect(c))));
+
+        blink.color = new PColor(1f, 1f, 1f, 0.4f);
+        Assert.True(Draw());
+        AssertBoxFits(Assert.Single(Compositor.Damage), ScreenRect(blink.rectTransform), slack: 4);
+        AssertSameAsFullRedraw();
+    }
+
+    [DisplayFact]
+    public void ABlinkIsDrawnOverAStillPictureMadeOnceUnderIt()
+    {
+        int rebuilds = Compositor.StillRebuilds;
+        for (int i = 0; i < 12; i++)
+        {
+            blink.color = new PColor(1f, 1f, 1f, 0.3f + (0.05f * i));
+            Assert.True(Draw());
+        }
+
+        Assert.Equal(rebuilds + 1, Compositor.StillRebuilds);
+        Assert.True(Compositor.StillCount > Columns * Rows, "the still picture should hold the background and the cards");
+
+        // A card under the line changes: the still picture is mended in its box, not drawn again whole.
+        cards[1].GetComponent<Image>()!.color = new PColor(0.8f, 0.8f, 1f);
+        blink.color = new PColor(1f, 1f, 1f, 0.9f);
+        Assert.True(Draw());
+        Assert.Equal(rebuilds + 1, Compositor.StillRebuilds);
+        Assert.False(Compositor.LastWasFull);
+        AssertSameAsFullRedraw();
+    }
+
+    public static TheoryData<string> Scenes => ["rest", "blink", "drag", "deal"];
+
+    [DisplayTheory]
+    [MemberData(nameof(Scenes))]
+    public void EveryFrameOfAScenePartlyRedrawnEqualsAFullRedraw(string scene)
+    {
+        int full = Compositor.FullRedraws;
+        for (int step = 0; step < 24; step++)
+        {
+            Step(scene, step);
+            Draw();
+        }
+
+        if (scene != "deal")
+        {
+            Assert.Equal(full, Compositor.FullRedraws);
+        }
+
+        AssertSameAsFullRedraw();
+    }
+
+    private void Step(string scene, int step)
+    {
+        switch (scene)
+        {
+            case "rest":
+                clock.text = $"Time:00:{step:00}";
+                break;
+            case "blink":
+                blink.color = new PColor(1f, 1f, 1f, 0.5f + (0.5f * MathF.Sin(step * 0.7f)));
+                break;
+            case "drag":
+                RectTransform dragged = cards[(Columns * Rows) - 2];
+                if (step == 0)
+                {
+                    dragged.SetAsLastSibling();
+                }
+
+                dragged.anchoredPosition += new PVector2(9f, -4f);
+                dragged.localEulerAngles = new Vector3(0, 0, step % 3);
+                break;
+            case "deal":
+                // Each step sends one more card from the deck and moves all in flight towards their places.
+                for (int i = 0; i <= step && i < cards.Count; i++)
+                {
+                    if (i == step)
+                    {
+                        cards[i].SetAsLastSibling();
+                        cards[i].anchoredPosition = new PVector2(-260, -180);
+                    }
+
+                    cards[i].anchoredPosition = PVector2.Lerp(cards[i].anchoredPosition, Place(i), 0.35f);
+                }
+
+                break;
+        }
+    }
+
+    private bool Draw()
+    {
+        window.Host.Frame();
+        return window.DrawIfChanged();
+    }
+
+    private unsafe void AssertSameAsFullRedraw()
+    {
+        Raylib_cs.Image kept = Compositor.Capture();
+        window.DrawFrame();
+        Raylib_cs.Image redrawn = Compositor.Capture();
+        try
+        {
+            Assert.Equal((kept.Width, kept.Height), (redrawn.Width, redrawn.Height));
+            var a = new ReadOnlySpan<byte>(kept.Data, kept.Width * kept.Height * 4);
+            var b = new ReadOnlySpan<byte>(redrawn.Data, redrawn.Width * redrawn.Height * 4);
+            int differing = 0;
+            ScreenBox where = ScreenBox.Empty;
+            for (int i = 0; i < a.Length; i += 4)
+            {
+                if (!a.Slice(i, 3).SequenceEqual(b.Slice(i, 3)))
+                {
+                    differing++;
+                    int p = i / 4;
+                    where = where.Union(new ScreenBox(p % kept.Width, p / kept.Width, (p % kept.Width) + 1, (p / kept.Width) + 1));
+                }
+            }
+
+            Assert.True(differing == 0, $"{differing} pixels differ from a full redraw, within {where}");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(kept);
+            Raylib_cs.Raylib.UnloadImage(redrawn);
+        }
+    }
+
+    private static void AssertBoxFits(ScreenBox box, (float x0, float y0, float x1, float y1) rect, int slack)
+    {
+        Assert.True(Covers(box, rect), $"{box} does not cover {rect}");
+        Assert.True(box.X0 >= rect.x0 - slack && box.Y0 >= rect.y0 - slack && box.X1 <= rect.x1 + slack && box.Y1 <= rect.y1 + slack, $"{box} is larger than {rect}");
+    }
+
+    private static bool Covers(ScreenBox box, (float x0, float y0, float x1, float y1) rect) =>
+        box.X0 <= rect.x0 && box.Y0 <= rect.y0 && box.X1 >= rect.x1 && box.Y1 >= rect.y1;
+
+    private static ScreenBox Box((float x0, float y0, float x1, float y1) rect) =>
+        new((int)rect.x0, (int)rect.y0, (int)MathF.Ceiling(rect.x1), (int)MathF.Ceiling(rect.y1));
+
+    /// <summary>A rectangle's place on screen, y down.</summary>
+    private static (float x0, float y0, float x1, float y1) ScreenRect(RectTransform rt)
+    {
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        float x0 = corners.Min(c => c.x), x1 = corners.Max(c => c.x);
+        float y0 = corners.Min(c => c.y), y1 = corners.Max(c => c.y);
+        return (x0, Height - y1, x1, Height - y0);
+    }
+
+    private static PVector2 Place(int i) => new(-210 + (i % Columns * 140), 150 - (i / Columns * 40));
+
+    private void Build()
+    {
+        var root = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        canvas = (RectTransform)root.transform;
+        root.GetComponent<CanvasScaler>()!.referenceResolution = new PVector2(Width, Height);
+
+        var felt = new SceneObject("Background", typeof(RectTransform), typeof(Image));
+        felt.transform.SetParent(canvas, false);
+        ((RectTransform)felt.transform).Stretch();
+        background = felt.GetComponent<Image>()!;
+        background.sprite = new Sprite(Felt);
+
+        for (int i = 0; i < Columns * Rows; i++)
+        {
+            var card = new SceneObject("Card " + i, typeof(RectTransform), typeof(Image));
+            card.transform.SetParent(canvas, false);
+            var rt = (RectTransform)card.transform;
+            rt.sizeDelta = new PVector2(100, 140);
+            rt.anchoredPosition = Place(i);
+            card.GetComponent<Image>()!.sprite = new Sprite(CardPicture);
+            var rank = new SceneObject("Rank", typeof(RectTransform), typeof(Text));
+            rank.transform.SetParent(card.transform, false);
+            ((RectTransform)rank.transform).sizeDelta = new PVector2(90, 30);
+            ((RectTransform)rank.transform).anchoredPosition = new PVector2(0, 50);
+            Text label = rank.GetComponent<Text>()!;
+            label.text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            label.fontSize = 20;
+            label.color = PColor.black;
+            cards.Add(rt);
+        }
+
+        var glow = new SceneObject("Blink", typeof(RectTransform), typeof(Image));
+        glow.transform.SetParent(cards[(Columns * Rows) - 1], false);
+        ((RectTransform)glow.transform).sizeDelta = new PVector2(110, 150);
+        blink = glow.GetComponent<Image>()!;
+        blink.sprite = new Sprite(Glow);
+
+        var time = new SceneObject("Clock", typeof(RectTransform), typeof(Text));
+        time.transform.SetParent(canvas, false);
+        var trt = (RectTransform)time.transform;
+        trt.sizeDelta = new PVector2(240, 30);
+        trt.anchoredPosition = new PVector2(0, -215);
+        clock = time.GetComponent<Text>()!;
+        clock.text = "Time:00:00";
+        clock.fontSize = 22;
+    }
+}
+
+/// <summary>A theory that needs an X display.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Skip = "needs an X display (Xvfb)";
+        }
+    }
+}
