@@ -188,6 +188,35 @@ public sealed class HudEndToEndTests
     }
 
     [Fact]
+    public void ADragStillDropsItsCardWhileThePartialCatcherLiesOverTheTable()
+    {
+        using var game = new GameFixture(GameFixture.OneSuitColumns());
+        game.Settle();
+        CardItem ace = game.Card(0, 1);
+        Vector2 home = game.View.foundationStacks[0].transform.ScreenPoint();
+        bool covered = false;
+
+        game.Drag(ace, home, () => covered = Hud.triggerLess!.activeSelf && ReferenceEquals(game.Host.EventSystem.RaycastTop(home), Hud.triggerLess));
+
+        Assert.True(covered, "the catcher lies over the table during the drag");
+        Assert.False(Hud.triggerLess!.activeSelf);
+        Assert.Equal(game.View.foundationStacks[0].Id, game.View.GetParentCardId(ace.Id));
+        Assert.Equal(1, game.Logic.moves);
+        Assert.Empty(game.Differences);
+    }
+
+    [Fact]
+    public void WithMovesAndTimeOffEveryBarShowsTheScoreAlone()
+    {
+        using var game = new GameFixture(settings: s => s.isMoveTimeSet = false);
+        game.Settle();
+
+        Assert.All(Hud.statusBars, bar => Assert.Equal(
+            [false, false, true],
+            new[] { bar.moveTextContainer!.activeSelf, bar.timeTextContainer!.activeSelf, bar.scoreTextContainer!.activeSelf }));
+    }
+
+    [Fact]
     public void TheExitDialogOffersANewGameOrTheSameAgain()
     {
         using var game = new GameFixture();

@@ -46,6 +46,24 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void AStatusTextIsMadeOnlyWhenItsValueChanges()
+    {
+        using var hud = new HudFixture();
+        hud.Hud.SetTime(61);
+        Text time = hud.Hud.statusBars[0].timeText!;
+        string shown = time.text;
+        long stamp = time.ChangeStamp;
+
+        hud.Hud.SetTime(61);
+        Assert.Same(shown, time.text);
+        Assert.Equal(stamp, time.ChangeStamp);
+
+        hud.Hud.SetTime(62);
+        Assert.Equal("Time:01:02", time.text);
+        Assert.NotEqual(stamp, time.ChangeStamp);
+    }
+
+    [Fact]
     public void ResetShowsNoughtsAndTheBarsHideTheirPartsAsAsked()
     {
         using var hud = new HudFixture();
