@@ -6,7 +6,8 @@ public static class Program
 {
     /// <summary>
     /// "frame [SCENE...]" measures the game's frames in its window, "input [animating]" opens the input probe
-    /// (both need a display); anything else goes to BenchmarkDotNet.
+    /// (both need a display); "freecell FIRST LAST [CELLS] [PEER_LAST] [MAX_POSITIONS]" runs the table solver
+    /// beside fc-solve; anything else goes to BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -18,6 +19,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "input")
         {
             return InputProbe.Run(args.Skip(1).ToArray());
+        }
+
+        if (args.Length > 0 && args[0] == "freecell")
+        {
+            return FreeCellBench.Run(args.Skip(1).ToArray());
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

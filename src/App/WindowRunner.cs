@@ -28,8 +28,19 @@ public static class WindowRunner
             return 0;
         }
 
+        var timer = new SceneObject("ScreenshotTimer", typeof(FrameAtTime));
+        timer.GetComponent<FrameAtTime>()!.time = options.After;
+        EngineObject.DontDestroyOnLoad(timer);
         window.Run(w => Time.time >= options.After);
         window.SaveScreenshot(options.Screenshot);
         return 0;
     }
+}
+
+/// <summary>Keeps a frame asked for at a game time, so a window at rest still wakes for it.</summary>
+internal sealed class FrameAtTime : Component
+{
+    public double time;
+
+    protected override void Update() => Engine.Current.RequestFrameAt(time);
 }

@@ -96,6 +96,24 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void WhatChangesWhileAPointerIsHeldIsCommittedAtTheEndOfTheFrameThatLetsGo()
+    {
+        using var host = new HeadlessHost(new HostOptions { DataFolder = folder.Path });
+        host.PointerDown(new Vector2(5f, 5f));
+        PlayerPrefs.SetInt("played", 1);
+        host.PointerMove(new Vector2(40f, 5f));
+        host.Step();
+
+        Assert.True(PlayerPrefs.Store.IsDirty);
+
+        host.PointerUp(new Vector2(40f, 5f));
+
+        Assert.False(PlayerPrefs.Store.IsDirty);
+        using var reader = new SqlitePreferenceStore(DbPath);
+        Assert.True(reader.TryGetInt("played", out int played) && played == 1);
+    }
+
+    [Fact]
     public async Task AKilledWriterLeavesAStoreHoldingTheLastValueItReportedSaved()
     {
         int reported = 0;

@@ -1,11 +1,14 @@
+using Kardelio.Game.Assets;
 using Kardelio.Game.Settings;
+using Kardelio.Platform;
 using SolitaireEngine;
 
 namespace Kardelio.Game.Play;
 
 /// <summary>
-/// The settings record's two winning-deal lists handed to the rules engine as texts. The texts are kept
-/// split for as long as the record holds the same lists, so a new deal does not split a megabyte again.
+/// The settings record's two winning-deal lists handed to the rules engine as texts, with the packaged marks
+/// beside them. The texts are kept split for as long as the record holds the same lists, so a new deal does
+/// not split a megabyte again.
 /// </summary>
 public static class DealLists
 {
@@ -19,7 +22,11 @@ public static class DealLists
         string? threeCards = settings.textAssetThreeCards?.text;
         if (texts is null || !texts.IsFrom(oneCard, threeCards))
         {
-            texts = new DealTexts(oneCard, threeCards);
+            texts = new DealTexts(
+                oneCard,
+                threeCards,
+                Resources.Load<TextAsset>(GameSettingsAsset.OneCardMarksName)?.text,
+                Resources.Load<TextAsset>(GameSettingsAsset.ThreeCardsMarksName)?.text);
         }
 
         return new SolutionAsset(isOneCard, texts);

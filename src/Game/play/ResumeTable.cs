@@ -25,11 +25,29 @@ public interface IResumeMoves
     void Resume(int id, int best_place_id, int parent_id);
 }
 
+/// <summary>The resume table as the table view reaches it: the view forwards to it and starts its replay.</summary>
+public interface IResumeRecord
+{
+    List<DataCardResume> dataCardResumes { get; }
+
+    void ClearAllDataCard(bool resetGameData);
+
+    void AddDataCard(int id, int best_place_id, int parent_id);
+
+    void RemoveDataCard();
+
+    void SaveDataTable();
+
+    /// <summary>The replay of the stored game on <paramref name="view"/>, run with every deal.</summary>
+    IEnumerator LoadResumeTable(IResumeTableView view);
+}
+
 /// <summary>
 /// The resume table of the game in progress: the moves made in playing order, stored under "ContinueGame"
-/// whenever it changes, and replayed when the same deal is dealt again. The table view holds one.
+/// whenever it changes, and replayed when the same deal is dealt again. The game controller holds one and
+/// hands it to the table view; stored moves are replayed through the controller.
 /// </summary>
-public sealed class ResumeTable
+public sealed class ResumeTable : IResumeRecord
 {
     /// <summary>How long the deal animation runs before the stored moves are replayed.</summary>
     public const float ReplayDelay = 2.5f;
@@ -37,7 +55,21 @@ public sealed class ResumeTable
     /// <summary>The pause after the replay before the table is unlocked.</summary>
     public const float SettleDelay = 0.1f;
 
-    public readonly List<DataCardResume> dataCardResumes = [];
+    private readonly IResumeMoves replayer;
+
+    /// <summary>A table whose stored moves are replayed through <paramref name="replayer"/>.</summary>
+    public ResumeTable(IResumeMoves replayer)
+    {
+        this.replayer = replayer;
+    }
+
+    /// <summary>A table with no controller to replay through: a stored move cannot be replayed.</summary>
+    public ResumeTable()
+        : this(NoController.Instance)
+    {
+    }
+
+    public List<DataCardResume> dataCardResumes { get; } = [];
 
     public void AddDataCard(int id, int best_place_id, int parent_id)
     {
@@ -133,7 +165,7 @@ public sealed class ResumeTable
     /// that does not parse, or a move the controller refuses, ends the replay there: what was replayed
     /// stays, the table is stored again without the rest, and the table is unlocked as after a full replay.
     /// </summary>
-    public IEnumerator LoadResumeTable(IResumeTableView view, IResumeMoves controller)
+    public IEnumerator LoadResumeTable(IResumeTableView view)
     {
         string text = PlayerPrefAPI.LoadDataResume();
         if (text.Length == 0)
@@ -153,7 +185,7 @@ public sealed class ResumeTable
 
         dataCardResumes.Clear();
         dataCardResumes.AddRange(entries);
-        int replayed = Replay(controller);
+        int replayed = Replay();
         if (!complete || replayed < entries.Count)
         {
             dataCardResumes.RemoveRange(replayed, dataCardResumes.Count - replayed);
@@ -166,7 +198,7 @@ public sealed class ResumeTable
         view.UnlockCardTaps();
     }
 
-    private int Replay(IResumeMoves controller)
+    private int Replay()
     {
         for (int i = 0; i < dataCardResumes.Count; i++)
         {
@@ -175,7 +207,7 @@ public sealed class ResumeTable
             Engine.Guard(
                 () =>
                 {
-                    controller.Resume(entry.id, entry.bestPlaceId, entry.parentID);
+                    replayer.Resume(entry.id, entry.bestPlaceId, entry.parentID);
                     done = true;
                 },
                 "replay of a stored move");
@@ -191,4 +223,12 @@ public sealed class ResumeTable
 
     private static bool TryParseId(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private sealed class NoController : IResumeMoves
+    {
+        public static readonly NoController Instance = new();
+
+        public void Resume(int id, int best_place_id, int parent_id) =>
+            throw new InvalidOperationException("No game controller to replay the stored move of card " + id);
+    }
 }

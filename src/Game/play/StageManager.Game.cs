@@ -86,12 +86,13 @@ public sealed partial class StageManager
         hud.ResetStatusBars();
     }
 
-    /// <summary>The table view builds the card objects of the deal and deals them.</summary>
+    /// <summary>The table view builds the card objects of the deal and deals them; the settings are stored with the table built.</summary>
     public void InitViewer()
     {
         Solitaire game = Game();
         ConstantContainer ids = game.GetStackHolderId();
         Viewer().Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, game.GetStartingCards(), dealContract);
+        PlayerPrefAPI.Set();
     }
 
     /// <summary>The clock runs, the time penalty is taken and an idle hint may blink.</summary>
@@ -137,7 +138,7 @@ public sealed partial class StageManager
         hud.SetTime((int)logic.timer);
         InitViewer();
         commandBuilder = new CommandBuilder(Game(), this, Viewer(), Table());
-        var recorder = new MoveRecorder(executor, logic, Table().resumeTable);
+        var recorder = new MoveRecorder(executor, logic, resumeTable);
         cardActions = new CardActions(Game(), commandBuilder, recorder, executor, logic, Table(), Viewer());
         RestartDebugChecks();
     }
@@ -154,8 +155,9 @@ public sealed partial class StageManager
     private string[] FreshDeal()
     {
         Table().ClearAllDataCard(true);
-        string[] data = DealLists.Create(GameSettings.Instance.isOneCardSet).Get();
-        GameSettings.Instance.calendarData = data;
+        GameSettings settings = GameSettings.Instance;
+        string[] data = DealLists.Create(settings.isOneCardSet).Get(settings.cardSlot);
+        settings.calendarData = data;
         return data;
     }
 

@@ -29,6 +29,9 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
     public ManagerLogic? managerLogic;
     public bool triggerCompleteGame;
     public readonly string[,] dealContract = CreateDealContract();
+
+    /// <summary>The resume table of the game in progress, handed to the table view when the scene is built.</summary>
+    public readonly ResumeTable resumeTable;
     public bool isBestTime;
 
     /// <summary>The table view of the play scene, set when the scene is built.</summary>
@@ -36,6 +39,11 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
 
     private readonly List<Coroutine> delayedRuns = [];
     private CardActions? cardActions;
+
+    public StageManager()
+    {
+        resumeTable = new ResumeTable(this);
+    }
 
     /// <summary>
     /// The dealing pattern of every deal, 7 rows by 8 columns: "1" everywhere but the last row, which holds

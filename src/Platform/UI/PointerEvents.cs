@@ -95,6 +95,9 @@ public sealed class EventSystem
     /// <summary>The input field that receives typed text.</summary>
     public InputField? Focused { get; internal set; }
 
+    /// <summary>Some pointer is pressed and not yet let go.</summary>
+    public bool IsPressed => pressed.Count > 0;
+
     public EventSystem()
     {
         current = this;

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Kardelio.Platform;
+using SolitaireEngine;
+using SolitaireEngine.FreeCell;
 using Test;
 
 namespace Kardelio.Tools.DealGenerator;
@@ -13,11 +15,12 @@ namespace Kardelio.Tools.DealGenerator;
 public static class Program
 {
     private const string Usage =
-        "usage: DealGenerator [--count N] [--mode one|three] [--out FILE] [--threads N]\n" +
+        "usage: DealGenerator [--count N] [--mode one|three] [--out FILE] [--threads N] [--table-cells N]\n" +
         "  --count N    deals to generate (default 500)\n" +
         "  --mode       one-card or three-card draw (default one)\n" +
         "  --out FILE   where to write the list (default OneCardData.txt or ThreeCardsData.txt in the data folder)\n" +
-        "  --threads N  solves running at once (default: the processor count)";
+        "  --threads N  solves running at once (default: the processor count)\n" +
+        "  --table-cells N  keep a deal only if it is also won on the FreeCell table it is dealt on with N free cells";
 
     public static int Main(string[] args)
     {
@@ -51,7 +54,7 @@ public static class Program
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Threads };
         Parallel.For(0, options.Count, parallel, index =>
         {
-            entries[index] = DealListGenerator.FormatDeal(DealListGenerator.CreateDeal(options.IsOneCard));
+            entries[index] = DealListGenerator.FormatDeal(CreateDeal(options));
             int count = Interlocked.Increment(ref done);
             double seconds = clock.Elapsed.TotalSeconds;
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{count}/{options.Count} deals, {seconds:F1} s, {count / seconds:F1} deals/s"));
@@ -59,7 +62,26 @@ public static class Program
         return entries;
     }
 
-    private sealed record Options(int Count, bool IsOneCard, string? Out, int Threads)
+    /// <summary>A won deal, and with --table-cells one that the table solver wins too.</summary>
+    private static string[] CreateDeal(Options options)
+    {
+        while (true)
+        {
+            string[] deal = DealListGenerator.CreateDeal(options.IsOneCard);
+            if (options.TableCells is not { } cells || WonOnTable(deal[0], cells))
+            {
+                return deal;
+            }
+        }
+    }
+
+    private static bool WonOnTable(string dealLine, int cells)
+    {
+        int[] cards = [.. CalendarParser.DeckParse(dealLine).Select(card => card.id)];
+        return TableSolver.Solve(TablePosition.Deal(cards, cells), SolveLimits.Play).Verdict == SolveVerdict.Solved;
+    }
+
+    private sealed record Options(int Count, bool IsOneCard, string? Out, int Threads, int? TableCells)
     {
         /// <summary>The options, or null with an error (null error: help was asked for).</summary>
         public static Options? Parse(string[] args, out string? error)
@@ -68,6 +90,7 @@ public static class Program
             bool isOneCard = true;
             string? output = null;
             int threads = Environment.ProcessorCount;
+            int? tableCells = null;
             error = null;
             for (int i = 0; i < args.Length; i++)
             {
@@ -95,6 +118,9 @@ public static class Program
                     case "--mode" when value is "one" or "three":
                         isOneCard = value == "one";
                         break;
+                    case "--table-cells" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int c) && c >= 1 && c <= TablePosition.MAX_FREE_CELLS:
+                        tableCells = c;
+                        break;
                     case "--out":
                         output = value;
                         break;
@@ -104,7 +130,7 @@ public static class Program
                 }
             }
 
-            return new Options(count, isOneCard, output, threads);
+            return new Options(count, isOneCard, output, threads, tableCells);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Kardelio.Game.Assets;
 using Kardelio.Game.Play;
 using Kardelio.Game.Tests.View;
 using Kardelio.Game.UI;
@@ -5,12 +6,16 @@ using Kardelio.Game.View;
 using Kardelio.Platform;
 using Kardelio.TestSupport;
 using SolitaireEngine;
+using SolitaireEngine.FreeCell;
 
 namespace Kardelio.Game.Tests.EndToEnd;
 
 /// <summary>Whole games through the real start-up, controller, view and engine: winning, resuming, restarting and new deals.</summary>
 public sealed class GameLifecycleTests
 {
+    private const float Margin = 0.1f;
+    private const float QuietSpan = 2f;
+
     [Fact]
     public void TapsCarryEveryCardHomeAndTheWinIsNoticedOnceHalfASecondLater()
     {
@@ -35,12 +40,12 @@ public sealed class GameLifecycleTests
         Assert.True(game.Game.IsComplete());
         Assert.Equal(52, game.Logic.moves);
         Assert.False(game.Logic.isGameWin);
-        game.Host.RunFor(0.45f);
+        game.Host.AdvanceGameTime(StageManager.CheckDelay - Margin);
         Assert.DoesNotContain(game.Lines, l => l.Message == StageManager.GameCompletedLine);
 
-        game.Host.RunFor(0.1f);
+        game.Host.AdvanceGameTime(2 * Margin);
         Assert.True(game.Logic.isGameWin);
-        game.Host.RunFor(2f);
+        game.Host.AdvanceGameTime(QuietSpan);
 
         Assert.Single(game.Lines, l => l.Message == StageManager.GameCompletedLine);
         Assert.True(DebugGame.instance!.ChecksMade > 20);
@@ -57,14 +62,14 @@ public sealed class GameLifecycleTests
         string[] deal = [.. GameFixture.Settings.calendarData];
         for (int column = 0; column < 3; column++)
         {
-            game.Host.RunFor(2f);
+            game.Host.AdvanceGameTime(2f);
             game.Tap(game.Top(column));
         }
 
         Dictionary<int, int> played = game.Snapshot();
         int clock = (int)game.Logic.timer;
         Assert.InRange(clock, 4, 5);
-        game.Host.RunFor(2f);
+        game.Host.AdvanceGameTime(2f);
 
         game.Relaunch();
 
@@ -76,14 +81,15 @@ public sealed class GameLifecycleTests
             Assert.Equal("Moves:3", bar.moveText!.text);
             Assert.Equal($"Time:00:0{clock}", bar.timeText!.text);
         });
-        game.Host.RunFor(ResumeTable.ReplayDelay - 0.1f);
+        game.Host.AdvanceGameTime(ResumeTable.ReplayDelay - Margin);
         Assert.Equal(dealt, game.Snapshot());
         Assert.False(game.Controller.executor.HasCommands());
 
-        game.Host.RunFor(0.2f);
+        game.Host.AdvanceGameTime(2 * Margin);
         Assert.Equal(played, game.Snapshot());
         Assert.Equal(3, game.Controller.executor.executedCommands.Count);
-        game.Host.RunFor(3f);
+        game.Settle();
+        game.Host.AdvanceGameTime(QuietSpan);
         Assert.False(GameFixture.Settings.isGameStarted);
         Assert.Equal(clock, (int)game.Logic.timer);
         Assert.Empty(game.Differences);
@@ -112,7 +118,7 @@ public sealed class GameLifecycleTests
         Dictionary<int, int> played = game.Snapshot();
 
         game.Relaunch();
-        game.Host.RunFor(1f);
+        game.WaitForFlights();
         Dictionary<int, int> dealt = game.Snapshot();
         game.Drag(game.Card(3, 5), game.Card(1, 6).transform.ScreenPoint());
         Assert.Equal(dealt, game.Snapshot());
@@ -136,8 +142,9 @@ public sealed class GameLifecycleTests
         Dictionary<int, int> played = game.Snapshot();
         string[] deal = [.. GameFixture.Settings.calendarData];
 
+        Solitaire before = game.Game;
         game.Controller.GeneralBackToMenu();
-        game.Host.RunFor(0.2f);
+        game.Host.RunUntil(() => game.Controller.solitaire != before, "the game built again");
         Assert.Empty(PopUpManager.Instance.windows);
         Assert.False(game.Controller.executor.HasCommands());
 
@@ -201,13 +208,13 @@ public sealed class GameLifecycleTests
     {
         using var game = new GameFixture();
         game.Settle();
-        game.Host.RunFor(5f);
+        game.Host.AdvanceGameTime(5f);
 
         Assert.False(GameFixture.Settings.isGameStarted);
         Assert.Equal(0f, game.Logic.timer);
 
         game.Host.Tap(new Vector2(Screen.width / 2f, Screen.height * 0.14f));
-        game.Host.RunFor(3f);
+        game.Host.AdvanceGameTime(3f);
 
         Assert.True(GameFixture.Settings.isGameStarted);
         Assert.InRange(game.Logic.timer, 2.9f, 3.1f);
@@ -245,6 +252,26 @@ public sealed class GameLifecycleTests
         Assert.NotEqual(deal, GameFixture.Settings.calendarData[0]);
         Assert.Equal(52, game.View.cardsOnStage.Values.Count(c => c != null && !c.isRoot));
         Assert.Empty(game.Differences);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void WithOneFreeCellEveryNewDealIsOneTheMarksSayIsWonWithOne()
+    {
+        using var game = new GameFixture([string.Empty, string.Empty], cardSlot: 1);
+        bool isOneCard = GameFixture.Settings.isOneCardSet;
+        string[] lines = [.. DealLists.Create(isOneCard).TxtLines.Select(line => line.TrimEnd('\r'))];
+        DealMarks marks = DealMarks.Parse(Resources.Load<TextAsset>(isOneCard ? GameSettingsAsset.OneCardMarksName : GameSettingsAsset.ThreeCardsMarksName)!.text);
+        HashSet<string> wonWithOne = [.. marks.Winnable(1).Select(k => lines[2 * k])];
+        Assert.True(wonWithOne.Count < marks.Count, "some packaged deals are lost with one free cell");
+
+        for (int deal = 0; deal < 6; deal++)
+        {
+            game.Settle();
+            Assert.Contains(GameFixture.Settings.calendarData[0], wonWithOne);
+            game.Host.Key(KeyCode.F2);
+        }
+
         Assert.Empty(game.Errors);
     }
 

@@ -4,6 +4,7 @@ using Kardelio.Game.Settings;
 using Kardelio.Platform;
 using Kardelio.TestSupport;
 using SolitaireEngine;
+using SolitaireEngine.FreeCell;
 using SolitaireEngine.Model;
 
 namespace Kardelio.Game.Tests.Engine;
@@ -146,6 +147,36 @@ public sealed class SolutionAssetTests : IDisposable
 
         GameSettings.Instance.textAssetOneCard = new TextAsset("OneCardData", "d1\r\ns1\r\n");
         Assert.Equal(["d1\r", "s1\r", string.Empty], DealLists.Create(true).TxtLines);
+    }
+
+    [Theory]
+    [InlineData("LWWW|WWWW|LLWW", 1, "d1")]
+    [InlineData("LWWW|WWWW|LLWW", 2, "d0 d1")]
+    [InlineData("LWWW|WWWW|LLWW", 4, "d0 d1 d2")]
+    [InlineData("LWWW|LLWW|LLWW", 1, "d0 d1 d2")]
+    [InlineData("WWWW|WWWW", 1, "d0 d1 d2")]
+    [InlineData(null, 1, "d0 d1 d2")]
+    public void ADealForAFreeCellCountIsDrawnAmongThoseItsMarksSayAreWon(string? marks, int freeCells, string drawn)
+    {
+        EngineRandom.InitState(11);
+        string list = "d0\r\ns0\r\nd1\r\ns1\r\nd2\r\ns2\r\n";
+        var asset = new SolutionAsset(false, new DealTexts(null, list, null, marks is null ? null : marks.Replace("|", "\r\n", StringComparison.Ordinal) + "\r\n"));
+
+        var seen = Enumerable.Range(0, 60).Select(_ => asset.Get(freeCells)[0]).ToHashSet();
+
+        Assert.Equal(drawn.Split(' '), seen.Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EachPackagedListHasAMarksLinePerDeal(bool isOneCard)
+    {
+        string marks = Resources.Load<TextAsset>(isOneCard ? GameSettingsAsset.OneCardMarksName : GameSettingsAsset.ThreeCardsMarksName)!.text;
+
+        string list = Resources.Load<TextAsset>(isOneCard ? GameSettingsAsset.OneCardDealsName : GameSettingsAsset.ThreeCardsDealsName)!.text;
+
+        Assert.Equal(list.Split('\n').Length / 2, DealMarks.Parse(marks).Count);
     }
 
     [Fact]

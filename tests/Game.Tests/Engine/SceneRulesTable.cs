@@ -16,9 +16,9 @@ internal sealed class SceneRulesTable : IDisposable
 {
     private readonly TableFixture table;
 
-    public SceneRulesTable(List<Card> deck, int cardSlot = 4)
+    public SceneRulesTable(List<Card> deck, int cardSlot = 4, bool portrait = false)
     {
-        table = new TableFixture(cardSlot: cardSlot);
+        table = portrait ? new TableFixture(1080, 1920, cardSlot) : new TableFixture(cardSlot: cardSlot);
         Game = new Solitaire(deck, [], DataLayout.FreeCell);
         Game.UseTableView(table.View, null);
         ConstantContainer ids = Game.GetStackHolderId();

@@ -121,9 +121,9 @@ public class ResumeTableTests : PlayTest
     [Fact]
     public void WithNoStoredGameTheTableIsUnlockedAtOnce()
     {
-        var table = new ResumeTable();
+        var table = new ResumeTable(view);
 
-        routines.StartCoroutine(table.LoadResumeTable(view, view));
+        routines.StartCoroutine(table.LoadResumeTable(view));
 
         Assert.Equal(["unlock", "free cells"], calls);
     }
@@ -132,17 +132,17 @@ public class ResumeTableTests : PlayTest
     public void AStoredGameIsReplayedAfterTheDealThenTheTableIsUnlocked()
     {
         PlayerPrefs.SetString("ContinueGame", "7+-103+20*12+7+31*5+-105+4*");
-        var table = new ResumeTable();
+        var table = new ResumeTable(view);
 
-        routines.StartCoroutine(table.LoadResumeTable(view, view));
-        Host.RunFor(2.45f);
+        routines.StartCoroutine(table.LoadResumeTable(view));
+        Host.AdvanceGameTime(ResumeTable.ReplayDelay - (ResumeTable.SettleDelay / 2));
         Assert.Empty(calls);
 
-        Host.RunFor(0.1f);
+        Host.AdvanceGameTime(ResumeTable.SettleDelay);
         Assert.Equal(["resume 7 -103 20", "resume 12 7 31", "resume 5 -105 4", "hide thron cards"], calls);
         Assert.Equal(3, table.dataCardResumes.Count);
 
-        Host.RunFor(0.15f);
+        Host.AdvanceGameTime(ResumeTable.SettleDelay * 1.5f);
         Assert.Equal(["free cells", "unlock"], calls.Skip(4));
         Assert.Equal("7+-103+20*12+7+31*5+-105+4*", PlayerPrefs.GetString("ContinueGame"));
         Assert.Empty(Errors);
@@ -155,10 +155,10 @@ public class ResumeTableTests : PlayTest
     {
         PlayerPrefs.SetString("ContinueGame", stored);
         view.Refused = refused;
-        var table = new ResumeTable();
+        var table = new ResumeTable(view);
 
-        routines.StartCoroutine(table.LoadResumeTable(view, view));
-        Host.RunFor(3f);
+        routines.StartCoroutine(table.LoadResumeTable(view));
+        Host.RunUntil(() => calls.LastOrDefault() == "unlock", "unlocked");
 
         Assert.Equal("resume 7 -103 20", calls[0]);
         Assert.Equal(["hide thron cards", "free cells", "unlock"], calls.Where(c => !c.StartsWith("resume", StringComparison.Ordinal)));

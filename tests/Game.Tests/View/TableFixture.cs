@@ -34,7 +34,11 @@ internal sealed class TableFixture : IDisposable
         s.visualCardFace = 0;
         s.visualCardBacksSet = 0;
         s.visualPlayBackgroundSet = 0;
-        SceneManager.Register(SceneName, () => View = StageAssets.Build());
+        SceneManager.Register(SceneName, () =>
+        {
+            View = StageAssets.Build();
+            View.resume = new ResumeTable();
+        });
         Host.LoadScene(SceneName);
         Host.Step();
     }

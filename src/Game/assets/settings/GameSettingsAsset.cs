@@ -18,6 +18,10 @@ public static class GameSettingsAsset
     public const string OneCardDealsName = "OneCardData";
     public const string ThreeCardsDealsName = "ThreeCardsData";
 
+    /// <summary>Beside each list, which of its deals are won with 1 to 4 free cells.</summary>
+    public const string OneCardMarksName = "OneCardMarks";
+    public const string ThreeCardsMarksName = "ThreeCardsMarks";
+
     public static GameSettings Create() => new()
     {
         calendarRankLevelUp = [.. CalendarRankLevelUp],

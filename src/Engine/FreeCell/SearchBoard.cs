@@ -1,0 +1,506 @@
+namespace SolitaireEngine.FreeCell;
+
+/// <summary>
+/// The mutable table a search plays on, moves made and taken back in place. Places are numbered 0 … 7 for
+/// the columns, 8 … 11 for the free cells and 12 for the foundations. A move is one integer: source place
+/// (bits 0–3), target place (bits 4–7), cards moved (bits 8–13) and the bottom moving card (bits 16–21).
+/// </summary>
+internal sealed class SearchBoard
+{
+    public const int COLUMNS = TablePosition.COLUMN_COUNT;
+    public const int FIRST_CELL = COLUMNS;
+    public const int HOME = 12;
+
+    private const int Stride = 64;
+
+    private static readonly int[] RankOf = [.. Enumerable.Range(0, 53).Select(id => id == 0 ? 0 : TableCards.Rank(id))];
+    private static readonly int[] SuitOf = [.. Enumerable.Range(0, 53).Select(id => id == 0 ? 0 : TableCards.Suit(id))];
+    private static readonly bool[] RedOf = [.. Enumerable.Range(0, 53).Select(id => id != 0 && TableCards.IsRed(id))];
+
+    private readonly byte[] cards = new byte[COLUMNS * Stride];
+    private readonly int[] height = new int[COLUMNS];
+    private readonly byte[] cells;
+    private readonly int[] home = new int[4];
+    private readonly int[] order = new int[COLUMNS];
+    private readonly byte[] sortedCells;
+
+    public SearchBoard(TablePosition position)
+    {
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            int[] column = position.Columns[c];
+            height[c] = column.Length;
+            for (int i = 0; i < column.Length; i++)
+            {
+                cards[(c * Stride) + i] = (byte)column[i];
+            }
+        }
+
+        cells = [.. position.Cells.Select(card => card == TableCards.NO_CARD ? (byte)0 : (byte)card)];
+        sortedCells = new byte[cells.Length];
+        foreach (int[] foundation in position.Foundations.Where(f => f.Length > 0))
+        {
+            home[SuitOf[foundation[0]]] = foundation.Length;
+            HomeCount += foundation.Length;
+        }
+    }
+
+    public int HomeCount { get; private set; }
+
+    public bool IsWon => HomeCount == TableCards.DECK_SIZE;
+
+    public static int Encode(int from, int to, int count, int card) => from | (to << 4) | (count << 8) | (card << 16);
+
+    public static int From(int move) => move & 0xF;
+
+    public static int To(int move) => (move >> 4) & 0xF;
+
+    public static int Count(int move) => (move >> 8) & 0x3F;
+
+    public static int Card(int move) => (move >> 16) & 0x3F;
+
+    public void Apply(int move) => Shift(From(move), To(move), Count(move));
+
+    public void Undo(int move)
+    {
+        if (To(move) != HOME)
+        {
+            Shift(To(move), From(move), Count(move));
+            return;
+        }
+
+        int card = Card(move);
+        home[SuitOf[card]]--;
+        HomeCount--;
+        Put(From(move), [(byte)card]);
+    }
+
+    /// <summary>Plays every card that can safely go home, each move appended to <paramref name="played"/>.</summary>
+    public void AutoPlay(List<int> played)
+    {
+        bool moved = true;
+        while (moved)
+        {
+            moved = false;
+            for (int c = 0; c < COLUMNS; c++)
+            {
+                if (height[c] > 0 && IsSafeHome(cards[(c * Stride) + height[c] - 1]))
+                {
+                    int move = Encode(c, HOME, 1, cards[(c * Stride) + height[c] - 1]);
+                    Apply(move);
+                    played.Add(move);
+                    moved = true;
+                }
+            }
+
+            for (int i = 0; i < cells.Length; i++)
+            {
+                if (cells[i] != 0 && IsSafeHome(cells[i]))
+                {
+                    int move = Encode(FIRST_CELL + i, HOME, 1, cells[i]);
+                    Apply(move);
+                    played.Add(move);
+                    moved = true;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Every move of the game's rules from here, foundation moves first: a lone card home, a run onto a
+    /// column top one rank higher of the other colour or onto the first empty column within the run limit
+    /// (an empty column counting one less), a card from a free cell onto a column, a column's top card to
+    /// the first empty free cell. Moving a whole column into an empty one is left out: it changes nothing.
+    /// </summary>
+    public void Moves(List<int> moves)
+    {
+        int freeCells = 0;
+        int firstFreeCell = -1;
+        for (int i = 0; i < cells.Length; i++)
+        {
+            if (cells[i] == 0)
+            {
+                freeCells++;
+                firstFreeCell = firstFreeCell < 0 ? i : firstFreeCell;
+            }
+        }
+
+        int emptyColumns = 0;
+        int firstEmpty = -1;
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            if (height[c] == 0)
+            {
+                emptyColumns++;
+                firstEmpty = firstEmpty < 0 ? c : firstEmpty;
+            }
+        }
+
+        int limit = (freeCells + 1) << emptyColumns;
+        int emptyLimit = emptyColumns > 0 ? (freeCells + 1) << (emptyColumns - 1) : 0;
+
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            if (height[c] > 0)
+            {
+                int top = cards[(c * Stride) + height[c] - 1];
+                if (RankOf[top] == home[SuitOf[top]] + 1)
+                {
+                    moves.Add(Encode(c, HOME, 1, top));
+                }
+            }
+        }
+
+        for (int i = 0; i < cells.Length; i++)
+        {
+            if (cells[i] != 0 && RankOf[cells[i]] == home[SuitOf[cells[i]]] + 1)
+            {
+                moves.Add(Encode(FIRST_CELL + i, HOME, 1, cells[i]));
+            }
+        }
+
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            if (height[c] == 0)
+            {
+                continue;
+            }
+
+            int run = RunLength(c);
+            int topIndex = (c * Stride) + height[c] - 1;
+            int topRank = RankOf[cards[topIndex]];
+            for (int t = 0; t < COLUMNS; t++)
+            {
+                if (t == c || height[t] == 0)
+                {
+                    continue;
+                }
+
+                int target = cards[(t * Stride) + height[t] - 1];
+                int count = RankOf[target] - topRank;
+                if (count >= 1 && count <= run && count <= limit)
+                {
+                    int card = cards[topIndex - count + 1];
+                    if (RedOf[card] != RedOf[target])
+                    {
+                        moves.Add(Encode(c, t, count, card));
+                    }
+                }
+            }
+
+            if (firstEmpty >= 0)
+            {
+                int most = Math.Min(Math.Min(run, emptyLimit), height[c] - 1);
+                for (int count = most; count >= 1; count--)
+                {
+                    moves.Add(Encode(c, firstEmpty, count, cards[topIndex - count + 1]));
+                }
+            }
+        }
+
+        for (int i = 0; i < cells.Length; i++)
+        {
+            int card = cells[i];
+            if (card == 0)
+            {
+                continue;
+            }
+
+            for (int t = 0; t < COLUMNS; t++)
+            {
+                if (height[t] > 0)
+                {
+                    int target = cards[(t * Stride) + height[t] - 1];
+                    if (RankOf[target] == RankOf[card] + 1 && RedOf[target] != RedOf[card])
+                    {
+                        moves.Add(Encode(FIRST_CELL + i, t, 1, card));
+                    }
+                }
+            }
+
+            if (firstEmpty >= 0)
+            {
+                moves.Add(Encode(FIRST_CELL + i, firstEmpty, 1, card));
+            }
+        }
+
+        if (firstFreeCell >= 0)
+        {
+            for (int c = 0; c < COLUMNS; c++)
+            {
+                if (height[c] > 0)
+                {
+                    moves.Add(Encode(c, FIRST_CELL + firstFreeCell, 1, cards[(c * Stride) + height[c] - 1]));
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The position with the columns in the order of their bottom cards and the free cells in card order,
+    /// so that tables differing only by the order of their columns or of their free cells share one key:
+    /// the free cells, then each column's cards followed by a 0 (none after the last), six bits a card.
+    /// </summary>
+    public void Key(Span<ulong> key)
+    {
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            int value = height[c] == 0 ? 0 : cards[c * Stride];
+            int j = c;
+            while (j > 0 && (height[order[j - 1]] == 0 ? 0 : cards[order[j - 1] * Stride]) > value)
+            {
+                order[j] = order[j - 1];
+                j--;
+            }
+
+            order[j] = c;
+        }
+
+        for (int i = 0; i < cells.Length; i++)
+        {
+            byte card = cells[i];
+            int j = i;
+            while (j > 0 && sortedCells[j - 1] > card)
+            {
+                sortedCells[j] = sortedCells[j - 1];
+                j--;
+            }
+
+            sortedCells[j] = card;
+        }
+
+        key.Clear();
+        int bit = 0;
+        void Put(Span<ulong> words, int symbol)
+        {
+            int word = bit >> 6;
+            int shift = bit & 63;
+            words[word] |= (ulong)symbol << shift;
+            if (shift > 58)
+            {
+                words[word + 1] |= (ulong)symbol >> (64 - shift);
+            }
+
+            bit += 6;
+        }
+
+        foreach (byte card in sortedCells)
+        {
+            Put(key, card);
+        }
+
+        for (int k = 0; k < COLUMNS; k++)
+        {
+            int c = order[k];
+            for (int i = 0; i < height[c]; i++)
+            {
+                Put(key, cards[(c * Stride) + i]);
+            }
+
+            if (k < COLUMNS - 1)
+            {
+                Put(key, 0);
+            }
+        }
+
+        key[PositionSet.KEY_WORDS - 1] |= 1UL << 63;
+    }
+
+    /// <summary>
+    /// Becomes the position of a key made by <see cref="Key"/>: the free cells and the columns in the key's
+    /// order; the cards missing from both are home.
+    /// </summary>
+    public void Load(ReadOnlySpan<ulong> key)
+    {
+        int bit = 0;
+        int Take(ReadOnlySpan<ulong> words)
+        {
+            int word = bit >> 6;
+            int shift = bit & 63;
+            ulong value = words[word] >> shift;
+            if (shift > 58 && word + 1 < words.Length)
+            {
+                value |= words[word + 1] << (64 - shift);
+            }
+
+            bit += 6;
+            return (int)(value & 0x3F);
+        }
+
+        Span<int> present = stackalloc int[4];
+        for (int i = 0; i < cells.Length; i++)
+        {
+            cells[i] = (byte)Take(key);
+            if (cells[i] != 0)
+            {
+                present[SuitOf[cells[i]]]++;
+            }
+        }
+
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            height[c] = 0;
+            while (bit <= (PositionSet.KEY_WORDS * 64) - 12)
+            {
+                int card = Take(key);
+                if (card == 0)
+                {
+                    break;
+                }
+
+                cards[(c * Stride) + height[c]++] = (byte)card;
+                present[SuitOf[card]]++;
+            }
+        }
+
+        HomeCount = 0;
+        for (int suit = 0; suit < 4; suit++)
+        {
+            home[suit] = 13 - present[suit];
+            HomeCount += home[suit];
+        }
+    }
+
+    /// <summary>
+    /// A move listed on the loaded position of this board's key (see <see cref="Load"/>), for this board's
+    /// own columns and free cells. <see cref="Key"/> must have been taken of this board just before.
+    /// </summary>
+    public int FromKeyOrder(int move)
+    {
+        int Place(int place, bool source)
+        {
+            if (place < FIRST_CELL)
+            {
+                int c = order[place];
+                return source || height[c] > 0 ? c : Array.IndexOf(height, 0);
+            }
+
+            if (place == HOME)
+            {
+                return HOME;
+            }
+
+            byte card = sortedCells[place - FIRST_CELL];
+            return FIRST_CELL + Array.IndexOf(cells, source ? card : (byte)0);
+        }
+
+        return Encode(Place(From(move), true), Place(To(move), false), Count(move), Card(move));
+    }
+
+    /// <summary>
+    /// How promising the position looks, higher better: cards home, free cells and empty columns count for
+    /// it; cards lying above a lower card of their column, and cards covering the next card of each suit,
+    /// count against it.
+    /// </summary>
+    public int Score(ScoreWeights w)
+    {
+        int score = HomeCount * w.Home;
+        foreach (byte card in cells)
+        {
+            score += card == 0 ? w.FreeCell : 0;
+        }
+
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            int n = height[c];
+            if (n == 0)
+            {
+                score += w.EmptyColumn;
+                continue;
+            }
+
+            int lowest = 14;
+            int baseIndex = c * Stride;
+            for (int i = 0; i < n; i++)
+            {
+                int card = cards[baseIndex + i];
+                int rank = RankOf[card];
+                if (rank > lowest)
+                {
+                    score -= w.AboveLower;
+                }
+
+                lowest = Math.Min(lowest, rank);
+                if (rank == home[SuitOf[card]] + 1)
+                {
+                    score -= w.OverNext * (n - 1 - i);
+                }
+            }
+        }
+
+        return score;
+    }
+
+    private bool IsSafeHome(int card)
+    {
+        int rank = RankOf[card];
+        int suit = SuitOf[card];
+        if (rank != home[suit] + 1)
+        {
+            return false;
+        }
+
+        int opposite = suit < 2 ? Math.Min(home[2], home[3]) : Math.Min(home[0], home[1]);
+        return rank <= 2 || rank <= opposite + 1 || (rank == opposite + 2 && home[suit ^ 1] >= rank - 3);
+    }
+
+    /// <summary>Cards at the top of column <paramref name="c"/> that lie in a run down in alternating colours.</summary>
+    private int RunLength(int c)
+    {
+        int baseIndex = c * Stride;
+        int i = height[c] - 1;
+        int run = 1;
+        while (i > 0)
+        {
+            int upper = cards[baseIndex + i];
+            int lower = cards[baseIndex + i - 1];
+            if (RankOf[lower] != RankOf[upper] + 1 || RedOf[lower] == RedOf[upper])
+            {
+                break;
+            }
+
+            run++;
+            i--;
+        }
+
+        return run;
+    }
+
+    private void Shift(int from, int to, int count)
+    {
+        Span<byte> moving = stackalloc byte[count];
+        if (from < FIRST_CELL)
+        {
+            height[from] -= count;
+            cards.AsSpan((from * Stride) + height[from], count).CopyTo(moving);
+        }
+        else
+        {
+            moving[0] = cells[from - FIRST_CELL];
+            cells[from - FIRST_CELL] = 0;
+        }
+
+        Put(to, moving);
+    }
+
+    private void Put(int to, ReadOnlySpan<byte> moving)
+    {
+        if (to < FIRST_CELL)
+        {
+            moving.CopyTo(cards.AsSpan((to * Stride) + height[to]));
+            height[to] += moving.Length;
+        }
+        else if (to < HOME)
+        {
+            cells[to - FIRST_CELL] = moving[0];
+        }
+        else
+        {
+            home[SuitOf[moving[0]]]++;
+            HomeCount++;
+        }
+    }
+}
+
+/// <summary>What a position's score counts: per card home, per empty free cell and column, and against it per card above a lower card and per card over the next card of a suit.</summary>
+internal readonly record struct ScoreWeights(int Home, int FreeCell, int EmptyColumn, int AboveLower, int OverNext);

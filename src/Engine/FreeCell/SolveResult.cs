@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Text;
+
+namespace SolitaireEngine.FreeCell;
+
+public enum SolveVerdict
+{
+    /// <summary>A move list that brings every card home was found.</summary>
+    Solved = 0,
+
+    /// <summary>Every position reachable from the table was searched and none is won.</summary>
+    Unsolvable = 1,
+
+    /// <summary>The search stopped at a limit before it knew.</summary>
+    Undecided = 2,
+}
+
+public enum UndecidedReason
+{
+    None = 0,
+    TimeLimit = 1,
+    PositionLimit = 2,
+    Cancelled = 3,
+}
+
+/// <summary>
+/// One move as the game plays it: the card <see cref="CardId"/>, with the <see cref="Count"/> − 1 cards lying
+/// on it, dropped on <see cref="TargetId"/>, the top of the target pile (a card, or the identifier of the
+/// empty column, free cell or foundation).
+/// </summary>
+public readonly record struct TableMove(int CardId, int TargetId, int Count);
+
+/// <summary>What a search found, with the positions it stored and the time it took.</summary>
+public sealed class SolveResult
+{
+    public const int MOVE_ACTION = 1;
+
+    public SolveResult(SolveVerdict verdict, UndecidedReason reason, IReadOnlyList<TableMove> moves, long positions, TimeSpan elapsed)
+    {
+        Verdict = verdict;
+        Reason = reason;
+        Moves = moves;
+        Positions = positions;
+        Elapsed = elapsed;
+    }
+
+    public SolveVerdict Verdict { get; }
+
+    public UndecidedReason Reason { get; }
+
+    /// <summary>The solution when solved, otherwise empty.</summary>
+    public IReadOnlyList<TableMove> Moves { get; }
+
+    /// <summary>Distinct positions the search stored.</summary>
+    public long Positions { get; }
+
+    public TimeSpan Elapsed { get; }
+
+    /// <summary>The moves as a solution line: "1:card:target" entries joined by "*".</summary>
+    public string ToSolutionLine()
+    {
+        var text = new StringBuilder(Moves.Count * 10);
+        foreach (TableMove move in Moves)
+        {
+            if (text.Length > 0)
+            {
+                text.Append('*');
+            }
+
+            text.Append(CultureInfo.InvariantCulture, $"{MOVE_ACTION}:{move.CardId}:{move.TargetId}");
+        }
+
+        return text.ToString();
+    }
+}
+
+/// <summary>
+/// Where a search stops undecided: after <see cref="Time"/> (none: no time limit) or once it has stored
+/// <see cref="MaxPositions"/> positions. A search with no time limit is the same on every run.
+/// </summary>
+public sealed record SolveLimits(TimeSpan? Time, long MaxPositions)
+{
+    /// <summary>
+    /// The position cap for play: the seen-position table then holds at most 8 Mi slots of 48 bytes (384 MiB),
+    /// 576 MiB for the moment it grows to that size, well under 1 GB with the search's stacks.
+    /// </summary>
+    public const long PLAY_MAX_POSITIONS = 6_000_000;
+
+    public static SolveLimits Play { get; } = new(null, PLAY_MAX_POSITIONS);
+
+    public static SolveLimits Positions(long maxPositions) => new(null, maxPositions);
+}
