@@ -4,6 +4,7 @@ using Kardelio.Game.Tests.View;
 using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 
 namespace Kardelio.Game.Tests.EndToEnd;
 
@@ -217,6 +218,37 @@ public sealed class HudEndToEndTests
     }
 
     [Fact]
+    public void ThePlaybackButtonsPauseAndPlayACommandListAtTheirSpeeds()
+    {
+        using var game = new GameFixture(GameFixture.OneSuitColumns());
+        game.Settle();
+        SceneObject playback = Hud.solutionControls.Single(c => Under(c, Hud.landSpaceLayout!));
+        Assert.False(playback.activeSelf);
+        playback.SetActive(true);
+        game.Host.Step();
+        CommandListUpdater runner = CommandListUpdater.instanse!;
+        SmoothMovementManager flights = game.View.movementManager!;
+        ICommand[] list = [.. Enumerable.Range(0, 6).Select(_ => new MoveHintCommand(game.Controller.viewer!, game.Card(0, 1).Id, game.View.foundationStacks[0].Id))];
+        runner.ExecuteList(list, null, null);
+
+        Press(game, playback.transform.Find("Pause")!.gameObject);
+        int paused = runner.executor.iterator;
+        game.Host.AdvanceGameTime(1f);
+        Assert.True(runner.pause);
+        Assert.Equal(paused, runner.executor.iterator);
+
+        foreach ((string button, SmoothMovementManager.Speed speed) in new[] { ("Play", SmoothMovementManager.Speed.Solution1x), ("Twice", SmoothMovementManager.Speed.Solution2x), ("Thrice", SmoothMovementManager.Speed.Solution3x) })
+        {
+            Press(game, playback.transform.Find(button)!.gameObject);
+            Assert.False(runner.pause);
+            Assert.Equal(speed, flights.currentSpeedType);
+        }
+
+        Assert.True(RunUntil(game, () => !runner.executor.HasNext() && !flights.isMoving, 10f), "the list plays to its end");
+        Assert.Empty(game.Differences);
+    }
+
+    [Fact]
     public void TheExitDialogOffersANewGameOrTheSameAgain()
     {
         using var game = new GameFixture();
@@ -343,6 +375,19 @@ public sealed class HudEndToEndTests
 
         Assert.False(float.IsNaN(seen), "the finishing position is seen");
         return shown - seen;
+    }
+
+    private static bool Under(SceneObject go, SceneObject ancestor)
+    {
+        for (Transform? t = go.transform; t is not null; t = t.parent)
+        {
+            if (ReferenceEquals(t, ancestor.transform))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Press(GameFixture game, string path)
