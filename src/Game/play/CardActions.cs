@@ -41,7 +41,10 @@ public sealed class CardActions
     /// </summary>
     public bool TakesNoMoves => table.prevClickCardBegin;
 
-    /// <summary>A tap sends the card to its best place, or shakes it when it has none.</summary>
+    /// <summary>
+    /// A tap sends the card to its best place, or shakes it when it has none. The player's taps move cards
+    /// only with tap moves on; the automatic completion's own taps always do.
+    /// </summary>
     public void OnClickCard(int id, int parent_id)
     {
         if (TakesNoMoves)
@@ -50,7 +53,7 @@ public sealed class CardActions
         }
 
         logic.StartCountGame();
-        if (!GameSettings.Instance.isAutoTapMoveSet)
+        if (!GameSettings.Instance.isAutoTapMoveSet && !table.activeAutoMove)
         {
             return;
         }

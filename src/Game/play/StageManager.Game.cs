@@ -22,12 +22,14 @@ public sealed partial class StageManager
     /// <summary>
     /// Builds a game from the current deal: the stored game goes on with its moves replayed by the table
     /// view, or, with no deal stored, a fresh winning deal is dealt. The deal is chosen at the end of this
-    /// frame, so that flags set after this call in the same frame count.
+    /// frame, so that flags set after this call in the same frame count; the consistency check waits for it,
+    /// as the cards are gone until then.
     /// </summary>
     public void OnNewGame()
     {
         DebugGame.instance?.StopChecks();
         Viewer().UnblinkAll();
+        DebugGame.instance?.StopChecks();
         Table().RemoveCards();
         DropDelayedRuns();
         StopCoroutine(startRoutine);

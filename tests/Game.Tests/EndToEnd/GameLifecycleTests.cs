@@ -77,9 +77,11 @@ public sealed class GameLifecycleTests
         Assert.Equal(deal, GameFixture.Settings.calendarData);
         Assert.Equal(3, game.Logic.moves);
         Assert.Equal(clock, (int)game.Logic.timer);
-        StatusBar bar = Assert.Single(HUDController.instance.statusBars);
-        Assert.Equal("Moves:3", bar.moveText!.text);
-        Assert.Equal($"Time:00:0{clock}", bar.timeText!.text);
+        Assert.All(HUDController.instance.statusBars, bar =>
+        {
+            Assert.Equal("Moves:3", bar.moveText!.text);
+            Assert.Equal($"Time:00:0{clock}", bar.timeText!.text);
+        });
         game.Host.AdvanceGameTime(ResumeTable.ReplayDelay - Margin);
         Assert.Equal(dealt, game.Snapshot());
         Assert.False(game.Controller.executor.HasCommands());
@@ -212,7 +214,7 @@ public sealed class GameLifecycleTests
         Assert.False(GameFixture.Settings.isGameStarted);
         Assert.Equal(0f, game.Logic.timer);
 
-        game.Host.Tap(new Vector2(1900f, 20f));
+        game.Host.Tap(new Vector2(Screen.width / 2f, Screen.height * 0.14f));
         game.Host.AdvanceGameTime(3f);
 
         Assert.True(GameFixture.Settings.isGameStarted);

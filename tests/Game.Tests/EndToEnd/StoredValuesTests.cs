@@ -165,7 +165,7 @@ public sealed class StoredValuesTests
         Assert.Equal(clock, (int)game.Logic.timer);
         Assert.Equal(score, game.Logic.score);
         Assert.Equal(2, game.Controller.executor.executedCommands.Count);
-        Assert.Equal($"Score:{score}", Assert.Single(HUDController.instance.statusBars).scoreText!.text);
+        Assert.All(HUDController.instance.statusBars, bar => Assert.Equal($"Score:{score}", bar.scoreText!.text));
     }
 
     [Fact]

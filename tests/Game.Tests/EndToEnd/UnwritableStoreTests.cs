@@ -74,7 +74,7 @@ public sealed class UnwritableStoreTests
             using var game = new GameFixture(dataFolder: Path.Combine(blocker, "kardelio"));
 
             game.Host.AdvanceGameTime(1f);
-            Assert.True(HUDController.instance.notice!.gameObject.activeInHierarchy);
+            Assert.True(HUDController.instance.hintsShow[0].activeInHierarchy);
             AssertPlayableWithTheNotice(game, null);
         }
         finally
@@ -141,7 +141,7 @@ public sealed class UnwritableStoreTests
         game.Tap(game.Top(4));
         Assert.Equal(moves + 1, game.Logic.moves);
         Assert.True(PlayerPrefs.CannotSave);
-        Assert.Equal(HUDController.CannotSaveNotice, HUDController.instance.notice!.text);
+        Assert.Equal(HUDController.CannotSaveNotice, HUDController.instance.textsHint[0].text);
         Assert.Empty(game.Differences);
         Assert.Equal(52, game.View.cardsOnStage.Values.Select(c => c.Id).Where(id => id is >= 1 and <= 52).Distinct().Count());
     }

@@ -126,6 +126,8 @@ internal static class TestLook
     {
         Resources.Register(ImageSettings.ResourceName, Build);
         ImageSettings.ForgetInstance();
+        Resources.Register(UiArt.ResourceName, UiPictures.Build);
+        HudAssets.Register();
     }
 
     private static Sprite Pic(string name, int w = 10, int h = 14) => new(new Picture(name, w, h));
