@@ -95,6 +95,19 @@ public sealed class GameStartTests : IDisposable
         Assert.Contains("cannot write the picture", Assert.Single(game.Stderr, l => l.StartsWith("[error]", StringComparison.Ordinal)));
     }
 
+    [DisplayFact]
+    public void ATerminationRequestEndsTheWindowedGameByItsQuitPath()
+    {
+        string display = Environment.GetEnvironmentVariable("DISPLAY")!;
+        using ChildProcess game = Programs.Game(display, "--window", "800x600", "--data-dir", Data);
+        Assert.True(game.WaitForStderr(l => l.Contains("New Game Deal", StringComparison.Ordinal), Programs.Bound), game.Describe());
+
+        Programs.Signal(game, "TERM");
+
+        Assert.Equal(0, Programs.Finish(game));
+        Assert.DoesNotContain(game.Stderr, l => l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ADataFolderThatCannotBeMadeStillStartsTheGame()
     {
