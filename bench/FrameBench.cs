@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Kardelio.Game;
+using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
 using Kardelio.Platform.RaylibBackend;
@@ -12,8 +13,9 @@ namespace Kardelio.Bench;
 /// process's processor time (every thread, the renderer's included) per presented frame and as a share of a
 /// core, beside the main thread's processor time for the frame's update and for its draw, and the bytes the
 /// main thread allocates per frame. Scenes: "rest" (the dealt table with its clock running), "blink" (the
-/// idle hint), "drag" (one card dragged in circles at 60 moves a second) and "deal" (new games dealt one after
-/// another, also counted as processor seconds per deal). Medians and 99th percentiles at each window size.
+/// idle hint), "drag" (one card dragged in circles at 60 moves a second), "deal" (new games dealt one after
+/// another, also counted as processor seconds per deal) and "hint" (the HUD's hint button pressed, frames
+/// counted while the hint's flight runs there and back). Medians and 99th percentiles at each window size.
 /// </summary>
 public static partial class FrameBench
 {
@@ -23,10 +25,11 @@ public static partial class FrameBench
     private const double BlinkSeconds = 10.0;
     private const int DragFrames = 600;
     private const int Deals = 3;
+    private const int Hints = 4;
     private const double Limit = 30.0;
 
     private static readonly (int W, int H)[] Sizes = [(1920, 1080), (1280, 720)];
-    private static readonly string[] AllScenes = ["rest", "blink", "drag", "deal"];
+    private static readonly string[] AllScenes = ["rest", "blink", "drag", "deal", "hint"];
 
     public static int Run(string[] args)
     {
@@ -56,6 +59,7 @@ public static partial class FrameBench
                     "blink" => session.Measure(() => Now() < moved + BlinkFrom, () => Now() < moved + BlinkFrom + BlinkSeconds),
                     "drag" => session.Drag(dragged),
                     "deal" => session.Deal(),
+                    "hint" => session.Hint(),
                     _ => throw new ArgumentException($"unknown scene {scene}; the scenes are {string.Join(", ", AllScenes)}"),
                 };
                 s.Print($"{scene} {w}x{h}");
@@ -79,6 +83,13 @@ public static partial class FrameBench
     {
         _ = GetRusage(0, out RUsage u);
         return u.UserSeconds + (u.UserMicros * 1e-6) + u.SystemSeconds + (u.SystemMicros * 1e-6);
+    }
+
+    private static Vector2 Centre(RectTransform rt)
+    {
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        return new Vector2((corners[0].x + corners[2].x) / 2f, (corners[0].y + corners[2].y) / 2f);
     }
 
     private static Vector2 PressPoint(CardItem card)
@@ -186,6 +197,25 @@ public static partial class FrameBench
             return s;
         }
 
+        /// <summary>The HUD's hint button pressed again and again, each measured while the hint's catcher is up (the flight there and back).</summary>
+        public Samples Hint()
+        {
+            var all = new Samples();
+            HUDController hud = HUDController.instance;
+            for (int i = 0; i < Hints; i++)
+            {
+                Vector2 at = Centre(hud.landSpaceLayout!.transform.Find("BottomPanel/Buttons/Hint")!.rectTransform!);
+                window.Host.EnqueuePointer(new PointerInput(PointerAction.Down, at));
+                window.Host.EnqueuePointer(new PointerInput(PointerAction.Up, at));
+                window.Step();
+                all.Add(Measure(() => false, () => hud.triggerLess!.activeSelf));
+            }
+
+            all.PerRun = Hints;
+            all.RunName = "hint";
+            return all;
+        }
+
         /// <summary>New games one after another (the new-game key), each measured from the key to its dealt table.</summary>
         public Samples Deal()
         {
@@ -226,6 +256,9 @@ public static partial class FrameBench
         public double Wall { get; private set; }
 
         public int PerRun { get; set; } = 1;
+
+        /// <summary>What one of the runs is, for the per-run figure.</summary>
+        public string RunName { get; set; } = "deal";
 
         public void Begin()
         {
@@ -277,7 +310,7 @@ public static partial class FrameBench
 
         public void Print(string title)
         {
-            string perRun = PerRun > 1 ? $", {Cpu / PerRun:0.00} CPU-s per deal" : string.Empty;
+            string perRun = PerRun > 1 ? $", {Cpu / PerRun:0.00} CPU-s per {RunName}" : string.Empty;
             Console.WriteLine($"{title}: {draw.Count} frames presented in {Wall:0.0} s, {100 * Cpu / Wall:0.00} % of a core{perRun}");
             Line("process CPU per presented frame", processCpu);
             Line("main thread update per frame", update);

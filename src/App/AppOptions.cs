@@ -8,6 +8,19 @@ public sealed class AppOptions
     public const string Usage =
         "usage: Kardelio [--window WIDTHxHEIGHT] [--fullscreen] [--data-dir DIR] [--screenshot FILE [--after SECONDS]] [--gallery FILE] [--headless SECONDS]";
 
+    /// <summary>The options, one a line, as <c>--help</c> prints them.</summary>
+    public const string Help =
+        Usage + "\n\n" +
+        "  --window WIDTHxHEIGHT   window size (default: a size that fits the screen)\n" +
+        "  --fullscreen            start full screen\n" +
+        "  --data-dir DIR          where settings, the game in progress and the log are kept\n" +
+        "                          (also " + Platform.DataFolder.EnvironmentVariable + "; default $XDG_DATA_HOME/kardelio or ~/.local/share/kardelio)\n" +
+        "  --screenshot FILE       save one frame as PNG after --after SECONDS of game time (default 3) and exit\n" +
+        "  --after SECONDS         when --screenshot takes its frame\n" +
+        "  --gallery FILE          draw every card face, back and background into one PNG and exit\n" +
+        "  --headless SECONDS      run without a window for that much game time\n" +
+        "  -h, --help              print this and exit";
+
     public int? Width { get; private set; }
     public int? Height { get; private set; }
     public bool Fullscreen { get; private set; }
@@ -47,6 +60,11 @@ public sealed class AppOptions
                     break;
                 case "--data-dir":
                     o.DataDir = Next();
+                    if (string.IsNullOrWhiteSpace(o.DataDir))
+                    {
+                        throw new ArgumentException("--data-dir wants a folder, not an empty name");
+                    }
+
                     break;
                 case "--screenshot":
                     o.Screenshot = Next();
@@ -69,9 +87,9 @@ public sealed class AppOptions
                 case "--headless":
                     {
                         string v = Next();
-                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || s < 0)
+                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s < 0)
                         {
-                            throw new ArgumentException($"--headless wants seconds, not '{v}'");
+                            throw new ArgumentException($"--headless wants a number of seconds, 0 or more, not '{v}'");
                         }
 
                         o.Headless = s;
@@ -85,6 +103,11 @@ public sealed class AppOptions
                 default:
                     throw new ArgumentException($"unknown option '{a}'");
             }
+        }
+
+        if (o.Headless is not null && (o.Screenshot is not null || o.Gallery is not null))
+        {
+            throw new ArgumentException("--headless draws nothing, so it does not go with --screenshot or --gallery");
         }
 
         return o;

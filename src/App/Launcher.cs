@@ -8,19 +8,28 @@ public static class Launcher
 {
     public static int Run(AppOptions options, string dataFolder)
     {
-        if (options.Gallery is not null)
+        bool hasDisplay = DisplayCheck.DisplayNamed;
+        if (options.Headless is null && (hasDisplay || options.Gallery is not null || options.Screenshot is not null))
         {
-            return GalleryCommand.Run(options.Gallery);
+            string? problem = DisplayCheck.Problem();
+            if (problem is not null)
+            {
+                string wanted = options.Gallery is not null ? "--gallery" : options.Screenshot is not null ? "--screenshot" : "the window";
+                Log.Error($"{wanted} needs a display: {problem}");
+                return 1;
+            }
         }
 
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+        if (options.Gallery is not null)
+        {
+            return Written(() => GalleryCommand.Run(options.Gallery));
+        }
+
         if (options.Headless is null && hasDisplay)
         {
             try
             {
-                return WindowRunner.Run(options, dataFolder);
+                return Written(() => WindowRunner.Run(options, dataFolder));
             }
             catch (Kardelio.Platform.RaylibBackend.WindowUnavailableException e)
             {
@@ -44,5 +53,19 @@ public static class Launcher
         host.RunFor(seconds);
         Log.Info($"Headless run ended after {Time.time:0.0} s of game time in scene '{SceneManager.GetActiveScene().name}'.");
         return 0;
+    }
+
+    /// <summary>Runs a command that writes a picture; a picture that cannot be written ends it with one line.</summary>
+    private static int Written(Func<int> command)
+    {
+        try
+        {
+            return command();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot write the picture: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -20,12 +20,27 @@ public static class Program
 
         if (options.ShowHelp)
         {
-            Console.WriteLine(AppOptions.Usage);
+            Console.WriteLine(AppOptions.Help);
             return 0;
         }
 
         string dataFolder = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataFolder);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot create the data folder {dataFolder}: {e.Message}; the game is kept in memory only");
+        }
+
+        using InstanceLock? instance = InstanceLock.Acquire(dataFolder);
+        if (instance is null)
+        {
+            Log.Error(InstanceLock.AlreadyRunning);
+            return 1;
+        }
+
         Log.OpenFile(Path.Combine(dataFolder, "kardelio.log"));
         Log.Info($"Kardelio starting; data folder {dataFolder}");
         return Launcher.Run(options, dataFolder);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kardelio.Game;
 using Kardelio.Platform;
 using Kardelio.Platform.RaylibBackend;
@@ -24,7 +25,16 @@ public static class WindowRunner
 
         if (options.Screenshot is null)
         {
-            window.Run();
+            // A termination request from the system ends the game by the same path as closing its window, so
+            // the game in progress is stored with its clock.
+            bool terminated = false;
+            using PosixSignalRegistration term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+            {
+                context.Cancel = true;
+                Volatile.Write(ref terminated, true);
+                window.Wake();
+            });
+            window.Run(_ => Volatile.Read(ref terminated));
             return 0;
         }
 

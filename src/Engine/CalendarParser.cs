@@ -35,15 +35,28 @@ public static class CalendarParser
         return cards;
     }
 
-    /// <summary>The steps of a solution line in their order; a malformed entry is a format or index error.</summary>
+    /// <summary>
+    /// The steps of a solution line in their order. An entry that does not hold three numbers, or whose
+    /// action is none of the listed actions, is refused with a format error naming the entry.
+    /// </summary>
     public static List<ContractCommand> SolutionCommandsParse(string commands)
     {
         string[] entries = commands.Split(ENTRY_SEPARATOR);
         var steps = new List<ContractCommand>(entries.Length);
-        foreach (string entry in entries)
+        for (int i = 0; i < entries.Length; i++)
         {
-            string[] fields = entry.Split(FIELD_SEPARATOR);
+            string[] fields = entries[i].Split(FIELD_SEPARATOR);
+            if (fields.Length != 3)
+            {
+                throw new FormatException($"Solution step {i + 1} '{entries[i]}' must hold three fields, it holds {fields.Length}");
+            }
+
             var action = (ContractCommand.State)ParseField(fields[0]);
+            if (!Enum.IsDefined(action))
+            {
+                throw new FormatException($"Solution step {i + 1} '{entries[i]}' names no action: {fields[0]}");
+            }
+
             steps.Add(new ContractCommand(action, ParseField(fields[1]), ParseField(fields[2])));
         }
 

@@ -28,6 +28,17 @@ public sealed partial class Logic
     public List<ContractCommand> GetHints() => [.. GetFirstAndLastOpenCommunityCardHints()];
 
     /// <summary>
+    /// The empty foundation a drop of the Ace would be accepted on, if any: the hint shows that one, so its
+    /// flight is a move the player can make by dragging as well as by tapping.
+    /// </summary>
+    private int? DropPlaceOf(ITableCard ace)
+    {
+        IdResult from = data.FindCardItem(ace.Id);
+        ITableCard? root = View.FoundationRoots.FirstOrDefault(r => CanPutCardToThronBase(from, data.FindCardItem(r.Id)));
+        return root?.Id;
+    }
+
+    /// <summary>
     /// At most one move: an Ace on a column top to its foundation; else a card onto another column's top
     /// within the free-space limit; else a lone card to a free cell or an empty column.
     /// </summary>
@@ -47,7 +58,7 @@ public sealed partial class Logic
             List<int> thron = FindPlacesInThronBase(ace);
             if (thron.Count > 0)
             {
-                return [Hint(top.Id, thron[0])];
+                return [Hint(top.Id, DropPlaceOf(top) ?? thron[0])];
             }
         }
 

@@ -61,8 +61,9 @@ public sealed partial class Logic
     }
 
     /// <summary>
-    /// The foundation the place search gives the Ace's suit, or the first empty foundation when another suit
-    /// already took that one; none when something lies on the Ace. The Ace is then marked hidden.
+    /// The foundation the place search gives the Ace's suit when it is empty, else the one the drop test gives
+    /// it when that one is empty, else none; none either when something lies on the Ace. So a red Ace never
+    /// goes onto the other red suit's Ace. The Ace is then marked hidden.
     /// </summary>
     public List<int> FindPlacesInThronBase(IdResult r) =>
         r.card.suit < 0 || r.card.suit >= THRON_FOR_SEARCH.Length ? [] : ThronBasePlaces(Item(r.id), r.card.suit);
@@ -114,7 +115,7 @@ public sealed partial class Logic
 
         IReadOnlyList<ITableCard> thron = View.FoundationRoots;
         ITableCard? place = thron.FirstOrDefault(root => root.Id == THRON_FOR_SEARCH[suit] && root.ChildCard == null)
-            ?? thron.FirstOrDefault(root => root.ChildCard == null);
+            ?? thron.FirstOrDefault(root => root.Id == THRON_FOR_DROP[suit] && root.ChildCard == null);
         if (place == null)
         {
             return [];

@@ -4,8 +4,9 @@ using SolitaireEngine.Utility;
 namespace SolitaireEngine;
 
 /// <summary>
-/// A packaged list of winning deals: two lines per deal, the deal line and its solution line, each ended by
-/// a carriage return and a line feed.
+/// A packaged list of winning deals: two lines per deal, the deal line and its solution line. Lines end in a
+/// carriage return and a line feed as written, but a line feed or a carriage return alone ends one too, and
+/// so does the end of the text.
 /// </summary>
 public sealed class SolutionAsset
 {
@@ -21,10 +22,10 @@ public sealed class SolutionAsset
 
     internal IReadOnlyList<string> TxtLines => txtLines;
 
-    /// <summary>Deals in the list: the element after the final line feed is empty and not counted.</summary>
-    public int Count => (txtLines.Length - 1) / 2;
+    /// <summary>Whole deals in the list: a deal line without its solution line is not counted.</summary>
+    public int Count => txtLines.Length / 2;
 
-    /// <summary>A deal line and its solution line drawn at random, without their line ends; an index error when the list holds no whole deal.</summary>
+    /// <summary>A deal line and its solution line drawn at random; an index error when the list holds no whole deal.</summary>
     public string[] Get()
     {
         if (Count == 0)
@@ -32,24 +33,38 @@ public sealed class SolutionAsset
             throw new IndexOutOfRangeException("The deal list holds no whole deal");
         }
 
-        return Pair(Chance.Range(0, Count));
+        return GetAt(Chance.Range(0, Count));
     }
 
     /// <summary>
     /// A deal drawn at random among those the list's marks say are won on the table with
-    /// <paramref name="freeCells"/> free cells; the whole list is drawn from when it has no marks, marks of
-    /// another length, or no deal won with that count.
+    /// <paramref name="freeCells"/> free cells (see <see cref="Winnable"/>).
     /// </summary>
     public string[] Get(int freeCells)
     {
-        bool marked = marks is not null && marks.Count == Count && freeCells >= 1 && freeCells <= TablePosition.MAX_FREE_CELLS;
-        IReadOnlyList<int> won = marked ? marks!.Winnable(freeCells) : [];
-        return won.Count == 0 ? Get() : Pair(won[Chance.Range(0, won.Count)]);
+        if (Count == 0)
+        {
+            return Get();
+        }
+
+        IReadOnlyList<int> won = Winnable(freeCells);
+        return GetAt(won[Chance.Range(0, won.Count)]);
     }
 
-    private string[] Pair(int k) => [WithoutReturn(txtLines[2 * k]), WithoutReturn(txtLines[(2 * k) + 1])];
+    /// <summary>
+    /// The indexes (from 0) of the deals the list's marks say are won on the table with
+    /// <paramref name="freeCells"/> free cells; every deal of the list when it has no marks, marks of another
+    /// length, or no deal won with that count.
+    /// </summary>
+    public IReadOnlyList<int> Winnable(int freeCells)
+    {
+        bool marked = marks is not null && marks.Count == Count && freeCells >= 1 && freeCells <= TablePosition.MAX_FREE_CELLS;
+        IReadOnlyList<int> won = marked ? marks!.Winnable(freeCells) : [];
+        return won.Count == 0 ? [.. Enumerable.Range(0, Count)] : won;
+    }
 
-    private static string WithoutReturn(string line) => line.EndsWith('\r') ? line[..^1] : line;
+    /// <summary>The deal line and the solution line of deal <paramref name="index"/> (from 0).</summary>
+    public string[] GetAt(int index) => [txtLines[2 * index], txtLines[(2 * index) + 1]];
 }
 
 /// <summary>
@@ -81,10 +96,21 @@ public sealed class DealTexts
         ? oneCardMarks ??= oneCardMarksText is null ? null : DealMarks.Parse(oneCardMarksText)
         : threeCardsMarks ??= threeCardsMarksText is null ? null : DealMarks.Parse(threeCardsMarksText);
 
-    /// <summary>The list's text split on line feeds; a missing list is a null error.</summary>
+    /// <summary>The list's lines, whatever line ends they carry; a missing list has none.</summary>
     public string[] Lines(bool isOneCard) => isOneCard
-        ? oneCardLines ??= oneCardText!.Split('\n')
-        : threeCardsLines ??= threeCardsText!.Split('\n');
+        ? oneCardLines ??= Split(oneCardText)
+        : threeCardsLines ??= Split(threeCardsText);
+
+    private static string[] Split(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return [];
+        }
+
+        string[] lines = text.Split(["\r\n", "\r", "\n"], StringSplitOptions.None);
+        return lines[^1].Length == 0 ? lines[..^1] : lines;
+    }
 
     /// <summary>The texts these lists were made from are those two.</summary>
     public bool IsFrom(string? oneCard, string? threeCards) =>

@@ -25,6 +25,7 @@ public static class GameBoot
         SoundAssets.Register();
         ArtAssets.Register();
         StageAssets.Register();
+        HudAssets.Register();
         SceneManager.Register(FirstScene, BuildSplash);
         Test.SolverMain.Register();
     }

@@ -18,12 +18,13 @@ internal sealed unsafe class GlfwHooks
     [
         Anchor, "glfwGetCurrentContext", "glfwWaitEventsTimeout", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback",
         "glfwSetKeyCallback", "glfwSetCharCallback", "glfwSetWindowRefreshCallback", "glfwSetWindowPosCallback",
-        "glfwSetWindowSizeCallback",
+        "glfwSetWindowSizeCallback", "glfwPostEmptyEvent",
     ];
 
     private static GlfwHooks? installed;
 
     private readonly delegate* unmanaged<double, void> waitEventsTimeout;
+    private readonly delegate* unmanaged<void> postEmptyEvent;
     private delegate* unmanaged<IntPtr, int, int, int, void> nextMouseButton;
     private delegate* unmanaged<IntPtr, double, double, void> nextCursorPos;
     private delegate* unmanaged<IntPtr, int, int, int, int, void> nextKey;
@@ -36,6 +37,7 @@ internal sealed unsafe class GlfwHooks
     {
         Events = events;
         waitEventsTimeout = (delegate* unmanaged<double, void>)f["glfwWaitEventsTimeout"];
+        postEmptyEvent = (delegate* unmanaged<void>)f["glfwPostEmptyEvent"];
         IntPtr window = ((delegate* unmanaged<IntPtr>)f["glfwGetCurrentContext"])();
         if (window == IntPtr.Zero)
         {
@@ -85,6 +87,9 @@ internal sealed unsafe class GlfwHooks
 
     /// <summary>Sleeps until an event arrives or <paramref name="seconds"/> pass, dispatching what came.</summary>
     public void WaitEvents(double seconds) => waitEventsTimeout(seconds);
+
+    /// <summary>Ends a <see cref="WaitEvents"/> in progress; safe from any thread.</summary>
+    public void Wake() => postEmptyEvent();
 
     /// <summary>The file of the native Raylib mapped into this process.</summary>
     private static string? LoadedRaylib()

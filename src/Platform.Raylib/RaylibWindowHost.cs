@@ -105,6 +105,9 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     /// <summary>The kept picture of the window and what its last compose redrew.</summary>
     public FrameCompositor Compositor => compositor;
 
+    /// <summary>Ends the loop's rest early, so a stop condition set from another thread is seen at once; safe from any thread.</summary>
+    public void Wake() => hooks?.Wake();
+
     /// <summary>Runs until the window closes, the game quits or <paramref name="stop"/> says so (checked after each turn).</summary>
     public void Run(Func<RaylibWindowHost, bool>? stop = null)
     {
@@ -127,6 +130,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     public void Step()
     {
         CollectInput();
+        Application.SetFocus(Raylib.IsWindowFocused());
         bool resized = events.TakeResize() | Raylib.IsWindowResized();
         if (resized)
         {

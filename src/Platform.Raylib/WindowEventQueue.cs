@@ -80,16 +80,14 @@ public sealed class WindowEventQueue
         entries.Add(new Entry(down ? EntryKind.PointerDown : EntryKind.PointerUp, cursorX, cursorY));
     }
 
-    /// <summary>The cursor moved to window pixels (<paramref name="x"/>, <paramref name="y"/>), origin top-left.</summary>
+    /// <summary>
+    /// The cursor moved to window pixels (<paramref name="x"/>, <paramref name="y"/>), origin top-left; pressed
+    /// or not, since what lies under the pointer shows it. Moves in a row make one event.
+    /// </summary>
     public void CursorMoved(float x, float y)
     {
         cursorX = x;
         cursorY = y;
-        if (!buttonDown)
-        {
-            return;
-        }
-
         if (entries.Count > 0 && entries[^1].Kind == EntryKind.PointerMove)
         {
             entries[^1] = new Entry(EntryKind.PointerMove, x, y);

@@ -8,6 +8,7 @@ public class LogicTests
 {
     private const int FiveD = 5, SixC = 32, FiveH = 18, FourH = 17, SixH = 19, SevenC = 33, AceC = 27, TwoC = 28;
     private const int TwoD = 2, ThreeD = 3, ThreeH = 16, SixS = 45, QueenS = 51, KingS = 52;
+    private const int AceD = 1, AceH = 14, AceS = 40;
 
     [Theory]
     [InlineData(0, 0, 2, false, 1, false)]
@@ -76,6 +77,53 @@ public class LogicTests
         Assert.Equal(-102, t.Game.GetBetterPlace(14));
         Assert.Equal(-1, t.Game.GetBetterPlace(40));
         Assert.False(t.Game.CanAttach(40, -104));
+    }
+
+    public static TheoryData<(int Ace, int Foundation)[], int, int> AcePlaces => new()
+    {
+        { [], AceD, -102 },
+        { [], AceH, -101 },
+        { [(AceH, -102)], AceD, -101 },
+        { [(AceD, -101)], AceH, -102 },
+        { [(AceH, -102), (AceC, -101)], AceD, -1 },
+        { [(AceS, -103)], AceC, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AcePlaces))]
+    public void AnAceGoesToTheFoundationOfTheSearchThenOfTheDropAndNeverOntoAnotherAce((int Ace, int Foundation)[] taken, int ace, int place)
+    {
+        var t = new RulesTable(Deck((0, 6, AceD), (1, 6, AceH), (2, 6, AceC), (3, 6, AceS)));
+        foreach ((int id, int foundation) in taken)
+        {
+            t.Move(id, foundation);
+        }
+
+        Assert.Equal(place, t.Game.GetBetterPlace(ace));
+    }
+
+    public static TheoryData<(int Ace, int Foundation)[], int, int, bool> AceHints => new()
+    {
+        { [], AceD, -101, true },
+        { [], AceH, -102, true },
+        { [(AceH, -101)], AceD, -102, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(AceHints))]
+    public void AnAcesHintNamesTheFoundationADropIsAcceptedOnWheneverThereIsOne((int Ace, int Foundation)[] taken, int ace, int target, bool dropAccepted)
+    {
+        int other = ace == AceD ? AceH : AceD;
+        var t = new RulesTable(Deck((0, 6, ace), (1, 5, other), (1, 6, KingS)));
+        foreach ((int id, int foundation) in taken)
+        {
+            t.Move(id, foundation);
+        }
+
+        ContractCommand hint = Assert.Single(t.Game.GetHints());
+        Assert.Equal((ace, target), (hint.IdFrom, hint.IdTo));
+        Assert.Equal(dropAccepted, t.Game.CanAttach(ace, target));
+        Assert.Equal(target, dropAccepted ? target : t.Game.GetBetterPlace(ace));
     }
 
     [Theory]

@@ -76,6 +76,8 @@ internal sealed class ChildProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    public int Id => process.Id;
+
     public int ExitCode => process.ExitCode;
 
     /// <summary>Waits until a line of standard error matches; false on timeout or when the process ends first.</summary>

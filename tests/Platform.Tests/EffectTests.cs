@@ -1,4 +1,5 @@
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 
 namespace Kardelio.Platform.Tests;
 
@@ -91,7 +92,7 @@ public sealed class EffectTests : HostTest
         Assert.Equal(before.position.y - (200 * 0.1f * 0.1f), after.position.y, 3);
         Assert.Equal(0.8f, after.color.a, 3);
 
-        Host.RunFor(0.5f, 0.1f);
+        Host.AdvanceGameTime(effect.lifetime, 0.1f);
         Assert.Empty(effect.particles);
         Assert.False(effect.isPlaying);
         Assert.False(Host.WantsMotion);
@@ -110,7 +111,7 @@ public sealed class EffectTests : HostTest
         Host.Step();
 
         effect.Play();
-        Host.RunFor(1f, 0.05f);
+        Host.AdvanceGameTime(2 * effect.duration, 0.05f);
         Assert.InRange(effect.particles.Count, 19, 20);
         Assert.False(effect.isEmitting);
         Assert.True(effect.isPlaying);
@@ -118,10 +119,10 @@ public sealed class EffectTests : HostTest
         effect.Clear();
         effect.loop = true;
         effect.Play();
-        Host.RunFor(2f, 0.05f);
+        Host.AdvanceGameTime(2f, 0.05f);
         Assert.InRange(effect.particles.Count, 79, 80);
         effect.Stop();
-        Host.RunFor(1f, 0.05f);
+        Host.AdvanceGameTime(1f, 0.05f);
         Assert.InRange(effect.particles.Count, 79, 80);
 
         emitter.SetActive(false);

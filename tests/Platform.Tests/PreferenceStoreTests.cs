@@ -96,6 +96,24 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void WhatChangesWhileAPointerIsHeldIsCommittedAtTheEndOfTheFrameThatLetsGo()
+    {
+        using var host = new HeadlessHost(new HostOptions { DataFolder = folder.Path });
+        host.PointerDown(new Vector2(5f, 5f));
+        PlayerPrefs.SetInt("played", 1);
+        host.PointerMove(new Vector2(40f, 5f));
+        host.Step();
+
+        Assert.True(PlayerPrefs.Store.IsDirty);
+
+        host.PointerUp(new Vector2(40f, 5f));
+
+        Assert.False(PlayerPrefs.Store.IsDirty);
+        using var reader = new SqlitePreferenceStore(DbPath);
+        Assert.True(reader.TryGetInt("played", out int played) && played == 1);
+    }
+
+    [Fact]
     public async Task AKilledWriterLeavesAStoreHoldingTheLastValueItReportedSaved()
     {
         int reported = 0;
@@ -192,18 +210,124 @@ public sealed class PreferenceStoreTests : IDisposable
         Directory.CreateDirectory(DbPath);
         using var log = new LogCapture();
 
-        Assert.ThrowsAny<Exception>(() => new SqlitePreferenceStore(DbPath));
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            Assert.NotNull(store.Unavailable);
+            store.SetInt("Move", 5);
+            Assert.ThrowsAny<Exception>(store.Save);
+            Assert.True(store.IsDirty);
+        }
+
         using (new HeadlessHost(new HostOptions { DataFolder = folder.Path }))
         {
             PlayerPrefs.SetInt("Move", 5);
+            PlayerPrefs.Save();
             Assert.Equal(5, PlayerPrefs.GetInt("Move"));
-            Assert.IsType<MemoryPreferenceStore>(PlayerPrefs.Store);
+            Assert.True(PlayerPrefs.CannotSave);
         }
 
         Assert.True(Directory.Exists(DbPath));
         Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*damaged*"));
         Assert.Contains(log.Errors, e => e.Contains("preference store"));
     }
+
+    /// <summary>Another process's hold on the file: a write lock, or an exclusive lock that keeps readers out too.</summary>
+    public static TheoryData<bool> Locks => [false, true];
+
+    [Theory]
+    [MemberData(nameof(Locks))]
+    public async Task ALockedStoreFailsAtOnceKeepsItsChangesAndWritesThemWhenTheLockGoes(bool readersKeptOut)
+    {
+        using (var first = new SqlitePreferenceStore(DbPath))
+        {
+            first.SetString("Stats", "kept");
+            first.SetInt("Move", 1);
+            first.Save();
+        }
+
+        Microsoft.Data.Sqlite.SqliteConnection holder = Hold(readersKeptOut);
+        var store = await Bounded(() => new SqlitePreferenceStore(DbPath));
+        try
+        {
+            Assert.Equal(readersKeptOut ? null : "kept", store.TryGetString("Stats", out string stats) ? stats : null);
+            store.SetInt("Move", 2);
+            await Assert.ThrowsAnyAsync<Exception>(() => Bounded(() =>
+            {
+                store.Save();
+                return 0;
+            }));
+            Assert.True(store.IsDirty);
+
+            holder.Dispose();
+            store.Save();
+            Assert.Null(store.Unavailable);
+        }
+        finally
+        {
+            holder.Dispose();
+            store.Dispose();
+        }
+
+        using var reopened = new SqlitePreferenceStore(DbPath);
+        Assert.Equal(2, reopened.TryGetInt("Move", out int move) ? move : 0);
+        Assert.Equal("kept", reopened.TryGetString("Stats", out string s) ? s : null);
+    }
+
+    [Fact]
+    public void AHostWhoseStoreIsLockedPlaysOnSaysSoOnceAndSavesAtTheRetryOnceTheLockIsGone()
+    {
+        using (var first = new SqlitePreferenceStore(DbPath))
+        {
+            first.SetInt("Move", 1);
+            first.Save();
+        }
+
+        using var log = new LogCapture();
+        using var host = new HeadlessHost(new HostOptions { DataFolder = folder.Path });
+        Assert.Equal(1, PlayerPrefs.GetInt("Move"));
+        Microsoft.Data.Sqlite.SqliteConnection holder = Hold(readersKeptOut: false);
+        try
+        {
+            PlayerPrefs.SetInt("Move", 2);
+            PlayerPrefs.Save();
+            Assert.True(PlayerPrefs.CannotSave);
+            for (int move = 3; move < 8; move++)
+            {
+                PlayerPrefs.SetInt("Move", move);
+                PlayerPrefs.Save();
+                host.AdvanceGameTime(1f);
+            }
+
+            Assert.Single(log.Errors);
+            holder.Dispose();
+            host.AdvanceGameTime((float)PlayerPrefs.RetrySeconds);
+            Assert.False(PlayerPrefs.CannotSave);
+        }
+        finally
+        {
+            holder.Dispose();
+        }
+
+        using var reader = new SqlitePreferenceStore(DbPath);
+        Assert.Equal(7, reader.TryGetInt("Move", out int stored) ? stored : 0);
+        Assert.Contains(log.Lines, l => l.Message == "preferences are saved again");
+    }
+
+    /// <summary>A connection of its own holding the store's file locked, as another process would.</summary>
+    private Microsoft.Data.Sqlite.SqliteConnection Hold(bool readersKeptOut)
+    {
+        var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False");
+        holder.Open();
+        using var command = holder.CreateCommand();
+        command.CommandText = (readersKeptOut ? "PRAGMA locking_mode=EXCLUSIVE; " : string.Empty)
+            + "BEGIN EXCLUSIVE; INSERT INTO prefs (key, int_value) VALUES ('holder', 1) ON CONFLICT (key) DO UPDATE SET int_value = 1;"
+            + (readersKeptOut ? " COMMIT; BEGIN EXCLUSIVE;" : string.Empty);
+        command.ExecuteNonQuery();
+        return holder;
+    }
+
+    /// <summary>Runs <paramref name="work"/> and waits for it a few seconds at most: a store that waits on a lock fails this.</summary>
+    private static async Task<T> Bounded<T>(Func<T> work) => await Task.Run(work).WaitAsync(TimeSpan.FromSeconds(5));
 
     private static string WriterPath => KilledWriter.PathFrom(typeof(PreferenceStoreTests).Assembly, "PrefsWriterPath");
 

@@ -3,7 +3,10 @@ using Xunit.Sdk;
 
 namespace Kardelio.TestSupport;
 
-/// <summary>Waits on the headless host for a condition, with a bound, instead of for a fixed time.</summary>
+/// <summary>
+/// Waits on the headless host: for a condition, with a bound, when something is to finish; for a span of game
+/// time only when the game's own timing is what is tested (a delay, a period, a clock, a span in which nothing happens).
+/// </summary>
 public static class HostWaits
 {
     /// <summary>The longest any wait runs: far more than any flight, deal or replay takes.</summary>
@@ -27,4 +30,11 @@ public static class HostWaits
         }
         while (!condition());
     }
+
+    /// <summary>
+    /// Runs frames for <paramref name="seconds"/> of game time: the span a delay, period or clock under test
+    /// takes, never a wait for an animation to end.
+    /// </summary>
+    public static void AdvanceGameTime(this HeadlessHost host, float seconds, float frame = HeadlessHost.DefaultFrame) =>
+        host.RunFor(seconds, frame);
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Kardelio.Platform;
 using Xunit;
 
 namespace Kardelio.TestSupport;
@@ -62,5 +63,42 @@ public static class KilledWriter
         }
 
         return last;
+    }
+}
+
+/// <summary>The writer program's side of <see cref="KilledWriter"/>: its one argument, its watchdog and its report of stored steps.</summary>
+public static class WriterProcess
+{
+    /// <summary>
+    /// Runs <paramref name="write"/> on the data folder given as the only argument, with the log kept off the
+    /// output; returns the exit code. When the test that started the writer ends without killing it, the
+    /// writer's input closes and it exits rather than write forever.
+    /// </summary>
+    public static int Run(string[] args, string name, Action<string> write)
+    {
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine($"usage: {name} FOLDER");
+            return 2;
+        }
+
+        var watchdog = new Thread(() =>
+        {
+            Console.In.ReadToEnd();
+            Environment.Exit(0);
+        })
+        { IsBackground = true };
+        watchdog.Start();
+
+        Log.WriteToConsole = false;
+        write(args[0]);
+        return 0;
+    }
+
+    /// <summary>Reports step <paramref name="step"/> stored: one line on the output, flushed at once.</summary>
+    public static void Report(int step)
+    {
+        Console.Out.WriteLine(step);
+        Console.Out.Flush();
     }
 }

@@ -7,8 +7,8 @@ namespace SolitaireEngine;
 /// <summary>
 /// A diagnostic that compares the table view's cards with the engine's: from <see cref="startDelay"/> seconds
 /// after its checks start, every <see cref="period"/> seconds, one error line per card that differs; a check
-/// that finds no difference writes nothing. A check falling while a card flies or turns waits until the
-/// table is still. It changes nothing in the game.
+/// that finds no difference writes nothing. A check falling while a deal is under way or a card flies or
+/// turns waits until the table is settled. It changes nothing in the game.
 /// </summary>
 public sealed class DebugGame : Component
 {
@@ -100,7 +100,9 @@ public sealed class DebugGame : Component
         }
     }
 
+    // Only a settled table of one deal is compared: not while a deal or its replay is under way, while the
+    // view's cards are being rebuilt for a new deal, or while a card flies or turns.
     private bool IsTableMoving() =>
         flights is { isMoving: true }
-        || (view is SolitaireStageViewHelperClass table && table.cardsOnStage.Values.Any(card => card != null && card.turn));
+        || (view is SolitaireStageViewHelperClass table && (!table.IsSettled || table.cardsOnStage.Values.Any(card => card != null && card.turn)));
 }

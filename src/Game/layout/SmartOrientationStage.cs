@@ -1,5 +1,6 @@
 using System.Collections;
 using Kardelio.Game.Settings;
+using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
 
@@ -8,7 +9,7 @@ namespace Kardelio.Game.Adaptation;
 /// <summary>
 /// The card table's layout by orientation: one second after being told, every pile root and stock place goes
 /// to its anchor for the orientation and hand in force, and the foundation, column and free-cell roots take
-/// the card scale of the orientation.
+/// the card scale of the orientation. The HUD's mode label is brought up to date with it.
 /// </summary>
 public sealed class SmartOrientationStage : CanvasSmartOrientation
 {
@@ -28,6 +29,8 @@ public sealed class SmartOrientationStage : CanvasSmartOrientation
                 StartCoroutine(MoveToAnchor(entry, vert));
             }
         }
+
+        HUDController.instance.UpdateGameMode();
     }
 
     private static IEnumerator MoveToAnchor(SmartTransformHand entry, bool vert)

@@ -35,11 +35,25 @@ public sealed class CardActions
         this.viewer = viewer;
     }
 
-    /// <summary>A tap sends the card to its best place, or shakes it when it has none.</summary>
+    /// <summary>
+    /// The one rule for moves during a deal: from the start of a deal until its cards have landed and the
+    /// stored moves are replayed, the table takes no move. Taps, drops, the stock and undo all ask it here.
+    /// </summary>
+    public bool TakesNoMoves => table.prevClickCardBegin;
+
+    /// <summary>
+    /// A tap sends the card to its best place, or shakes it when it has none. The player's taps move cards
+    /// only with tap moves on; the automatic completion's own taps always do.
+    /// </summary>
     public void OnClickCard(int id, int parent_id)
     {
+        if (TakesNoMoves)
+        {
+            return;
+        }
+
         logic.StartCountGame();
-        if (!GameSettings.Instance.isAutoTapMoveSet)
+        if (!GameSettings.Instance.isAutoTapMoveSet && !table.activeAutoMove)
         {
             return;
         }
@@ -69,7 +83,7 @@ public sealed class CardActions
     /// </summary>
     public void OnDropCard(int id, int parent_id, List<int> nearest_cards_id, CardItem cardItem)
     {
-        if (table.prevClickCardBegin || (cardItem.hasChildCard && cardItem.GetComponentInParent<CardHasChild>() != null))
+        if (TakesNoMoves || (cardItem.hasChildCard && cardItem.GetComponentInParent<CardHasChild>() != null))
         {
             DropBack(id, parent_id);
             return;
@@ -97,7 +111,7 @@ public sealed class CardActions
     /// <summary>Draws one card from the stock, or up to three when drawing by three.</summary>
     public void OnClickDeck()
     {
-        if (game.IsDeckEmpty())
+        if (TakesNoMoves || game.IsDeckEmpty())
         {
             return;
         }
@@ -114,7 +128,7 @@ public sealed class CardActions
     /// <summary>Turns the face-up pile over into the stock, while turn-overs are left in this game.</summary>
     public void OnTurnDeck()
     {
-        if (game.IsDeckEmpty())
+        if (TakesNoMoves || game.IsDeckEmpty())
         {
             return;
         }
@@ -135,6 +149,11 @@ public sealed class CardActions
     /// </summary>
     public void OnUndoPressed()
     {
+        if (TakesNoMoves)
+        {
+            return;
+        }
+
         if (table.movementManager is { isMoving: true } flights)
         {
             flights.ClearAllMoves();

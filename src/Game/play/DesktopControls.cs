@@ -1,10 +1,12 @@
+using Kardelio.Game.UI;
 using Kardelio.Platform;
 
 namespace Kardelio.Game.Play;
 
 /// <summary>
-/// The keys a desktop player expects beside the mouse: Ctrl+Z undoes, F2 deals a new game, Ctrl+R restarts
-/// the deal, and letting go of Escape leaves the game. The game keys wait for the first deal.
+/// The keys a desktop player expects beside the mouse: Ctrl+Z presses the HUD's undo, F2 its "Winning Deal"
+/// and Ctrl+R its "Restart This Game", each only while those buttons can be pressed; letting go of Escape
+/// leaves the game.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -17,23 +19,23 @@ public sealed class DesktopControls : Component
             Application.Quit();
         }
 
-        if (controller == null || controller.solitaire is null)
+        HUDController? hud = controller?.hud;
+        if (hud == null || controller!.solitaire is null || !hud.ButtonsPressable)
         {
             return;
         }
 
         if (Input.ControlHeld && Input.GetKeyDown(KeyCode.Z))
         {
-            controller.OnClickAnywhere();
-            controller.OnUndoPressed();
+            hud.OnUndoPressed();
         }
         else if (Input.GetKeyDown(KeyCode.F2))
         {
-            controller.OnNewGamePressed();
+            hud.OnWinningDealPressed();
         }
         else if (Input.ControlHeld && Input.GetKeyDown(KeyCode.R))
         {
-            controller.OnRestartPressed();
+            hud.OnRestartThisGamePressed();
         }
     }
 }

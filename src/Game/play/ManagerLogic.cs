@@ -93,7 +93,7 @@ public sealed class ManagerLogic
         }
 
         settings.isGameStarted = true;
-        StatsSettings.Instance.UpdateStats(GetSolitaireType(), StatsType.gamesPlayed, 1);
+        StatsSettings.Instance.UpdateStatsWithAction(GetSolitaireType(), StatsType.gamesPlayed, 1);
     }
 
     /// <summary>

@@ -2,7 +2,7 @@ namespace Kardelio.Game.Play;
 
 /// <summary>
 /// Makes a player's move as one step: runs its command onto the undo stack, counts the move, appends its
-/// entry to the resume table and stores the table, the move count and the clock in one commit of the
+/// entry to the resume table and stores the table, the move count, the clock and the score in one commit of the
 /// preference store. Every move the player makes goes through here, so a change to what a move records is made once.
 /// </summary>
 public sealed class MoveRecorder
@@ -23,6 +23,6 @@ public sealed class MoveRecorder
     {
         executor.Execute(command, true);
         logic.AddMoves();
-        resumeTable.AddDataCard(new DataCardResume(id, best_place_id, parent_id), logic.moves, (int)logic.timer);
+        resumeTable.AddDataCard(new DataCardResume(id, best_place_id, parent_id), logic.moves, (int)logic.timer, logic.score);
     }
 }

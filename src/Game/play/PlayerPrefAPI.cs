@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Kardelio.Game.Settings;
@@ -13,11 +14,23 @@ public static class PlayerPrefAPI
 {
     public const string SettingKey = "Setting";
     public const string ContinueGameKey = "ContinueGame";
+
+    /// <summary>The fingerprint of the deal the stored moves were made on.</summary>
+    public const string ContinueGameDealKey = "ContinueGameDeal";
     public const string MoveKey = "Move";
     public const string TimeKey = "Time";
 
+    /// <summary>The score of the game in progress, which the replay of its moves alone does not rebuild.</summary>
+    public const string ScoreKey = "Score";
+
     public const int DefaultCardFace = 2;
     public const int DefaultCardSlot = 4;
+
+    /// <summary>The largest stored clock taken, in seconds (99:59:59).</summary>
+    public const int MaxStoredTime = (99 * 3600) + (59 * 60) + 59;
+
+    /// <summary>The largest stored move count taken.</summary>
+    public const int MaxStoredMoves = 999_999;
 
     // Texts are stored as they are, with only what JSON itself requires escaped.
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -90,11 +103,39 @@ public static class PlayerPrefAPI
         CopyIntoSettings(data.settings, GameSettings.Instance);
     }
 
-    /// <summary>The stored JSON text back into a record; a text that is not one fails with a <see cref="JsonException"/>.</summary>
+    /// <summary>
+    /// The stored JSON text back into a record, field by field: a field of the wrong type is logged and keeps
+    /// its default, the others are read. A text that holds no settings record fails with a <see cref="JsonException"/>.
+    /// </summary>
     public static PrefMainData ParseSetting(string rawGetData)
     {
-        PrefMainData? data = JsonSerializer.Deserialize<PrefMainData>(rawGetData, Options);
-        return data?.settings is null ? throw new JsonException("the text holds no settings record") : data;
+        using JsonDocument doc = JsonDocument.Parse(rawGetData);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object
+            || !doc.RootElement.TryGetProperty("settings", out JsonElement stored)
+            || stored.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("the text holds no settings record");
+        }
+
+        var data = new PrefMainData();
+        foreach (FieldInfo field in typeof(PrefMainData.RecordPref).GetFields())
+        {
+            if (!stored.TryGetProperty(field.Name, out JsonElement value))
+            {
+                continue;
+            }
+
+            try
+            {
+                field.SetValue(data.settings, value.Deserialize(field.FieldType, Options));
+            }
+            catch (JsonException)
+            {
+                Log.Error($"The stored setting {field.Name} is not a {field.FieldType.Name}: {value.GetRawText()}; its default applies");
+            }
+        }
+
+        return data;
     }
 
     /// <summary>The options of a first start; the deal and whether it is a daily challenge are left alone.</summary>
@@ -126,19 +167,47 @@ public static class PlayerPrefAPI
     /// <summary>Stores the resume table text, the move count and the clock of a move in one commit.</summary>
     public static void SaveMoveRecord(string rawData, int move, int timer)
     {
-        PlayerPrefs.SetString(ContinueGameKey, rawData);
+        SetResume(rawData);
         PlayerPrefs.SetInt(MoveKey, move);
         PlayerPrefs.SetInt(TimeKey, timer);
         PlayerPrefs.Save();
     }
 
+    /// <summary>Stores the clock and the score of the game in progress as they are now, in one commit.</summary>
+    public static void SaveClockAndScore(int timer, int score)
+    {
+        PlayerPrefs.SetInt(TimeKey, timer);
+        PlayerPrefs.SetInt(ScoreKey, score);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>The score stored with the game in progress; <paramref name="fallback"/> when none is.</summary>
+    public static int LoadScore(int fallback) => PlayerPrefs.Store.TryGetInt(ScoreKey, out int score) && score >= 0 ? score : fallback;
+
     public static void SaveDataResume(string rawData)
     {
-        PlayerPrefs.SetString(ContinueGameKey, rawData);
+        SetResume(rawData);
         PlayerPrefs.Save();
     }
 
     public static string LoadDataResume() => PlayerPrefs.GetString(ContinueGameKey);
+
+    /// <summary>
+    /// Whether the stored moves were made on the deal <paramref name="deal"/>: a record stored without the
+    /// mark of its deal counts as made on it.
+    /// </summary>
+    public static bool IsResumeOfDeal(string deal) =>
+        !PlayerPrefs.HasKey(ContinueGameDealKey) || PlayerPrefs.GetString(ContinueGameDealKey) == DealMark(deal);
+
+    /// <summary>A short fingerprint of a deal line, stored beside the moves made on it.</summary>
+    public static string DealMark(string deal) =>
+        System.Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(deal)))[..16];
+
+    private static void SetResume(string rawData)
+    {
+        PlayerPrefs.SetString(ContinueGameKey, rawData);
+        PlayerPrefs.SetString(ContinueGameDealKey, DealMark(GameSettings.Instance.calendarData.ElementAtOrDefault(0) ?? string.Empty));
+    }
 
     public static void SaveMove(int move)
     {
@@ -146,7 +215,8 @@ public static class PlayerPrefAPI
         PlayerPrefs.Save();
     }
 
-    public static int LoadMove() => PlayerPrefs.GetInt(MoveKey);
+    /// <summary>The stored move count; one that is not a count a game can reach reads as 0.</summary>
+    public static int LoadMove() => LoadCount(MoveKey, MaxStoredMoves);
 
     public static void SaveTimer(int timer)
     {
@@ -154,7 +224,24 @@ public static class PlayerPrefAPI
         PlayerPrefs.Save();
     }
 
-    public static int LoadTime() => PlayerPrefs.GetInt(TimeKey);
+    /// <summary>The stored clock in seconds; one that is negative or past 99:59:59 reads as 0.</summary>
+    public static int LoadTime() => LoadCount(TimeKey, MaxStoredTime);
+
+    private static int LoadCount(string key, int max)
+    {
+        if (!PlayerPrefs.HasKey(key))
+        {
+            return 0;
+        }
+
+        if (PlayerPrefs.Store.TryGetInt(key, out int stored))
+        {
+            return Checked(key, stored, 0, max, 0);
+        }
+
+        Log.Error($"The stored {key} {PlayerPrefs.GetString(key)} is not a number; 0 applies");
+        return 0;
+    }
 
     private static void CopyIntoSettings(PrefMainData.RecordPref r, GameSettings s)
     {
@@ -169,20 +256,30 @@ public static class PlayerPrefAPI
         s.isEffectSet = r.isEffectSet;
         s.isCongratsScreenSet = r.isCongratsScreenSet;
         s.isHighLightFreeCards = r.isHighLightFreeCards;
-        s.visualPlayBackgroundSet = r.visualPlayBackgroundSet;
         s.isCalendarGame = r.isCalendarGame;
         s.isStatusBar = r.isStatusBar;
-        s.visualCardBacksSet = r.visualCardBacksSet;
-        s.visualCardFace = r.visualCardFacesSet;
-        if (r.orientationType is >= (int)GameSettings.OrientationType.Auto and <= (int)GameSettings.OrientationType.LandSpace)
-        {
-            s.orientationType = (GameSettings.OrientationType)r.orientationType;
-        }
-
+        ImageSettings? art = Resources.Load<ImageSettings>(ImageSettings.ResourceName);
+        s.visualPlayBackgroundSet = Checked(nameof(r.visualPlayBackgroundSet), r.visualPlayBackgroundSet, 0, (art?.background.Length ?? int.MaxValue) - 1, 0);
+        s.visualCardBacksSet = Checked(nameof(r.visualCardBacksSet), r.visualCardBacksSet, 0, (art?.cardbackHiResolurion.Length ?? int.MaxValue) - 1, 0);
+        s.visualCardFace = Checked(nameof(r.visualCardFacesSet), r.visualCardFacesSet, 0, (art?.cardFaceGroups.Length ?? int.MaxValue) - 1, DefaultCardFace);
+        s.orientationType = (GameSettings.OrientationType)Checked(
+            nameof(r.orientationType), r.orientationType, (int)GameSettings.OrientationType.Auto, (int)GameSettings.OrientationType.LandSpace, (int)GameSettings.OrientationType.Auto);
         s.calendarData = [r.data1 ?? string.Empty, r.data2 ?? string.Empty];
         s.scoreComulativeVegasOne = r.scoreComulativeVegasOne;
         s.scoreComulativeVegasThree = r.scoreComulativeVegasThree;
-        s.cardSlot = r.cardSlot;
+        s.cardSlot = Checked(nameof(r.cardSlot), r.cardSlot, 1, DefaultCardSlot, DefaultCardSlot);
         s.danceCurrentCounter = r.danceCurrentCounter;
+    }
+
+    /// <summary>A stored number when it lies in <paramref name="min"/> … <paramref name="max"/>; otherwise, with one log line, <paramref name="fallback"/>.</summary>
+    private static int Checked(string name, int stored, int min, int max, int fallback)
+    {
+        if (stored >= min && stored <= max)
+        {
+            return stored;
+        }
+
+        Log.Error($"The stored {name} {stored} is outside {min} to {max}; {fallback} applies");
+        return fallback;
     }
 }

@@ -17,19 +17,45 @@ public interface IResumeTableView
 
     /// <summary>Taps on cards are accepted from now on.</summary>
     void UnlockCardTaps();
+
+    /// <summary>Every card of the deal has been dealt and has landed.</summary>
+    bool IsDealLanded { get; }
 }
 
 /// <summary>The game controller's replay of one stored move.</summary>
 public interface IResumeMoves
 {
     void Resume(int id, int best_place_id, int parent_id);
+
+    /// <summary>Every stored move has been replayed.</summary>
+    void ReplayDone()
+    {
+    }
+}
+
+/// <summary>The resume table as the table view reaches it: the view forwards to it and starts its replay.</summary>
+public interface IResumeRecord
+{
+    List<DataCardResume> dataCardResumes { get; }
+
+    void ClearAllDataCard(bool resetGameData);
+
+    void AddDataCard(int id, int best_place_id, int parent_id);
+
+    void RemoveDataCard();
+
+    void SaveDataTable();
+
+    /// <summary>The replay of the stored game on <paramref name="view"/>, run with every deal.</summary>
+    IEnumerator LoadResumeTable(IResumeTableView view);
 }
 
 /// <summary>
 /// The resume table of the game in progress: the moves made in playing order, stored under "ContinueGame"
-/// whenever it changes, and replayed when the same deal is dealt again. The table view holds one.
+/// whenever it changes, and replayed when the same deal is dealt again. The game controller holds one and
+/// hands it to the table view; stored moves are replayed through the controller.
 /// </summary>
-public sealed class ResumeTable
+public sealed class ResumeTable : IResumeRecord
 {
     /// <summary>How long the deal animation runs before the stored moves are replayed.</summary>
     public const float ReplayDelay = 2.5f;
@@ -37,7 +63,24 @@ public sealed class ResumeTable
     /// <summary>The pause after the replay before the table is unlocked.</summary>
     public const float SettleDelay = 0.1f;
 
-    public readonly List<DataCardResume> dataCardResumes = [];
+    /// <summary>The most stored moves replayed: far more than any game makes, and replayed within a frame.</summary>
+    public const int MaxReplayedMoves = 2000;
+
+    private readonly IResumeMoves replayer;
+
+    /// <summary>A table whose stored moves are replayed through <paramref name="replayer"/>.</summary>
+    public ResumeTable(IResumeMoves replayer)
+    {
+        this.replayer = replayer;
+    }
+
+    /// <summary>A table with no controller to replay through: a stored move cannot be replayed.</summary>
+    public ResumeTable()
+        : this(NoController.Instance)
+    {
+    }
+
+    public List<DataCardResume> dataCardResumes { get; } = [];
 
     public void AddDataCard(int id, int best_place_id, int parent_id)
     {
@@ -45,10 +88,11 @@ public sealed class ResumeTable
         SaveDataTable();
     }
 
-    /// <summary>Appends an entry and stores the table with the move count and the clock, in one commit.</summary>
-    public void AddDataCard(DataCardResume entry, int move, int timer)
+    /// <summary>Appends an entry and stores the table with the move count, the clock and the score, in one commit.</summary>
+    public void AddDataCard(DataCardResume entry, int move, int timer, int score)
     {
         dataCardResumes.Add(entry);
+        PlayerPrefs.SetInt(PlayerPrefAPI.ScoreKey, score);
         PlayerPrefAPI.SaveMoveRecord(GetResumeText(), move, timer);
     }
 
@@ -80,6 +124,7 @@ public sealed class ResumeTable
         }
 
         dataCardResumes.Clear();
+        PlayerPrefs.DeleteKey(PlayerPrefAPI.ScoreKey);
         PlayerPrefAPI.SaveMove(0);
         PlayerPrefAPI.SaveTimer(0);
         SaveDataTable();
@@ -128,18 +173,28 @@ public sealed class ResumeTable
     }
 
     /// <summary>
-    /// The replay routine the table view starts with every deal. With no stored game the table is unlocked
-    /// at once; else, once the deal has run, every stored move is replayed through the controller. An entry
-    /// that does not parse, or a move the controller refuses, ends the replay there: what was replayed
-    /// stays, the table is stored again without the rest, and the table is unlocked as after a full replay.
+    /// The replay routine the table view starts with every deal. The free cells of the player's count show
+    /// at once. The table takes no move until the deal has landed and the stored moves, if any, are replayed
+    /// through the controller once the deal has run. Moves stored on another deal are dropped. An entry
+    /// that does not parse, a move the controller refuses, or the end of <see cref="MaxReplayedMoves"/> ends
+    /// the replay there: what was replayed stays, the table is stored again without the rest, and the table
+    /// is unlocked as after a full replay.
     /// </summary>
-    public IEnumerator LoadResumeTable(IResumeTableView view, IResumeMoves controller)
+    public IEnumerator LoadResumeTable(IResumeTableView view)
     {
+        view.VisibleSlotFreeCell();
         string text = PlayerPrefAPI.LoadDataResume();
+        if (text.Length > 0 && !PlayerPrefAPI.IsResumeOfDeal(GameSettings.Instance.calendarData.ElementAtOrDefault(0) ?? string.Empty))
+        {
+            Log.Error("Stored game: its moves were made on another deal and are dropped");
+            text = string.Empty;
+            SaveDataTable();
+        }
+
         if (text.Length == 0)
         {
+            yield return new WaitUntil(() => view.IsDealLanded);
             view.UnlockCardTaps();
-            view.VisibleSlotFreeCell();
             yield break;
         }
 
@@ -151,22 +206,34 @@ public sealed class ResumeTable
             Log.Error($"Stored game: entry {entries.Count + 1} does not parse; {entries.Count} moves are replayed");
         }
 
+        if (entries.Count > MaxReplayedMoves)
+        {
+            Log.Error($"Stored game: {entries.Count} moves are more than a game makes; the first {MaxReplayedMoves} are replayed");
+            entries.RemoveRange(MaxReplayedMoves, entries.Count - MaxReplayedMoves);
+            complete = false;
+        }
+
         dataCardResumes.Clear();
         dataCardResumes.AddRange(entries);
-        int replayed = Replay(controller);
+        int replayed = Replay();
         if (!complete || replayed < entries.Count)
         {
             dataCardResumes.RemoveRange(replayed, dataCardResumes.Count - replayed);
             SaveDataTable();
         }
+        else
+        {
+            replayer.ReplayDone();
+        }
 
         view.HideThronCards();
         yield return new WaitForSeconds(SettleDelay);
         view.VisibleSlotFreeCell();
+        yield return new WaitUntil(() => view.IsDealLanded);
         view.UnlockCardTaps();
     }
 
-    private int Replay(IResumeMoves controller)
+    private int Replay()
     {
         for (int i = 0; i < dataCardResumes.Count; i++)
         {
@@ -175,7 +242,7 @@ public sealed class ResumeTable
             Engine.Guard(
                 () =>
                 {
-                    controller.Resume(entry.id, entry.bestPlaceId, entry.parentID);
+                    replayer.Resume(entry.id, entry.bestPlaceId, entry.parentID);
                     done = true;
                 },
                 "replay of a stored move");
@@ -191,4 +258,12 @@ public sealed class ResumeTable
 
     private static bool TryParseId(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private sealed class NoController : IResumeMoves
+    {
+        public static readonly NoController Instance = new();
+
+        public void Resume(int id, int best_place_id, int parent_id) =>
+            throw new InvalidOperationException("No game controller to replay the stored move of card " + id);
+    }
 }

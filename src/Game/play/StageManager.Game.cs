@@ -6,6 +6,7 @@ using Kardelio.Platform;
 using ManagerUtils;
 using SolitaireEngine;
 using SolitaireEngine.Model;
+using Test;
 
 namespace Kardelio.Game.Play;
 
@@ -21,11 +22,14 @@ public sealed partial class StageManager
     /// <summary>
     /// Builds a game from the current deal: the stored game goes on with its moves replayed by the table
     /// view, or, with no deal stored, a fresh winning deal is dealt. The deal is chosen at the end of this
-    /// frame, so that flags set after this call in the same frame count.
+    /// frame, so that flags set after this call in the same frame count; the consistency check waits for it,
+    /// as the cards are gone until then.
     /// </summary>
     public void OnNewGame()
     {
+        DebugGame.instance?.StopChecks();
         Viewer().UnblinkAll();
+        DebugGame.instance?.StopChecks();
         Table().RemoveCards();
         DropDelayedRuns();
         StopCoroutine(startRoutine);
@@ -54,24 +58,21 @@ public sealed partial class StageManager
     {
         GameSettings settings = GameSettings.Instance;
         string[] data = settings.calendarData;
+        Solitaire? game;
         if (data.Length < 2 || data[0].Trim().Length == 0)
         {
             settings.isCalendarGame = false;
             Log.Info(NewGameDealLine + (data.Length > 0 ? data[0] : string.Empty));
-            data = FreshDeal();
+            game = FreshGame();
         }
-
-        PlayerPrefAPI.Set();
-        Solitaire? game = TryBuild(data, out string? fault);
-        if (game is null)
+        else if ((game = TryBuild(data, out string? fault)) is null)
         {
             Log.Error("The deal on record cannot be played (" + fault + "); a fresh deal follows");
             settings.isCalendarGame = false;
-            data = FreshDeal();
-            PlayerPrefAPI.Set();
-            game = TryBuild(data, out fault) ?? throw new InvalidOperationException("The packaged deal cannot be played: " + fault);
+            game = FreshGame();
         }
 
+        PlayerPrefAPI.Set();
         game.UseTableView(Table(), OnFreeSpaceRefused);
         solitaire = game;
     }
@@ -84,12 +85,13 @@ public sealed partial class StageManager
         hud.ResetStatusBars();
     }
 
-    /// <summary>The table view builds the card objects of the deal and deals them.</summary>
+    /// <summary>The table view builds the card objects of the deal and deals them; the settings are stored with the table built.</summary>
     public void InitViewer()
     {
         Solitaire game = Game();
         ConstantContainer ids = game.GetStackHolderId();
         Viewer().Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, game.GetStartingCards(), dealContract);
+        PlayerPrefAPI.Set();
     }
 
     /// <summary>The clock runs, the time penalty is taken and an idle hint may blink.</summary>
@@ -135,7 +137,7 @@ public sealed partial class StageManager
         hud.SetTime((int)logic.timer);
         InitViewer();
         commandBuilder = new CommandBuilder(Game(), this, Viewer(), Table());
-        var recorder = new MoveRecorder(executor, logic, Table().resumeTable);
+        var recorder = new MoveRecorder(executor, logic, resumeTable);
         cardActions = new CardActions(Game(), commandBuilder, recorder, executor, logic, Table(), Viewer());
         RestartDebugChecks();
     }
@@ -149,13 +151,42 @@ public sealed partial class StageManager
         Table().ShowFreeCellWaring();
     }
 
-    private string[] FreshDeal()
+    /// <summary>
+    /// A fresh winning deal, put in <c>calendarData</c> with its stored moves forgotten: the next deal in the
+    /// shuffled order of the draw mode's list, else of the other list, else one the solver makes now, so a
+    /// list with no deal that plays never leaves the table empty.
+    /// </summary>
+    private Solitaire FreshGame()
     {
         Table().ClearAllDataCard(true);
-        GameSettings settings = GameSettings.Instance;
-        string[] data = DealLists.Create(settings.isOneCardSet).Get(settings.cardSlot);
-        settings.calendarData = data;
-        return data;
+        bool isOneCard = GameSettings.Instance.isOneCardSet;
+        int freeCells = GameSettings.Instance.cardSlot;
+        foreach (bool list in new[] { isOneCard, !isOneCard })
+        {
+            string name = list ? "one-card" : "three-card";
+            SolutionAsset asset = DealLists.Create(list);
+            if (asset.Count == 0)
+            {
+                Log.Error($"The {name} deal list holds no deal");
+                continue;
+            }
+
+            IReadOnlyList<int> winnable = asset.Winnable(freeCells);
+            int index = winnable[DealOrder.Next(DealOrder.Key(list, freeCells), winnable.Count)];
+            string[] deal = asset.GetAt(index);
+            if (TryBuild(deal, out string? fault) is Solitaire packaged)
+            {
+                GameSettings.Instance.calendarData = deal;
+                return packaged;
+            }
+
+            Log.Error($"Deal {index + 1} of the {name} deal list cannot be played ({fault})");
+        }
+
+        Log.Error("No packaged deal can be dealt; the solver makes one");
+        string[] made = DealListGenerator.CreateDeal(isOneCard);
+        GameSettings.Instance.calendarData = made;
+        return TryBuild(made, out string? madeFault) ?? throw new InvalidOperationException("The solver's deal cannot be played: " + madeFault);
     }
 
     /// <summary>The engine facade of a deal line and its solution line (a blank one is no solution), or null with the reason.</summary>

@@ -29,6 +29,9 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
     public ManagerLogic? managerLogic;
     public bool triggerCompleteGame;
     public readonly string[,] dealContract = CreateDealContract();
+
+    /// <summary>The resume table of the game in progress, handed to the table view when the scene is built.</summary>
+    public readonly ResumeTable resumeTable;
     public bool isBestTime;
 
     /// <summary>The table view of the play scene, set when the scene is built.</summary>
@@ -36,6 +39,11 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
 
     private readonly List<Coroutine> delayedRuns = [];
     private CardActions? cardActions;
+
+    public StageManager()
+    {
+        resumeTable = new ResumeTable(this);
+    }
 
     /// <summary>
     /// The dealing pattern of every deal, 7 rows by 8 columns: "1" everywhere but the last row, which holds
@@ -72,7 +80,22 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
         delayedRuns.Add(StartCoroutine(RunAfter(runnable, seconds)));
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        Application.quitting += StoreClockAndScore;
+        Application.focusChanged += OnFocusChanged;
+    }
+
+    /// <summary>Every stored move has been replayed: the score comes back as it was stored, time penalties and all.</summary>
+    public void ReplayDone()
+    {
+        if (managerLogic is not null)
+        {
+            managerLogic.score = PlayerPrefAPI.LoadScore(managerLogic.score);
+            hud?.SetScore(managerLogic.score);
+        }
+    }
 
     protected override void Start()
     {
@@ -102,9 +125,31 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
 
     protected override void OnDestroy()
     {
+        Application.quitting -= StoreClockAndScore;
+        Application.focusChanged -= OnFocusChanged;
         if (ReferenceEquals(instance, this))
         {
             instance = null;
+        }
+    }
+
+    private void OnFocusChanged(bool focused)
+    {
+        if (!focused)
+        {
+            StoreClockAndScore();
+        }
+    }
+
+    /// <summary>
+    /// The clock and the score of a game in progress are stored as they are when the game ends or loses the
+    /// focus, not only with the last move, so the game comes back with the time spent thinking since.
+    /// </summary>
+    private void StoreClockAndScore()
+    {
+        if (managerLogic is { isGameWin: false } logic && solitaire is not null && SolitaireStageViewHelperClass.instance is { } table && table.dataCardResumes.Count > 0)
+        {
+            PlayerPrefAPI.SaveClockAndScore((int)logic.timer, logic.score);
         }
     }
 

@@ -94,6 +94,59 @@ public sealed class StatsSettings : Component
 
     public void Save()
     {
+        Write();
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>Sets or adds <paramref name="value"/> by the statistic's rule, then stores; an unknown statistic only stores.</summary>
+    public void UpdateStats(int position, StatsType statsType, int value)
+    {
+        Apply(position, statsType, value);
+        Save();
+    }
+
+    /// <summary>
+    /// As <see cref="UpdateStats"/>, but the statistics are only written into the store: the player action
+    /// under way commits them with what it stores itself, in one commit.
+    /// </summary>
+    public void UpdateStatsWithAction(int position, StatsType statsType, int value)
+    {
+        Apply(position, statsType, value);
+        Write();
+    }
+
+    public void ResetAllStats()
+    {
+        topScore = new int[GroupCount];
+        moves = [NoMoves, NoMoves, NoMoves];
+        gamesPlayed = new int[GroupCount];
+        gamesWon = new int[GroupCount];
+        winRate = new int[GroupCount];
+        shortestTime = new int[GroupCount];
+        currentWinningStreak = new int[GroupCount];
+        currentLosingStreak = new int[GroupCount];
+        maxWinningStreak = new int[GroupCount];
+        Save();
+    }
+
+    protected override void Start()
+    {
+        if (!loaded)
+        {
+            Load();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+        }
+    }
+
+    private void Write()
+    {
         statsData.topScoreData = JsonHelper.ToJson(topScore);
         statsData.movesData = JsonHelper.ToJson(moves);
         statsData.gamesPlayedData = JsonHelper.ToJson(gamesPlayed);
@@ -104,11 +157,9 @@ public sealed class StatsSettings : Component
         statsData.currentLosingStreakData = JsonHelper.ToJson(currentLosingStreak);
         statsData.maxWinningStreakData = JsonHelper.ToJson(maxWinningStreak);
         PlayerPrefs.SetString(StatsKey, JsonSerializer.Serialize(statsData, Options));
-        PlayerPrefs.Save();
     }
 
-    /// <summary>Sets or adds <paramref name="value"/> by the statistic's rule, then stores; an unknown statistic only stores.</summary>
-    public void UpdateStats(int position, StatsType statsType, int value)
+    private void Apply(int position, StatsType statsType, int value)
     {
         switch (statsType)
         {
@@ -139,38 +190,6 @@ public sealed class StatsSettings : Component
             case StatsType.maxWinningStreak:
                 maxWinningStreak[position] = value;
                 break;
-        }
-
-        Save();
-    }
-
-    public void ResetAllStats()
-    {
-        topScore = new int[GroupCount];
-        moves = [NoMoves, NoMoves, NoMoves];
-        gamesPlayed = new int[GroupCount];
-        gamesWon = new int[GroupCount];
-        winRate = new int[GroupCount];
-        shortestTime = new int[GroupCount];
-        currentWinningStreak = new int[GroupCount];
-        currentLosingStreak = new int[GroupCount];
-        maxWinningStreak = new int[GroupCount];
-        Save();
-    }
-
-    protected override void Start()
-    {
-        if (!loaded)
-        {
-            Load();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
         }
     }
 

@@ -5,7 +5,8 @@ namespace Kardelio.Game.UI;
 /// <summary>
 /// The layer of windows over the table, with the windows the game controller and the screen flow open. A
 /// window of a kind already open is not opened again; closing takes away the top window at once. Only the
-/// menu has a screen of its own so far; the other windows are empty until their screens are built.
+/// menu has a screen of its own so far; the dialog window carries its head, text and buttons, and the other
+/// windows are empty until their screens are built.
 /// </summary>
 public sealed class PopUpManager : Component
 {
@@ -14,6 +15,7 @@ public sealed class PopUpManager : Component
     public const string SettingsPref = "SettingsPref";
     public const string ManualPref = "ManualPref";
     public const string StatsPref = "StatsPref";
+    public const string DialogPref = "DialogPref";
 
     private static PopUpManager? instance;
 
@@ -45,6 +47,18 @@ public sealed class PopUpManager : Component
     public void ShowManual() => Show(ManualPref);
 
     public void ShowStats() => Show(StatsPref);
+
+    /// <summary>The dialog window: a head, a text and its buttons in order.</summary>
+    public void ShowDialog(string headData, string infoData, List<ResultButtonData> buttonData)
+    {
+        if (IsPresentWindowInPopUp(DialogPref))
+        {
+            return;
+        }
+
+        Show(DialogPref, typeof(DialogWindowScreen));
+        windows[^1].GetComponent<DialogWindowScreen>()!.Init(headData, infoData, buttonData);
+    }
 
     /// <summary>Takes away the top window; nothing happens when none is open.</summary>
     public void Close()

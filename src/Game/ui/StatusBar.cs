@@ -3,7 +3,11 @@ using Kardelio.Platform;
 
 namespace Kardelio.Game.UI;
 
-/// <summary>One status bar of the HUD: the moves, time and score parts, each shown or hidden, with their labels.</summary>
+/// <summary>
+/// One status bar of the HUD: the moves, time and score parts, each shown or hidden, with their labels. A
+/// label's text is made only when its value changes, so the clock's per-frame update costs nothing between
+/// seconds.
+/// </summary>
 public sealed class StatusBar : Component
 {
     public SceneObject? moveTextContainer;
@@ -16,13 +20,21 @@ public sealed class StatusBar : Component
     private int _time;
     private int _score;
 
+    private bool moveShown;
+    private bool timeShown;
+    private bool scoreShown;
+
     public int move
     {
         get => _move;
         set
         {
-            _move = value;
-            SetLabel(moveText, string.Format(CultureInfo.InvariantCulture, "Moves:{0}", value));
+            if (Unchanged(value, ref _move, ref moveShown))
+            {
+                return;
+            }
+
+            SetLabel(moveText, MoveText(value));
         }
     }
 
@@ -32,8 +44,12 @@ public sealed class StatusBar : Component
         get => _time;
         set
         {
-            _time = value;
-            SetLabel(timeText, string.Format(CultureInfo.InvariantCulture, "Time:{0:D2}:{1:D2}", value / 60, value % 60));
+            if (Unchanged(value, ref _time, ref timeShown))
+            {
+                return;
+            }
+
+            SetLabel(timeText, TimeText(value));
         }
     }
 
@@ -42,10 +58,21 @@ public sealed class StatusBar : Component
         get => _score;
         set
         {
-            _score = value;
-            SetLabel(scoreText, string.Format(CultureInfo.InvariantCulture, "Score:{0}", value));
+            if (Unchanged(value, ref _score, ref scoreShown))
+            {
+                return;
+            }
+
+            SetLabel(scoreText, ScoreText(value));
         }
     }
+
+    public static string MoveText(int n) => string.Format(CultureInfo.InvariantCulture, "Moves:{0}", n);
+
+    public static string TimeText(int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "Time:{0}", string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", seconds / 60, seconds % 60));
+
+    public static string ScoreText(int n) => string.Format(CultureInfo.InvariantCulture, "Score:{0}", n);
 
     public void SetVisibility(bool isMove, bool isTime, bool isScore)
     {
@@ -61,9 +88,17 @@ public sealed class StatusBar : Component
         score = 0;
     }
 
+    private static bool Unchanged(int value, ref int field, ref bool shown)
+    {
+        bool same = shown && value == field;
+        field = value;
+        shown = true;
+        return same;
+    }
+
     private static void SetLabel(Text? label, string text)
     {
-        if (label != null && label.text != text)
+        if (label != null)
         {
             label.text = text;
         }

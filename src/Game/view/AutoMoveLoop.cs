@@ -6,8 +6,8 @@ namespace Kardelio.Game.View;
 
 /// <summary>
 /// The table's automatic moves: once started, every column and free-cell card is tapped in turn, round after
-/// round, until a new deal stops it. A card the place search sends home leaves the list. Its routines run on
-/// the table view.
+/// round, until every card it lists is home or a new deal stops it. A card sent home leaves the list. Its
+/// routines run on the table view.
 /// </summary>
 public sealed class AutoMoveLoop
 {
@@ -36,10 +36,14 @@ public sealed class AutoMoveLoop
         routines.Add(table.StartCoroutine(StartAfterWait()));
     }
 
-    /// <summary>The taps, round after round over <see cref="Cards"/>, while the loop is active.</summary>
+    /// <summary>
+    /// The taps, round after round over <see cref="Cards"/>, while the loop is active. A card that went home
+    /// leaves the list, an Ace like any other, and once the list is empty the loop ends and taps shake cards
+    /// again.
+    /// </summary>
     public IEnumerator Tapping()
     {
-        while (IsActive)
+        while (IsActive && Cards.Count > 0)
         {
             yield return new WaitForSeconds(RoundWait);
             int i = 0;
@@ -55,14 +59,20 @@ public sealed class AutoMoveLoop
                 table.clickCard = false;
                 Sound.Instance.CardTableA();
                 table.clickByCard(card);
+                if (table.foundationStacks.Contains(card.getRootCard()))
+                {
+                    Cards.Remove(card);
+                }
 
-                // A card that found its foundation leaves the list; the next card has then taken its index.
+                // A card that found its foundation has left the list; the next card has then taken its index.
                 if (i < Cards.Count && ReferenceEquals(Cards[i], card))
                 {
                     i++;
                 }
             }
         }
+
+        IsActive = false;
     }
 
     /// <summary>

@@ -306,14 +306,17 @@ public sealed class CardItem : Component, ITableCard
     public void ActiveHighLightCard(bool visible) => ApplyTint(visible && Hide ? DimmedTint : 1f);
 
     /// <summary>Glides the card to its close (dimmed) or normal place on the card below.</summary>
-    public void DistanceBetweenCard(bool near)
+    public void DistanceBetweenCard(bool near) => DistanceBetweenCard(near ? 30f : 100f);
+
+    /// <summary>Glides to <paramref name="step"/> card units below the card it lies on.</summary>
+    public void DistanceBetweenCard(float step)
     {
         spacing?.Cancel();
         spacing = null;
-        var target = new Vector3(0f, near ? -30f : -100f, 0f);
+        var target = new Vector3(0f, -step, 0f);
         if (transform.localPosition != target)
         {
-            spacing = Tweens.MoveLocal(transform, target, near ? 0.2f : 0.1f);
+            spacing = Tweens.MoveLocal(transform, target, step < 100f ? 0.2f : 0.1f);
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Kardelio.Game.Play;
 using Kardelio.Game.Settings;
 using Kardelio.Game.UI;
 using Kardelio.Platform;
@@ -37,7 +36,6 @@ public sealed partial class SolitaireStageViewHelperClass
             cardsOnStage[card.Id] = card;
         }
 
-        PlayerPrefAPI.Set();
         template.gameObject.SetActive(false);
 
         for (int i = 0; i < foundationStacks.Count && i < foundation_stack_holder.Length; i++)

@@ -11,6 +11,10 @@ public sealed partial class SolitaireStageViewHelperClass
     /// <summary>How long the free-cell warning blinks.</summary>
     public float freeCellWarningTime = 1.5f;
 
+    /// <summary>The step between a column's cards while it fits down to the HUD, and the gap it keeps above the HUD, in card units.</summary>
+    public float fullColumnStep = 100f;
+    public float columnFloorGap = 12f;
+
     /// <summary>How many cards may move at once: 2 to the power of the empty columns, times the empty shown free cells plus one.</summary>
     public int CountFreeTableu(bool emptyColumn) => Logic.FreeSpaceLimit(
         freeCellStacks.Count(slot => freeCellPlaces.IsShownPlace(slot.Id) && !slot.hasChildCard),
@@ -23,7 +27,7 @@ public sealed partial class SolitaireStageViewHelperClass
     /// <summary>The scale of a card for the orientation, from the reference card sizes and the foundation root's width.</summary>
     public Vector2 ConvertSizeCard(bool isPortrait) => layout.CardScale(isPortrait);
 
-    /// <summary>After <paramref name="waitTime"/>, long columns close up their dimmed cards and every other card sits a full step apart.</summary>
+    /// <summary>After <paramref name="waitTime"/>, each column sits a full step apart while it fits above the HUD and closes up evenly when it does not.</summary>
     public IEnumerator SetDistanceBetweenCard(float waitTime) => spacing.Spacing(waitTime);
 
     /// <summary>Every card above the first of each column goes back to a full step apart.</summary>

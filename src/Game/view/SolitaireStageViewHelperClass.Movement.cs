@@ -104,35 +104,29 @@ public sealed partial class SolitaireStageViewHelperClass
     }
 
     /// <summary>
-    /// Shows as many free cells as chosen and gathers the cards held in free cells into the shown ones:
-    /// in portrait with the right hand the last slots, from the last backwards; otherwise the first slots.
+    /// Shows as many free cells as chosen, in portrait with the right hand the last slots, otherwise the first
+    /// ones, and gathers the cards of the hidden cells into the empty shown ones, from the last backwards in
+    /// portrait with the right hand. A card in a cell that stays shown stays where it is, as the engine has it.
     /// </summary>
     public void VisibleSlotFreeCell()
     {
-        int n = GameSettings.Instance.cardSlot;
-        var collected = new List<CardItem>();
-        foreach (CardItem slot in freeCellStacks)
+        bool fromLast = DeviceOrientationHandler.instance.isVertical && !GameSettings.Instance.isHandSet;
+        int count = Math.Min(Math.Max(GameSettings.Instance.cardSlot, 0), freeCellStacks.Count);
+        List<CardItem> order = fromLast ? [.. Enumerable.Reverse(freeCellStacks)] : [.. freeCellStacks];
+        var gathered = new Queue<CardItem>(order.Skip(count).Where(slot => slot.childCard != null).Select(slot => slot.childCard!));
+        for (int k = 0; k < order.Count; k++)
         {
-            slot.gameObject.SetActive(false);
-            if (slot.childCard != null)
-            {
-                collected.Add(slot.childCard);
-            }
+            order[k].gameObject.SetActive(k < count);
         }
 
-        bool fromLast = DeviceOrientationHandler.instance.isVertical && !GameSettings.Instance.isHandSet;
-        int count = Math.Min(Math.Max(n, 0), freeCellStacks.Count);
-        int next = fromLast ? collected.Count - 1 : 0;
-        for (int k = 0; k < count; k++)
+        foreach (CardItem slot in order.Take(count).Where(slot => slot.childCard == null))
         {
-            CardItem slot = freeCellStacks[fromLast ? freeCellStacks.Count - 1 - k : k];
-            slot.gameObject.SetActive(true);
-            bool remain = fromLast ? next >= 0 : next < collected.Count;
-            if (n != freeCellStacks.Count && remain)
+            if (gathered.Count == 0)
             {
-                MoveCard(collected[next], slot, false, false, null);
-                next += fromLast ? -1 : 1;
+                break;
             }
+
+            MoveCard(gathered.Dequeue(), slot, false, false, null);
         }
 
         TellShownFreeCells();

@@ -8,20 +8,17 @@ namespace Kardelio.Game.View;
 
 public sealed partial class SolitaireStageViewHelperClass : IResumeTableView, ITableViewCommands
 {
-    /// <summary>The moves of the game in progress, stored and replayed.</summary>
-    public readonly ResumeTable resumeTable = new();
-
     /// <summary>The resume table's entries, in playing order.</summary>
-    public List<DataCardResume> dataCardResumes => resumeTable.dataCardResumes;
+    public List<DataCardResume> dataCardResumes => Resume().dataCardResumes;
 
     /// <summary>Forgets the resumable game: no stored moves, move count and clock 0; with the flag the deal too.</summary>
-    public void ClearAllDataCard(bool resetGameData) => resumeTable.ClearAllDataCard(resetGameData);
+    public void ClearAllDataCard(bool resetGameData) => Resume().ClearAllDataCard(resetGameData);
 
-    public void AddDataCard(int id, int best_place_id, int parent_id) => resumeTable.AddDataCard(id, best_place_id, parent_id);
+    public void AddDataCard(int id, int best_place_id, int parent_id) => Resume().AddDataCard(id, best_place_id, parent_id);
 
-    public void RemoveDataCard() => resumeTable.RemoveDataCard();
+    public void RemoveDataCard() => Resume().RemoveDataCard();
 
-    public void SaveDataTable() => resumeTable.SaveDataTable();
+    public void SaveDataTable() => Resume().SaveDataTable();
 
     /// <summary>Stores the medal of the daily challenge being played under its calendar day key.</summary>
     public void SaveMedalCurrentMonth()
@@ -33,7 +30,7 @@ public sealed partial class SolitaireStageViewHelperClass : IResumeTableView, IT
     }
 
     /// <summary>The replay of the stored game that every deal starts, through the game controller.</summary>
-    public IEnumerator LoadResumeTable() => resumeTable.LoadResumeTable(this, resumeMoves ?? MissingController.Instance);
+    public IEnumerator LoadResumeTable() => Resume().LoadResumeTable(this);
 
     public void HideThronCards()
     {
@@ -47,6 +44,8 @@ public sealed partial class SolitaireStageViewHelperClass : IResumeTableView, IT
     }
 
     public void UnlockCardTaps() => prevClickCardBegin = false;
+
+    public bool IsDealLanded => !dealer.IsSendingCards && movementManager is not { isMoving: true };
 
     public int GetParentCardId(int id) => getCardById(id).getParentCard()?.Id ?? -1;
 
@@ -62,12 +61,6 @@ public sealed partial class SolitaireStageViewHelperClass : IResumeTableView, IT
         month < 9 ? "0" + month.ToString(CultureInfo.InvariantCulture) : month.ToString(CultureInfo.InvariantCulture),
         year);
 
-    /// <summary>Stands in for the game controller when the scene has none: a stored move cannot be replayed.</summary>
-    private sealed class MissingController : IResumeMoves
-    {
-        public static readonly MissingController Instance = new();
-
-        public void Resume(int id, int best_place_id, int parent_id) =>
-            throw new InvalidOperationException("No game controller to replay the stored move of card " + id);
-    }
+    private IResumeRecord Resume() =>
+        resume ?? throw new InvalidOperationException("The table view has no resume table");
 }

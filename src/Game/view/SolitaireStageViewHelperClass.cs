@@ -27,8 +27,8 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
     public Transform? touchPoint;
     public ICardActions? manager;
 
-    /// <summary>Who replays the stored moves of a dealt game: the game controller, taken with <see cref="manager"/>.</summary>
-    public IResumeMoves? resumeMoves;
+    /// <summary>The resume table of the game in progress, the game controller's, handed over when the scene is built.</summary>
+    public IResumeRecord? resume;
     public CardItemsBuilder? builder;
     public Dictionary<int, CardItem> cardsOnStage = [];
     public int[] freeCells = [-200, -201, -203, -204];
@@ -245,7 +245,6 @@ public sealed partial class SolitaireStageViewHelperClass : Component, ICardItem
     protected override void Start()
     {
         manager = StageManager.instance;
-        resumeMoves = StageManager.instance;
     }
 
     protected override void OnDestroy()

@@ -41,6 +41,9 @@ public sealed class TableDealer
     /// <summary>The deal's cards and targets, as the last deal laid them.</summary>
     public string showID { get; set; } = string.Empty;
 
+    /// <summary>Cards of the deal are still being sent off.</summary>
+    public bool IsSendingCards => !IsDone(dealRoutine);
+
     /// <summary>The deal, its replay or its scale reset is still under way.</summary>
     public bool IsDealing => !IsDone(dealRoutine) || !IsDone(resumeRoutine) || !IsDone(scaleRoutine);
 

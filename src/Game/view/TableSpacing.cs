@@ -1,12 +1,13 @@
 using System.Collections;
+using Kardelio.Game.UI;
 using Kardelio.Platform;
 
 namespace Kardelio.Game.View;
 
 /// <summary>
-/// The spacing of the columns: after a card lands in a landscape table, long columns close up their dimmed
-/// cards and the others sit a full step apart; a dragged card is left where the finger holds it. Its
-/// routine runs on the table view.
+/// The spacing of the columns: after a card lands in a landscape table, each column sits a full step apart
+/// while it fits above the HUD and closes up evenly when it does not; a dragged card is left where the finger
+/// holds it. Its routine runs on the table view.
 /// </summary>
 public sealed class TableSpacing
 {
@@ -27,32 +28,27 @@ public sealed class TableSpacing
     /// <summary>Spaces the columns a while after a card has landed.</summary>
     public void AfterLanding() => afterLanding = table.StartCoroutine(Spacing(LandingDelay));
 
-    /// <summary>After <paramref name="waitTime"/>, long columns close up their dimmed cards and every other card sits a full step apart.</summary>
+    /// <summary>
+    /// After <paramref name="waitTime"/>, every column spaces its cards a full step apart when that fits down
+    /// to the HUD, so each covered card shows its corner; a column that would run into the HUD closes up
+    /// evenly until its last card ends just above it.
+    /// </summary>
     public IEnumerator Spacing(float waitTime)
     {
         yield return new WaitForSeconds(waitTime);
         foreach (CardItem root in table.tableuStacks)
         {
             List<CardItem> column = SolitaireStageViewHelperClass.ColumnObjects(root);
-            int n = column.Count;
-            if (n >= 10)
+            int steps = column.Count - 2;
+            if (steps <= 0)
             {
-                for (int i = 2; i <= n - 6; i++)
-                {
-                    Space(column[i], column[i].Hide);
-                }
-
-                for (int i = n - 5; i <= n - 1; i++)
-                {
-                    Space(column[i], false);
-                }
+                continue;
             }
-            else if (n >= 3)
+
+            float step = ColumnStep(root, steps);
+            for (int i = 2; i < column.Count; i++)
             {
-                for (int i = 2; i <= n - 1; i++)
-                {
-                    Space(column[i], false);
-                }
+                Space(column[i], step);
             }
         }
     }
@@ -71,11 +67,29 @@ public sealed class TableSpacing
     }
 
     /// <summary>Spaces the card on the card below it, unless it is being dragged: the finger holds it.</summary>
-    private void Space(CardItem card, bool near)
+    private void Space(CardItem card, float step)
     {
         if (!table.IsDragged(card))
         {
-            card.DistanceBetweenCard(near);
+            card.DistanceBetweenCard(step);
         }
+    }
+
+    /// <summary>The step, in card units, that lets a column of <paramref name="steps"/> covered steps end above the HUD; at most a full step.</summary>
+    private float ColumnStep(CardItem root, int steps)
+    {
+        var corners = new Vector3[4];
+        root.rectTransform.GetWorldCorners(corners);
+        float floor = HUDController.instance.TableFloor(corners[0].x, corners[2].x);
+
+        // The first card covers the root; each further one lies a step lower, at the root's scale.
+        float unit = root.transform.lossyScale.y;
+        if (unit <= 0f)
+        {
+            return table.fullColumnStep;
+        }
+
+        float room = ((corners[0].y - floor) / unit) - table.columnFloorGap;
+        return Math.Clamp(room / steps, 0f, table.fullColumnStep);
     }
 }

@@ -128,7 +128,14 @@ public class Host : IDisposable
         Engine.FinishFrame();
         UILayout.Run(Engine);
         Tweens.Step(dt);
-        PlayerPrefs.SaveIfChanged();
+
+        // A press and its release are one player action: what changes while a pointer is held is committed
+        // with the action's own save, or at the end of the frame that lets go.
+        if (!EventSystem.IsPressed)
+        {
+            PlayerPrefs.SaveIfChanged();
+        }
+
         WantsMotion = Engine.MotionRequested || Engine.StartsPending || Engine.Routines.AnyWaiting || Tweens.Active || hadInput;
     }
 
@@ -162,6 +169,7 @@ public class Host : IDisposable
 
         disposed = true;
         Engine.Current = Engine;
+        Application.RaiseQuitting();
         foreach (SceneObject root in Engine.RootObjects().ToArray())
         {
             Engine.DestroyNow(root);

@@ -35,11 +35,7 @@ public static class Log
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
-            catch (IOException e)
-            {
-                Console.Error.WriteLine($"[error] cannot open the log file {path}: {e.Message}");
-            }
-            catch (UnauthorizedAccessException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"[error] cannot open the log file {path}: {e.Message}");
             }
@@ -60,6 +56,38 @@ public static class Log
         }
     }
 
+    // A log file that stops taking lines (a full disk, a folder gone) is closed with one line on stderr; the
+    // game goes on logging to stderr alone.
+    private static void WriteToFile(string line)
+    {
+        if (file is null)
+        {
+            return;
+        }
+
+        try
+        {
+            file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            StreamWriter broken = file;
+            file = null;
+            try
+            {
+                broken.Dispose();
+            }
+            catch (IOException)
+            {
+            }
+
+            if (WriteToConsole)
+            {
+                Console.Error.WriteLine($"[error] the log file cannot be written ({e.Message}); logging to stderr only");
+            }
+        }
+    }
+
     private static void Write(LogLevel level, string message)
     {
         string tag = level == LogLevel.Info ? "info" : "error";
@@ -68,10 +96,17 @@ public static class Log
         {
             if (WriteToConsole)
             {
-                Console.Error.WriteLine(line);
+                try
+                {
+                    Console.Error.WriteLine(line);
+                }
+                catch (IOException)
+                {
+                    WriteToConsole = false;
+                }
             }
 
-            file?.WriteLine(line);
+            WriteToFile(line);
         }
 
         LineWritten?.Invoke(level, message);

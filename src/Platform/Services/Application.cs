@@ -47,19 +47,58 @@ public static class Application
 {
     private static ILinkOpener opener = new SystemLinkOpener();
     private static string? dataPath;
+    private static bool dataPathReported;
 
-    /// <summary>The persistent data folder, created on first use.</summary>
+    /// <summary>
+    /// The persistent data folder, created on first use. A folder that cannot be made is still the answer:
+    /// what is written there then fails and the game keeps its state in memory.
+    /// </summary>
     public static string persistentDataPath
     {
         get
         {
             dataPath ??= DataFolder.Resolve(null);
-            Directory.CreateDirectory(dataPath);
+            try
+            {
+                Directory.CreateDirectory(dataPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!dataPathReported)
+                {
+                    dataPathReported = true;
+                    Log.Error($"cannot create the data folder {dataPath}: {e.Message}");
+                }
+            }
+
             return dataPath;
         }
     }
 
     public static bool QuitRequested { get; private set; }
+
+    /// <summary>Whether the window has the input focus; a window host reports its changes.</summary>
+    public static bool isFocused { get; private set; } = true;
+
+    /// <summary>Raised once when the game ends (quit or window closed), before its objects are destroyed.</summary>
+    public static event Action? quitting;
+
+    /// <summary>Raised when the window gains (true) or loses (false) the input focus.</summary>
+    public static event Action<bool>? focusChanged;
+
+    /// <summary>The window host's report of the input focus; only a change is passed on.</summary>
+    public static void SetFocus(bool focused)
+    {
+        if (focused == isFocused)
+        {
+            return;
+        }
+
+        isFocused = focused;
+        Engine.Guard(() => focusChanged?.Invoke(focused), "focus change");
+    }
+
+    internal static void RaiseQuitting() => Engine.Guard(() => quitting?.Invoke(), "quitting");
 
     /// <summary>The platform's name as the game tests it.</summary>
     public static string platform => OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Linux";
@@ -85,8 +124,10 @@ public static class Application
     internal static void Configure(string? folder, ILinkOpener? linkOpener)
     {
         dataPath = DataFolder.Resolve(folder);
+        dataPathReported = false;
         opener = linkOpener ?? new SystemLinkOpener();
         QuitRequested = false;
+        isFocused = true;
         DeviceInfo.Forget();
     }
 }
@@ -155,7 +196,7 @@ public static class DeviceInfo
                 File.Move(tmp, path, overwrite: true);
                 return cached = made;
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"cannot keep the device identifier: {e.Message}");
                 return cached = Guid.NewGuid().ToString("N");

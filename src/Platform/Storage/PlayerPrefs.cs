@@ -83,10 +83,18 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 /// <summary>
 /// The game's preferences. Values are read and written at once in memory; <see cref="Save"/> commits them
 /// and the host also commits what changed at the end of every frame, so nothing set is lost to a crash.
+/// A store that cannot be written never stops the game: its changes stay in memory, <see cref="CannotSave"/>
+/// says so, and the save is tried again every few seconds until it goes through.
 /// </summary>
 public static class PlayerPrefs
 {
+    /// <summary>How long after a failed save the next try comes, in game seconds.</summary>
+    public const double RetrySeconds = 5;
+
     private static IPreferenceStore? store;
+    private static double retryAt;
+    private static bool failing;
+    private static bool inMemoryOnly;
 
     /// <summary>The store in use; opened in the data folder on first use.</summary>
     public static IPreferenceStore Store
@@ -96,11 +104,24 @@ public static class PlayerPrefs
         {
             store?.Dispose();
             store = value;
+            failing = false;
+            inMemoryOnly = false;
+            retryAt = 0;
         }
     }
 
     /// <summary>Makes the store for a file path; the SQLite store unless replaced.</summary>
     public static Func<string, IPreferenceStore> Opener { get; set; } = path => new SqlitePreferenceStore(path);
+
+    /// <summary>True while what is set cannot be written to the data folder and lives in memory only.</summary>
+    public static bool CannotSave
+    {
+        get
+        {
+            IPreferenceStore s = Store;
+            return failing || inMemoryOnly || s is SqlitePreferenceStore { Unavailable: not null };
+        }
+    }
 
     public static int GetInt(string key, int defaultValue = 0) => Store.TryGetInt(key, out int v) ? v : defaultValue;
 
@@ -116,39 +137,60 @@ public static class PlayerPrefs
 
     public static void DeleteAll() => Store.DeleteAll();
 
-    public static void Save() => Store.Save();
-
-    /// <summary>Commits pending changes; after a failure it waits a while before trying again, so a full disk logs rarely.</summary>
-    internal static void SaveIfChanged()
+    /// <summary>Commits what changed; while saving fails the changes wait for the next try instead.</summary>
+    public static void Save()
     {
-        if (store is not { IsDirty: true } || Engine.Current.TimeSeconds < retryAt)
+        if (Engine.Current.TimeSeconds >= retryAt)
         {
-            return;
-        }
-
-        try
-        {
-            store.Save();
-            retryAt = 0;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "saving preferences");
-            retryAt = Engine.Current.TimeSeconds + RetrySeconds;
+            TrySave(Store);
         }
     }
 
-    private const double RetrySeconds = 5;
-    private static double retryAt;
+    /// <summary>Commits pending changes, or tries again once the wait after a failure is over.</summary>
+    internal static void SaveIfChanged()
+    {
+        if (store is { IsDirty: true } && Engine.Current.TimeSeconds >= retryAt)
+        {
+            TrySave(store);
+        }
+    }
 
     internal static void Close()
     {
-        retryAt = 0;
         if (store is not null)
         {
-            Engine.Guard(store.Save, "saving preferences");
+            TrySave(store);
             store.Dispose();
             store = null;
+        }
+
+        retryAt = 0;
+        failing = false;
+        inMemoryOnly = false;
+    }
+
+    private static void TrySave(IPreferenceStore target)
+    {
+        try
+        {
+            target.Save();
+            retryAt = 0;
+            if (failing)
+            {
+                failing = false;
+                Log.Info("preferences are saved again");
+            }
+        }
+        catch (Exception e)
+        {
+            // One line when saving starts to fail; the tries after it fail quietly until one goes through.
+            if (!failing)
+            {
+                Log.Exception(e, "saving preferences");
+            }
+
+            failing = true;
+            retryAt = Engine.Current.TimeSeconds + RetrySeconds;
         }
     }
 
@@ -163,6 +205,7 @@ public static class PlayerPrefs
         {
             // The game still runs when the file cannot be opened at all; what it sets lasts for this session.
             Log.Error($"cannot open the preference store {path}: {e.Message}; preferences are kept in memory only");
+            inMemoryOnly = true;
             return new MemoryPreferenceStore();
         }
     }

@@ -1,9 +1,17 @@
 namespace Kardelio.Platform;
 
-/// <summary>A control that can be switched off; a switched-off control takes no pointer events.</summary>
+/// <summary>
+/// A control that can be switched off; a switched-off control takes no pointer events. Its state (normal,
+/// under the pointer, pressed, switched off) tints its target graphic, or with <see cref="tintsChildren"/>
+/// every graphic of its object and below.
+/// </summary>
 public abstract class Selectable : UIBehaviour
 {
     private bool interactableValue = true;
+    private bool pointerInside;
+    private bool pointerDown;
+    private Graphic? targetGraphicValue;
+    private Color tintColorValue = Color.white;
 
     public bool interactable
     {
@@ -11,12 +19,9 @@ public abstract class Selectable : UIBehaviour
         set
         {
             interactableValue = value;
-            ApplyTint(false);
+            ApplyTint();
         }
     }
-
-    private Graphic? targetGraphicValue;
-    private Color tintColorValue = Color.white;
 
     /// <summary>The graphic tinted by the control's state; the object's own graphic when not set.</summary>
     public Graphic? targetGraphic
@@ -32,6 +37,9 @@ public abstract class Selectable : UIBehaviour
 
     public Color normalColor { get; set; } = Color.white;
 
+    /// <summary>The tint while the pointer is over the control.</summary>
+    public Color highlightedColor { get; set; } = Color.white;
+
     public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
 
     public Color disabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
@@ -39,18 +47,8 @@ public abstract class Selectable : UIBehaviour
     /// <summary>Whether the state tints the target graphic.</summary>
     public bool tintTransition { get; set; } = true;
 
-    protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
-
-    protected void ApplyTint(bool pressed)
-    {
-        if (!tintTransition || targetGraphic is null || targetGraphic.IsDestroyed)
-        {
-            return;
-        }
-
-        Color tint = !interactableValue ? disabledColor : pressed ? pressedColor : normalColor;
-        TintColor = tint;
-    }
+    /// <summary>Whether the state tints every graphic of the control's object and below, not the target graphic alone.</summary>
+    public bool tintsChildren { get; set; }
 
     /// <summary>The tint the backend multiplies into the target graphic's colour.</summary>
     public Color TintColor
@@ -65,16 +63,63 @@ public abstract class Selectable : UIBehaviour
             }
         }
     }
+
+    /// <summary>The pointer is over the control.</summary>
+    public bool isHovered => pointerInside;
+
+    protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
+
+    protected void SetPointerInside(bool inside)
+    {
+        pointerInside = inside;
+        ApplyTint();
+    }
+
+    protected void SetPointerDown(bool down)
+    {
+        pointerDown = down;
+        ApplyTint();
+    }
+
+    protected internal override void OnDisable()
+    {
+        pointerInside = false;
+        pointerDown = false;
+        ApplyTint();
+    }
+
+    private void ApplyTint()
+    {
+        if (!tintTransition)
+        {
+            return;
+        }
+
+        TintColor = !interactableValue ? disabledColor : pointerDown ? pressedColor : pointerInside ? highlightedColor : normalColor;
+        if (!tintsChildren || IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (Graphic g in GetComponentsInChildren<Graphic>(true))
+        {
+            g.ControlTint = TintColor;
+        }
+    }
 }
 
 /// <summary>A button: a click on it raises <see cref="onClick"/>.</summary>
-public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public UIEvent onClick { get; private set; } = new();
 
-    public void OnPointerDown(PointerEventData eventData) => ApplyTint(true);
+    public void OnPointerDown(PointerEventData eventData) => SetPointerDown(true);
 
-    public void OnPointerUp(PointerEventData eventData) => ApplyTint(false);
+    public void OnPointerUp(PointerEventData eventData) => SetPointerDown(false);
+
+    public void OnPointerEnter(PointerEventData eventData) => SetPointerInside(true);
+
+    public void OnPointerExit(PointerEventData eventData) => SetPointerInside(false);
 
     public void OnPointerClick(PointerEventData eventData)
     {

@@ -17,7 +17,19 @@ public abstract class Graphic : UIBehaviour
     /// <summary>Whether pointer events can land on it.</summary>
     public bool raycastTarget { get; set; } = true;
 
-    /// <summary>The tint of a control on the same object whose target graphic this is; white when there is none.</summary>
+    private Color controlTintValue = Color.white;
+
+    /// <summary>The tint a control above that tints its children last gave this graphic; white when none did.</summary>
+    public Color ControlTint
+    {
+        get => controlTintValue;
+        internal set => SetDrawn(ref controlTintValue, value);
+    }
+
+    /// <summary>
+    /// The tint of a control on the same object whose target graphic this is, times <see cref="ControlTint"/>;
+    /// white when there is neither.
+    /// </summary>
     public Color StateTint
     {
         get
@@ -25,13 +37,13 @@ public abstract class Graphic : UIBehaviour
             List<Component> list = gameObject.ComponentList;
             for (int i = 0; i < list.Count; i++)
             {
-                if (list[i] is Selectable s && ReferenceEquals(s.targetGraphic, this))
+                if (list[i] is Selectable s && !s.tintsChildren && ReferenceEquals(s.targetGraphic, this))
                 {
-                    return s.TintColor;
+                    return s.TintColor * ControlTint;
                 }
             }
 
-            return Color.white;
+            return ControlTint;
         }
     }
 

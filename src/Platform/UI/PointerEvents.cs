@@ -47,6 +47,18 @@ public interface IPointerClickHandler
     void OnPointerClick(PointerEventData eventData);
 }
 
+/// <summary>The pointer came over the object (pressed or not).</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}
+
+/// <summary>The pointer left the object, or the object can no longer be under it.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}
+
 public interface IBeginDragHandler
 {
     void OnBeginDrag(PointerEventData eventData);
@@ -65,11 +77,14 @@ public interface IEndDragHandler
 /// <summary>
 /// Sends pointer input to UI objects: the topmost raycast target under the pointer, in drawing order, and
 /// from it up the parents to the first object with a handler. Up and click go to the object that took the
-/// press; a press moved past <see cref="DragThreshold"/> becomes a drag and no longer clicks.
+/// press; a press moved past <see cref="DragThreshold"/> becomes a drag and no longer clicks, and the drag
+/// and its end go to the object the drag began on, whatever lies over it by then. Enter and exit follow
+/// the object under the pointer, pressed or not.
 /// </summary>
 public sealed class EventSystem
 {
     private readonly Dictionary<int, PointerEventData> pressed = [];
+    private readonly Dictionary<int, SceneObject> hovered = [];
     private int? primaryPointer;
 
     /// <summary>Pixels a press must move before it becomes a drag.</summary>
@@ -79,6 +94,9 @@ public sealed class EventSystem
 
     /// <summary>The input field that receives typed text.</summary>
     public InputField? Focused { get; internal set; }
+
+    /// <summary>Some pointer is pressed and not yet let go.</summary>
+    public bool IsPressed => pressed.Count > 0;
 
     public EventSystem()
     {
@@ -120,6 +138,7 @@ public sealed class EventSystem
             }
         }
 
+        Hover(input);
         switch (input.Action)
         {
             case PointerAction.Down:
@@ -150,6 +169,31 @@ public sealed class EventSystem
         if (typed.Length > 0)
         {
             Focused.ReceiveText(typed);
+        }
+    }
+
+    /// <summary>The object under the pointer that takes enter and exit, if it changed, is told so; the one before it too.</summary>
+    private void Hover(PointerInput input)
+    {
+        SceneObject? hit = RaycastTop(input.Position);
+        SceneObject? now = hit is null ? null : FindHandler<IPointerEnterHandler>(hit);
+        hovered.TryGetValue(input.PointerId, out SceneObject? before);
+        if (ReferenceEquals(now, before))
+        {
+            return;
+        }
+
+        var data = new PointerEventData { pointerId = input.PointerId, position = input.Position, pointerCurrentRaycast = hit };
+        if (before is not null)
+        {
+            hovered.Remove(input.PointerId);
+            Send<IPointerExitHandler>(before, h => h.OnPointerExit(data));
+        }
+
+        if (now is not null)
+        {
+            hovered[input.PointerId] = now;
+            Send<IPointerEnterHandler>(now, h => h.OnPointerEnter(data));
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Kardelio.Platform;
 using SolitaireEngine;
@@ -10,7 +11,8 @@ namespace Kardelio.Tools.DealGenerator;
 
 /// <summary>
 /// Fills a winning-deal list without a window: the same deals the generator scene makes, solved on several
-/// threads at once, written in order with a progress line as they come in.
+/// threads at once, written in order with a progress line as they come in. An interrupt (Ctrl+C, SIGTERM)
+/// ends the run with the whole entries written so far in the file.
 /// </summary>
 public static class Program
 {
@@ -34,32 +36,20 @@ public static class Program
 
         string path = options.Out ?? Path.Combine(Application.persistentDataPath, DealListGenerator.FileName(options.IsOneCard));
         Console.Error.WriteLine($"generating {options.Count} {(options.IsOneCard ? "one-card" : "three-card")} deals into {path}");
-        string[] entries = Generate(options);
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null)
         {
             Directory.CreateDirectory(folder);
         }
 
-        File.WriteAllText(path, string.Concat(entries), new UTF8Encoding(false));
-        Console.Error.WriteLine($"wrote {entries.Length} deals to {path}");
-        return 0;
-    }
-
-    private static string[] Generate(Options options)
-    {
-        var entries = new string[options.Count];
-        int done = 0;
-        var clock = Stopwatch.StartNew();
+        using var writer = new OrderedDealWriter(path, options.Count);
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, writer.Interrupt);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, writer.Interrupt);
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Threads };
         Parallel.For(0, options.Count, parallel, index =>
-        {
-            entries[index] = DealListGenerator.FormatDeal(CreateDeal(options));
-            int count = Interlocked.Increment(ref done);
-            double seconds = clock.Elapsed.TotalSeconds;
-            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{count}/{options.Count} deals, {seconds:F1} s, {count / seconds:F1} deals/s"));
-        });
-        return entries;
+            writer.Add(index, DealListGenerator.FormatDeal(CreateDeal(options))));
+        Console.Error.WriteLine($"wrote {writer.Written} deals to {path}");
+        return 0;
     }
 
     /// <summary>A won deal, and with --table-cells one that the table solver wins too.</summary>
@@ -133,4 +123,55 @@ public static class Program
             return new Options(count, isOneCard, output, threads, tableCells);
         }
     }
+}
+
+/// <summary>
+/// Writes the entries of a list in index order as they are made, each entry (deal and solution lines) in one
+/// write and flushed, so the file holds only whole entries; prints one progress line per entry written.
+/// </summary>
+internal sealed class OrderedDealWriter : IDisposable
+{
+    private readonly object gate = new();
+    private readonly FileStream file;
+    private readonly SortedDictionary<int, string> waiting = [];
+    private readonly int count;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+
+    public OrderedDealWriter(string path, int count)
+    {
+        file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        this.count = count;
+    }
+
+    public int Written { get; private set; }
+
+    public void Add(int index, string entry)
+    {
+        lock (gate)
+        {
+            waiting[index] = entry;
+            while (waiting.Remove(Written, out string? next))
+            {
+                file.Write(Encoding.UTF8.GetBytes(next));
+                file.Flush();
+                Written++;
+                double seconds = clock.Elapsed.TotalSeconds;
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Written}/{count} deals, {seconds:F1} s, {Written / seconds:F1} deals/s"));
+            }
+        }
+    }
+
+    /// <summary>Ends the process at once, between two entries: none is cut short.</summary>
+    public void Interrupt(PosixSignalContext context)
+    {
+        lock (gate)
+        {
+            file.Flush();
+            Console.Error.WriteLine($"interrupted: {Written} whole deals are in the file");
+            Console.Error.Flush();
+            Environment.Exit(context.Signal == PosixSignal.SIGINT ? 130 : 143);
+        }
+    }
+
+    public void Dispose() => file.Dispose();
 }

@@ -45,24 +45,41 @@ public sealed class CardActionTests
     }
 
     [Fact]
-    public void ATapMoveIsStoredWithItsCountAndClockInOneCommit()
+    public void EveryPlayerActionIsStoredInOneCommitTheFirstWithTheGamePlayed()
     {
         CountingStore? store = null;
         using IDisposable counting = CountingStore.Install(opened => store = opened);
         using var game = new GameFixture(GameFixture.OneSuitColumns());
         game.Settle();
+        int played = StatsSettings.Instance.gamesPlayed.Sum();
+        CardItem diamondAce = game.Top(4);
+        CardItem heartAce = game.Top(5);
+        (string Name, Action Act)[] actions =
+        [
+            ("the first tap", () => game.Tap(diamondAce)),
+            ("a tap", () => game.Tap(heartAce)),
+            ("an undo", () =>
+            {
+                game.Controller.OnUndoPressed();
+                game.WaitForFlights();
+            }),
+            ("a drop", () => game.Drag(game.Top(4), diamondAce.transform.ScreenPoint())),
+        ];
 
-        // The first action of a game also stores the statistics of a game played.
-        game.Tap(game.Top(4));
-        CardItem card = game.Top(5);
-        int from = card.getParentCard()!.Id;
-        store!.Commits = 0;
+        foreach ((string name, Action act) in actions)
+        {
+            store!.Commits = 0;
+            act();
+            Assert.Equal((name, 1), (name, store.Commits));
+            Assert.False(store.IsDirty, name);
+        }
 
-        game.Tap(card);
-
-        Assert.Equal(1, store.Commits);
-        Assert.Equal(2, PlayerPrefAPI.LoadMove());
-        Assert.EndsWith($"{card.Id}+{game.View.GetParentCardId(card.Id)}+{from}*", PlayerPrefAPI.LoadDataResume(), StringComparison.Ordinal);
+        Assert.Equal(played + 1, StatsSettings.Instance.gamesPlayed.Sum());
+        Assert.Equal(4, PlayerPrefAPI.LoadMove());
+        int two = game.Card(Diamonds, 2).Id;
+        Assert.Equal(
+            $"{diamondAce.Id}+{game.View.GetParentCardId(diamondAce.Id)}+{two}*{two}+{diamondAce.Id}+{game.Card(Diamonds, 3).Id}*",
+            PlayerPrefAPI.LoadDataResume());
     }
 
     [Fact]

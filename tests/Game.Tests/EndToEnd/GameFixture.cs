@@ -20,11 +20,14 @@ namespace Kardelio.Game.Tests.EndToEnd;
 internal sealed class GameFixture : IDisposable
 {
     private readonly LogCapture log = new();
+    private readonly bool ownsFolder;
 
     /// <summary>Stores the settings of a first start, with <paramref name="deal"/> as the deal on record, and launches.</summary>
-    public GameFixture(string[]? deal = null, int cardSlot = 4, Action<GameSettings>? settings = null)
+    /// <param name="dataFolder">A folder the test made and removes; null makes a temporary one.</param>
+    public GameFixture(string[]? deal = null, int cardSlot = 4, Action<GameSettings>? settings = null, string? dataFolder = null)
     {
-        DataFolder = Directory.CreateTempSubdirectory("kardelio-game-").FullName;
+        ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("kardelio-game-").FullName;
         Host = NewHost();
         GameSettings s = GameSettings.Instance;
         PlayerPrefAPI.ApplyDefaultGameSettings();
@@ -110,11 +113,15 @@ internal sealed class GameFixture : IDisposable
         WaitForFlights();
     }
 
-    /// <summary>Closes the game and starts it again on the same data folder, with nothing kept in memory.</summary>
-    public void Relaunch()
+    /// <summary>
+    /// Closes the game and starts it again on the same data folder, with nothing kept in memory;
+    /// <paramref name="beforeStart"/> may change what is stored in between.
+    /// </summary>
+    public void Relaunch(Action? beforeStart = null)
     {
         Host.Dispose();
         Host = NewHost();
+        beforeStart?.Invoke();
         Launch();
     }
 
@@ -157,7 +164,10 @@ internal sealed class GameFixture : IDisposable
     {
         log.Dispose();
         Host.Dispose();
-        Directory.Delete(DataFolder, true);
+        if (ownsFolder)
+        {
+            Directory.Delete(DataFolder, true);
+        }
     }
 
     private HeadlessHost NewHost()

@@ -13,6 +13,9 @@ namespace Kardelio.Game.Tests.EndToEnd;
 /// <summary>Whole games through the real start-up, controller, view and engine: winning, resuming, restarting and new deals.</summary>
 public sealed class GameLifecycleTests
 {
+    private const float Margin = 0.1f;
+    private const float QuietSpan = 2f;
+
     [Fact]
     public void TapsCarryEveryCardHomeAndTheWinIsNoticedOnceHalfASecondLater()
     {
@@ -37,12 +40,12 @@ public sealed class GameLifecycleTests
         Assert.True(game.Game.IsComplete());
         Assert.Equal(52, game.Logic.moves);
         Assert.False(game.Logic.isGameWin);
-        game.Host.RunFor(0.45f);
+        game.Host.AdvanceGameTime(StageManager.CheckDelay - Margin);
         Assert.DoesNotContain(game.Lines, l => l.Message == StageManager.GameCompletedLine);
 
-        game.Host.RunFor(0.1f);
+        game.Host.AdvanceGameTime(2 * Margin);
         Assert.True(game.Logic.isGameWin);
-        game.Host.RunFor(2f);
+        game.Host.AdvanceGameTime(QuietSpan);
 
         Assert.Single(game.Lines, l => l.Message == StageManager.GameCompletedLine);
         Assert.True(DebugGame.instance!.ChecksMade > 20);
@@ -59,31 +62,35 @@ public sealed class GameLifecycleTests
         string[] deal = [.. GameFixture.Settings.calendarData];
         for (int column = 0; column < 3; column++)
         {
-            game.Host.RunFor(2f);
+            game.Host.AdvanceGameTime(2f);
             game.Tap(game.Top(column));
         }
 
         Dictionary<int, int> played = game.Snapshot();
+        Assert.InRange((int)game.Logic.timer, 4, 5);
+        game.Host.AdvanceGameTime(2f);
         int clock = (int)game.Logic.timer;
-        Assert.InRange(clock, 4, 5);
-        game.Host.RunFor(2f);
+        Assert.InRange(clock, 6, 7);
 
         game.Relaunch();
 
         Assert.Equal(deal, GameFixture.Settings.calendarData);
         Assert.Equal(3, game.Logic.moves);
         Assert.Equal(clock, (int)game.Logic.timer);
-        StatusBar bar = Assert.Single(HUDController.instance.statusBars);
-        Assert.Equal("Moves:3", bar.moveText!.text);
-        Assert.Equal($"Time:00:0{clock}", bar.timeText!.text);
-        game.Host.RunFor(ResumeTable.ReplayDelay - 0.1f);
+        Assert.All(HUDController.instance.statusBars, bar =>
+        {
+            Assert.Equal("Moves:3", bar.moveText!.text);
+            Assert.Equal($"Time:00:0{clock}", bar.timeText!.text);
+        });
+        game.Host.AdvanceGameTime(ResumeTable.ReplayDelay - Margin);
         Assert.Equal(dealt, game.Snapshot());
         Assert.False(game.Controller.executor.HasCommands());
 
-        game.Host.RunFor(0.2f);
+        game.Host.AdvanceGameTime(2 * Margin);
         Assert.Equal(played, game.Snapshot());
         Assert.Equal(3, game.Controller.executor.executedCommands.Count);
-        game.Host.RunFor(3f);
+        game.Settle();
+        game.Host.AdvanceGameTime(QuietSpan);
         Assert.False(GameFixture.Settings.isGameStarted);
         Assert.Equal(clock, (int)game.Logic.timer);
         Assert.Empty(game.Differences);
@@ -112,7 +119,7 @@ public sealed class GameLifecycleTests
         Dictionary<int, int> played = game.Snapshot();
 
         game.Relaunch();
-        game.Host.RunFor(1f);
+        game.WaitForFlights();
         Dictionary<int, int> dealt = game.Snapshot();
         game.Drag(game.Card(3, 5), game.Card(1, 6).transform.ScreenPoint());
         Assert.Equal(dealt, game.Snapshot());
@@ -136,8 +143,9 @@ public sealed class GameLifecycleTests
         Dictionary<int, int> played = game.Snapshot();
         string[] deal = [.. GameFixture.Settings.calendarData];
 
+        Solitaire before = game.Game;
         game.Controller.GeneralBackToMenu();
-        game.Host.RunFor(0.2f);
+        game.Host.RunUntil(() => game.Controller.solitaire != before, "the game built again");
         Assert.Empty(PopUpManager.Instance.windows);
         Assert.False(game.Controller.executor.HasCommands());
 
@@ -201,13 +209,13 @@ public sealed class GameLifecycleTests
     {
         using var game = new GameFixture();
         game.Settle();
-        game.Host.RunFor(5f);
+        game.Host.AdvanceGameTime(5f);
 
         Assert.False(GameFixture.Settings.isGameStarted);
         Assert.Equal(0f, game.Logic.timer);
 
-        game.Host.Tap(new Vector2(1900f, 20f));
-        game.Host.RunFor(3f);
+        game.Host.Tap(new Vector2(Screen.width / 2f, Screen.height * 0.14f));
+        game.Host.AdvanceGameTime(3f);
 
         Assert.True(GameFixture.Settings.isGameStarted);
         Assert.InRange(game.Logic.timer, 2.9f, 3.1f);

@@ -70,10 +70,20 @@ public class DealTextTests
         Assert.Throws<IndexOutOfRangeException>(() => CalendarParser.DeckParse("1:1:0"));
         Assert.Throws<FormatException>(() => CalendarParser.DeckParse("a:1:0:1"));
         Assert.Throws<FormatException>(() => CalendarParser.DeckParse(string.Empty));
-        Assert.Throws<IndexOutOfRangeException>(() => CalendarParser.SolutionCommandsParse("1:40"));
         Assert.Throws<FormatException>(() => CalendarParser.SolutionCommandsParse(string.Empty));
         Assert.Throws<ArgumentException>(() => CalendarParser.ConvertDeckToString([]));
         Assert.Throws<ArgumentException>(() => CalendarParser.ConvertSolutionToString([]));
+    }
+
+    [Theory]
+    [InlineData("1:40", "Solution step 1 '1:40' must hold three fields, it holds 2")]
+    [InlineData("3:-1:-1*1:40:-104:7", "Solution step 2 '1:40:-104:7' must hold three fields, it holds 4")]
+    [InlineData("3:-1:-1*2:27:-1*9:1:2", "Solution step 3 '9:1:2' names no action: 9")]
+    [InlineData("-1:1:2", "Solution step 1 '-1:1:2' names no action: -1")]
+    public void ADamagedSolutionEntryIsRefusedByName(string line, string message)
+    {
+        var error = Assert.Throws<FormatException>(() => CalendarParser.SolutionCommandsParse(line));
+        Assert.Equal(message, error.Message);
     }
 
     [Fact]
@@ -112,29 +122,49 @@ public sealed class SolutionAssetTests : IDisposable
     }
 
     [Fact]
-    public void AThreeDealListSplitsIntoSevenElementsAndHandsOutWholePairs()
+    public void AThreeDealListSplitsIntoSixLinesAndHandsOutWholePairs()
     {
         GameSettings.Instance.textAssetThreeCards = new TextAsset("ThreeCardsData", "d0\r\ns0\r\nd1\r\ns1\r\nd2\r\ns2\r\n");
         EngineRandom.InitState(7);
 
         var asset = DealLists.Create(false);
 
-        Assert.Equal(7, asset.TxtLines.Count);
+        Assert.Equal(6, asset.TxtLines.Count);
         Assert.Equal(3, asset.Count);
         var seen = Enumerable.Range(0, 60).Select(_ => string.Join("|", asset.Get())).ToHashSet();
         Assert.Equal(["d0|s0", "d1|s1", "d2|s2"], seen.Order(StringComparer.Ordinal));
     }
 
-    [Fact]
-    public void AMissingOrEmptyListFails()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("d0\r\n")]
+    [InlineData("d0")]
+    public void AMissingEmptyOrHalfListHoldsNoDeal(string? text)
     {
-        GameSettings.Instance.textAssetOneCard = null;
-        Assert.Throws<NullReferenceException>(() => DealLists.Create(true));
+        GameSettings.Instance.textAssetOneCard = text is null ? null : new TextAsset("OneCardData", text);
 
-        GameSettings.Instance.textAssetOneCard = new TextAsset("OneCardData", "d0\r\n");
         var asset = DealLists.Create(true);
+
         Assert.Equal(0, asset.Count);
         Assert.Throws<IndexOutOfRangeException>(() => asset.Get());
+    }
+
+    [Theory]
+    [InlineData("d0\r\ns0\r\nd1\r\ns1\r\n")]
+    [InlineData("d0\ns0\nd1\ns1\n")]
+    [InlineData("d0\rs0\rd1\rs1\r")]
+    [InlineData("d0\r\ns0\nd1\rs1")]
+    [InlineData("d0\ns0\r\nd1\r\ns1\r\nd2")]
+    public void AListReadsWhateverLineEndsItCarries(string text)
+    {
+        GameSettings.Instance.textAssetOneCard = new TextAsset("OneCardData", text);
+
+        var asset = DealLists.Create(true);
+
+        Assert.Equal(2, asset.Count);
+        Assert.Equal(["d0", "s0"], asset.GetAt(0));
+        Assert.Equal(["d1", "s1"], asset.GetAt(1));
     }
 
     [Fact]
@@ -146,7 +176,7 @@ public sealed class SolutionAssetTests : IDisposable
         Assert.Same(first, DealLists.Create(true).TxtLines);
 
         GameSettings.Instance.textAssetOneCard = new TextAsset("OneCardData", "d1\r\ns1\r\n");
-        Assert.Equal(["d1\r", "s1\r", string.Empty], DealLists.Create(true).TxtLines);
+        Assert.Equal(["d1", "s1"], DealLists.Create(true).TxtLines);
     }
 
     [Theory]

@@ -10,6 +10,8 @@ namespace Kardelio.Game.Tests.Engine;
 
 public sealed class DebugGameTests : IDisposable
 {
+    private const float Margin = 0.1f;
+
     private readonly List<string> errors = [];
 
     public DebugGameTests() => Log.LineWritten += Collect;
@@ -25,14 +27,15 @@ public sealed class DebugGameTests : IDisposable
         table.View.Init(ids.NULL_CARD, ids.DECK_STACK_HOLDER, ids.FOUNDATION_STACK_HOLDER, ids.TABLEAU_STACK_HOLDER, game.GetStartingCards(), StageManager.CreateDealContract());
         DebugGame debug = StartDebugGame(table.View, game);
 
-        table.Host.RunFor(6f);
+        table.Host.RunUntil(() => table.View.IsSettled && debug.ChecksMade >= 3, "settled and checked three times");
         Assert.InRange(debug.ChecksMade, 3, 5);
         Assert.Empty(errors);
 
         game.Restart();
         table.View.Reset(game.GetStartingCardsId(), null);
         debug.StartChecks(table.View, game, table.View.movementManager);
-        table.Host.RunFor(6f);
+        int before = debug.ChecksMade;
+        table.Host.RunUntil(() => table.View.IsSettled && debug.ChecksMade >= before + 2, "dealt again and checked twice");
         Assert.Empty(DebugGame.Compare(table.View, game));
         Assert.Empty(errors);
     }
@@ -43,14 +46,14 @@ public sealed class DebugGameTests : IDisposable
         using var t = new SceneRulesTable(Table.Deck());
         DebugGame debug = StartDebugGame(t.View, t.Game);
 
-        t.Host.RunFor(1.9f);
+        t.Host.AdvanceGameTime(debug.startDelay - Margin);
         Assert.Equal(0, debug.ChecksMade);
-        t.Host.RunFor(0.2f);
+        t.Host.AdvanceGameTime(2 * Margin);
         Assert.Equal(1, debug.ChecksMade);
-        t.Host.RunFor(1f);
+        t.Host.AdvanceGameTime(debug.period);
         Assert.Equal(2, debug.ChecksMade);
 
-        t.Host.RunFor(0.85f);
+        t.Host.AdvanceGameTime(debug.period - Margin - Margin / 2);
         t.View.ShowMoveHint(t.Top(0), t.View.foundationStacks[0], null);
         float flown = Time.time;
         while (t.View.movementManager!.isMoving)
@@ -60,11 +63,11 @@ public sealed class DebugGameTests : IDisposable
         }
 
         Assert.True(Time.time - flown > 0.1f);
-        t.Host.RunFor(0.05f);
+        t.Host.Step();
         Assert.Equal(3, debug.ChecksMade);
 
         debug.StopChecks();
-        t.Host.RunFor(3f);
+        t.Host.AdvanceGameTime(3 * debug.period);
         Assert.Equal(3, debug.ChecksMade);
         Assert.Empty(errors);
     }
@@ -85,13 +88,13 @@ public sealed class DebugGameTests : IDisposable
         Assert.All(differences, d => Assert.StartsWith("DebugGame: view and engine differ: view [Card Id: ", d));
         Assert.Contains(differences, d => d.Contains($"view [Card Id: {lone.Id} Open: True", StringComparison.Ordinal) && d.Contains("ZoneIndex: 8 InStackIndex: 0]", StringComparison.Ordinal));
 
-        t.Host.RunFor(3.05f);
+        t.Host.AdvanceGameTime(debug.startDelay + debug.period + 0.05f);
         Assert.Equal(2, debug.ChecksMade);
         Assert.Equal(6, errors.Count);
 
         t.Game.Move(lone.Id, -200);
         t.Game.Move(run.Id, run.parentCard!.Id);
-        t.Host.RunFor(1f);
+        t.Host.AdvanceGameTime(debug.period);
         Assert.Equal(6, errors.Count);
         Assert.Empty(DebugGame.Compare(t.View, t.Game));
     }
@@ -133,7 +136,8 @@ public sealed class DebugGameTests : IDisposable
             Assert.Empty(DebugGame.Compare(t.View, t.Game));
             if (step % 20 == 0)
             {
-                t.Host.RunFor(1.1f);
+                int checks = debug.ChecksMade;
+                t.Host.RunUntil(() => debug.ChecksMade > checks, "checked");
             }
         }
 

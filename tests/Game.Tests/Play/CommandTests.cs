@@ -190,14 +190,14 @@ public class CommandTests : PlayTest
     }
 
     [Fact]
-    public void AFailingTreeKeepsWhatRanAndIsNotStackedAndAFailingUndoStaysOnTheStack()
+    public void AFailingTreeTakesBackWhatRanAndIsNotStackedAndAFailingUndoStaysOnTheStack()
     {
         viewer.Missing.Add(3);
         ICommand move = builder.CreateMoveCardAndTryOpenParentCommand(3, -101, 2, true, false);
 
         Assert.Equal("can't find card!", Assert.Throws<InvalidOperationException>(() => executor.Execute(move, true)).Message);
         Assert.False(executor.HasCommands());
-        Assert.Equal(["engine Move 3 -101", "engine TurnCard 2"], calls);
+        Assert.Equal(["engine Move 3 -101", "engine TurnCard 2", "engine TurnCard 2", "engine Move 3 2"], calls);
 
         viewer.Missing.Clear();
         executor.Execute(builder.CreateMoveCardAndTryOpenParentCommand(1, -102, -105, true, false), true);
@@ -278,6 +278,39 @@ public class CommandTests : PlayTest
         Assert.False(builder.IsIdInThronOrThronBase(3));
         Assert.True(builder.IsIdInCommunityOrCommunityBase(3));
         Assert.False(builder.GetThronCardMove(3));
+    }
+
+    [Fact]
+    public void APairWhoseSecondHalfFailsTakesItsFirstHalfBackAndSoDoesAnUndoThatFailsHalfWay()
+    {
+        var log = new List<string>();
+        var failing = new CommandsPair(new Noted(log, "engine"), new Noted(log, "view", failDo: true));
+        Assert.Throws<InvalidOperationException>(failing.execute);
+        Assert.Equal(["engine do", "view fails", "engine undo"], log);
+        Assert.Throws<InvalidOperationException>(failing.unexecute);
+
+        log.Clear();
+        var stuck = new CommandsPair(new Noted(log, "engine", failUndo: true), new Noted(log, "view"));
+        stuck.execute();
+        Assert.Throws<InvalidOperationException>(stuck.unexecute);
+        Assert.Equal(["engine do", "view do", "view undo", "engine fails", "view do"], log);
+    }
+
+    /// <summary>A command that notes what it does, and fails where it is told to.</summary>
+    private sealed class Noted(List<string> log, string name, bool failDo = false, bool failUndo = false) : UndoableCommand
+    {
+        protected override void Apply() => Note("do", failDo);
+
+        protected override void Revert() => Note("undo", failUndo);
+
+        private void Note(string what, bool fail)
+        {
+            log.Add($"{name} {(fail ? "fails" : what)}");
+            if (fail)
+            {
+                throw new InvalidOperationException($"{name} cannot {what}");
+            }
+        }
     }
 
     private static Dictionary<string, Func<IManagerBaseCommands, IViewBaseCommands, ICommand>> UndoableCommands() => new()

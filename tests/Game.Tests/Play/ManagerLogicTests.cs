@@ -97,15 +97,15 @@ public class ManagerLogicTests : PlayTest
         logic.InitScoring();
         hints.Hint = 17;
 
-        RunFor(9.9f, viewer);
+        AdvanceGameTime(ManagerLogic.HINT_TIME - 0.1f, viewer);
         Assert.Empty(calls);
-        RunFor(0.2f, viewer);
+        AdvanceGameTime(0.2f, viewer);
         Assert.Equal(["view BlinkCard 17"], calls);
-        RunFor(30f, viewer);
+        AdvanceGameTime(3 * ManagerLogic.HINT_TIME, viewer);
         Assert.Single(calls);
 
         logic.StartCountGame();
-        RunFor(10.1f, viewer);
+        AdvanceGameTime(ManagerLogic.HINT_TIME + 0.1f, viewer);
         Assert.Equal(2, calls.Count);
     }
 
@@ -119,7 +119,7 @@ public class ManagerLogicTests : PlayTest
         logic.InitScoring();
         hints.Hint = hasHint ? 17 : -1;
 
-        RunFor(25f, viewer);
+        AdvanceGameTime(2.5f * ManagerLogic.HINT_TIME, viewer);
 
         Assert.Empty(calls);
         Assert.True(logic.isAllowBlinkHint);
@@ -236,7 +236,7 @@ public class ManagerLogicTests : PlayTest
         Assert.Equal(0f, timer.currentTime);
     }
 
-    private void RunFor(float seconds, FakeViewer viewer)
+    private void AdvanceGameTime(float seconds, FakeViewer viewer)
     {
         for (float t = 0; t < seconds - 1e-4f; t += 0.05f)
         {

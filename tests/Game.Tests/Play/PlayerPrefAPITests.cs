@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Text.Json;
 using Calendar;
+using Kardelio.Game.Assets;
 using Kardelio.Game.Play;
 using Kardelio.Game.Settings;
 using Kardelio.Platform;
@@ -8,6 +10,13 @@ namespace Kardelio.Game.Tests.Play;
 
 public class PlayerPrefAPITests : PlayTest
 {
+    public PlayerPrefAPITests()
+    {
+        // The stored indexes are checked against the game's own art.
+        ArtAssets.Register();
+        ImageSettings.ForgetInstance();
+    }
+
     /// <summary>The stored record's fields in their stored order with their JSON kinds.</summary>
     public static readonly (string Name, JsonValueKind Kind)[] StoredFields =
     [
@@ -94,8 +103,8 @@ public class PlayerPrefAPITests : PlayTest
     }
 
     [Theory]
-    [InlineData(5, GameSettings.OrientationType.Portrait)]
-    [InlineData(-1, GameSettings.OrientationType.Portrait)]
+    [InlineData(5, GameSettings.OrientationType.Auto)]
+    [InlineData(-1, GameSettings.OrientationType.Auto)]
     [InlineData(0, GameSettings.OrientationType.Auto)]
     [InlineData(2, GameSettings.OrientationType.LandSpace)]
     public void OnlyAKnownStoredOrientationIsTaken(int stored, GameSettings.OrientationType expected)
@@ -107,6 +116,84 @@ public class PlayerPrefAPITests : PlayTest
         PlayerPrefAPI.Get();
 
         Assert.Equal(expected, Settings.orientationType);
+    }
+
+    /// <summary>A stored field with a value the game cannot use, and what the field reads as then.</summary>
+    public static TheoryData<string, string, Func<GameSettings, object>, object> BadFields => new()
+    {
+        { "visualPlayBackgroundSet", BackgroundArt.Count.ToString(CultureInfo.InvariantCulture), s => s.visualPlayBackgroundSet, 0 },
+        { "visualPlayBackgroundSet", "-1", s => s.visualPlayBackgroundSet, 0 },
+        { "visualCardBacksSet", "99", s => s.visualCardBacksSet, 0 },
+        { "visualCardFacesSet", ArtData.CardStyles.Length.ToString(CultureInfo.InvariantCulture), s => s.visualCardFace, 2 },
+        { "visualCardFacesSet", "-2", s => s.visualCardFace, 2 },
+        { "cardSlot", "0", s => s.cardSlot, 4 },
+        { "cardSlot", "5", s => s.cardSlot, 4 },
+        { "orientationType", "3", s => s.orientationType, GameSettings.OrientationType.Auto },
+        { "isSoundSet", "\"yes\"", s => s.isSoundSet, true },
+        { "cardSlot", "2.5", s => s.cardSlot, 4 },
+        { "visualCardBacksSet", "\"1\"", s => s.visualCardBacksSet, 0 },
+        { "scoreComulativeVegasOne", "12345678901", s => s.scoreComulativeVegasOne, 0 },
+        { "data1", "7", s => s.calendarData[0], string.Empty },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFields))]
+    public void AStoredValueTheGameCannotUseReadsAsItsDefaultWithOneLineAndTheRestIsKept(string field, string stored, Func<GameSettings, object> read, object expected)
+    {
+        Settings.calendarData = ["deal line", "solution line"];
+        (Settings.isSoundSet, Settings.visualCardBacksSet, Settings.cardSlot) = (false, 1, 2);
+        Settings.isHandSet = true;
+        PlayerPrefAPI.Set();
+        string text = PlayerPrefs.GetString("Setting");
+        string withBad = System.Text.RegularExpressions.Regex.Replace(text, $"\"{field}\":(\"[^\"]*\"|[^,}}]*)", $"\"{field}\":{stored}");
+        Assert.NotEqual(text, withBad);
+        PlayerPrefs.SetString("Setting", withBad);
+        PlayTest.ResetSettings();
+
+        PlayerPrefAPI.Get();
+
+        Assert.Equal(expected, read(Settings));
+        string line = Assert.Single(Errors);
+        Assert.Contains(field, line);
+        Assert.True(Settings.isHandSet);
+        if (field != "data1")
+        {
+            Assert.Equal(["deal line", "solution line"], Settings.calendarData);
+        }
+
+        Assert.Equal(field == "visualCardBacksSet" ? 0 : 1, Settings.visualCardBacksSet);
+        Assert.Equal(field == "isSoundSet", Settings.isSoundSet);
+    }
+
+    public static TheoryData<string, int, int> BadCounts => new()
+    {
+        { "Move", -5, 0 },
+        { "Move", 1_000_000, 0 },
+        { "Move", 999_999, 999_999 },
+        { "Time", -100, 0 },
+        { "Time", int.MaxValue, 0 },
+        { "Time", 359_999, 359_999 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCounts))]
+    public void AStoredClockOrMoveCountOutOfRangeReadsAsZeroWithOneLine(string key, int stored, int expected)
+    {
+        PlayerPrefs.SetInt(key, stored);
+
+        int read = key == "Move" ? PlayerPrefAPI.LoadMove() : PlayerPrefAPI.LoadTime();
+
+        Assert.Equal(expected, read);
+        Assert.Equal(stored == expected ? 0 : 1, Errors.Count(e => e.Contains(key, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AStoredCountOfTheWrongTypeReadsAsZeroWithOneLine()
+    {
+        PlayerPrefs.SetString("Move", "12");
+
+        Assert.Equal(0, PlayerPrefAPI.LoadMove());
+        Assert.Contains("Move", Assert.Single(Errors));
     }
 
     [Fact]

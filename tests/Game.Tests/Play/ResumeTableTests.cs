@@ -119,31 +119,67 @@ public class ResumeTableTests : PlayTest
     }
 
     [Fact]
-    public void WithNoStoredGameTheTableIsUnlockedAtOnce()
+    public void WithNoStoredGameTheFreeCellsShowAtOnceAndTheTableIsUnlockedOnceTheDealHasLanded()
     {
-        var table = new ResumeTable();
+        var table = new ResumeTable(view);
+        view.IsDealLanded = false;
 
-        routines.StartCoroutine(table.LoadResumeTable(view, view));
+        routines.StartCoroutine(table.LoadResumeTable(view));
+        Host.AdvanceGameTime(1f);
+        Assert.Equal(["free cells"], calls);
 
-        Assert.Equal(["unlock", "free cells"], calls);
+        view.IsDealLanded = true;
+        Host.Step();
+        Assert.Equal(["free cells", "unlock"], calls);
+    }
+
+    [Fact]
+    public void MovesStoredOnAnotherDealAreDroppedNotReplayed()
+    {
+        Settings.calendarData = ["the deal they were made on", ""];
+        PlayerPrefAPI.SaveDataResume("7+-103+20*");
+        Settings.calendarData = ["another deal", ""];
+        var table = new ResumeTable(view);
+
+        routines.StartCoroutine(table.LoadResumeTable(view));
+        Host.AdvanceGameTime(3f);
+
+        Assert.Equal(["free cells", "unlock"], calls);
+        Assert.Equal(string.Empty, PlayerPrefAPI.LoadDataResume());
+        Assert.Contains("another deal", Assert.Single(Errors));
+    }
+
+    [Fact]
+    public void AStoredGameLongerThanAnyGameIsReplayedUpToTheCapInOneGo()
+    {
+        PlayerPrefs.SetString("ContinueGame", string.Concat(Enumerable.Repeat("7+-103+20*", 200_000)));
+        var table = new ResumeTable(view);
+
+        routines.StartCoroutine(table.LoadResumeTable(view));
+        Host.AdvanceGameTime(3f);
+
+        Assert.Equal(ResumeTable.MaxReplayedMoves, calls.Count(c => c.StartsWith("resume", StringComparison.Ordinal)));
+        Assert.Equal(ResumeTable.MaxReplayedMoves, ResumeTable.ParseResumeText(PlayerPrefAPI.LoadDataResume(), out _).Count);
+        Assert.Equal("unlock", calls[^1]);
+        Assert.Contains("200000 moves", Assert.Single(Errors));
     }
 
     [Fact]
     public void AStoredGameIsReplayedAfterTheDealThenTheTableIsUnlocked()
     {
         PlayerPrefs.SetString("ContinueGame", "7+-103+20*12+7+31*5+-105+4*");
-        var table = new ResumeTable();
+        var table = new ResumeTable(view);
 
-        routines.StartCoroutine(table.LoadResumeTable(view, view));
-        Host.RunFor(2.45f);
-        Assert.Empty(calls);
+        routines.StartCoroutine(table.LoadResumeTable(view));
+        Host.AdvanceGameTime(ResumeTable.ReplayDelay - (ResumeTable.SettleDelay / 2));
+        Assert.Equal(["free cells"], calls);
 
-        Host.RunFor(0.1f);
-        Assert.Equal(["resume 7 -103 20", "resume 12 7 31", "resume 5 -105 4", "hide thron cards"], calls);
+        Host.AdvanceGameTime(ResumeTable.SettleDelay);
+        Assert.Equal(["resume 7 -103 20", "resume 12 7 31", "resume 5 -105 4", "hide thron cards"], calls.Skip(1));
         Assert.Equal(3, table.dataCardResumes.Count);
 
-        Host.RunFor(0.15f);
-        Assert.Equal(["free cells", "unlock"], calls.Skip(4));
+        Host.AdvanceGameTime(ResumeTable.SettleDelay * 1.5f);
+        Assert.Equal(["free cells", "unlock"], calls.Skip(5));
         Assert.Equal("7+-103+20*12+7+31*5+-105+4*", PlayerPrefs.GetString("ContinueGame"));
         Assert.Empty(Errors);
     }
@@ -155,13 +191,13 @@ public class ResumeTableTests : PlayTest
     {
         PlayerPrefs.SetString("ContinueGame", stored);
         view.Refused = refused;
-        var table = new ResumeTable();
+        var table = new ResumeTable(view);
 
-        routines.StartCoroutine(table.LoadResumeTable(view, view));
-        Host.RunFor(3f);
+        routines.StartCoroutine(table.LoadResumeTable(view));
+        Host.RunUntil(() => calls.LastOrDefault() == "unlock", "unlocked");
 
-        Assert.Equal("resume 7 -103 20", calls[0]);
-        Assert.Equal(["hide thron cards", "free cells", "unlock"], calls.Where(c => !c.StartsWith("resume", StringComparison.Ordinal)));
+        Assert.Equal("resume 7 -103 20", calls[1]);
+        Assert.Equal(["free cells", "hide thron cards", "free cells", "unlock"], calls.Where(c => !c.StartsWith("resume", StringComparison.Ordinal)));
         Assert.Single(table.dataCardResumes);
         Assert.Equal("7+-103+20*", PlayerPrefs.GetString("ContinueGame"));
         Assert.NotEmpty(Errors);
@@ -180,6 +216,8 @@ public class ResumeTableTests : PlayTest
         public void VisibleSlotFreeCell() => calls.Add("free cells");
 
         public void UnlockCardTaps() => calls.Add("unlock");
+
+        public bool IsDealLanded { get; set; } = true;
 
         public void Resume(int id, int best_place_id, int parent_id)
         {

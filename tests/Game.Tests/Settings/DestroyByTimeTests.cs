@@ -1,20 +1,24 @@
 using Kardelio.Game.Settings;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 
 namespace Kardelio.Game.Tests.Settings;
 
 public class DestroyByTimeTests
 {
+    private const float Margin = 0.1f;
+
     [Fact]
     public void DestroysItsObjectAfterTheDelay()
     {
         var host = new HeadlessHost();
         var effect = new SceneObject("Effect", typeof(DestroyByTime));
-        effect.GetComponent<DestroyByTime>()!.SetTime(1.5f);
+        const float delay = 1.5f;
+        effect.GetComponent<DestroyByTime>()!.SetTime(delay);
 
-        host.RunFor(1.4f);
+        host.AdvanceGameTime(delay - Margin);
         Assert.True(effect);
-        host.RunFor(0.2f);
+        host.AdvanceGameTime(2 * Margin);
         Assert.False(effect);
     }
 
@@ -25,18 +29,19 @@ public class DestroyByTimeTests
         var panel = new SceneObject("Panel", typeof(DestroyByTime));
         DestroyByTime timer = panel.GetComponent<DestroyByTime>()!;
         timer.hideObject = true;
+        float delay = timer.destroyTime;
 
-        host.RunFor(2.9f);
+        host.AdvanceGameTime(delay - Margin);
         Assert.True(panel.activeSelf);
-        host.RunFor(0.2f);
+        host.AdvanceGameTime(2 * Margin);
         Assert.False(panel.activeSelf);
         Assert.Equal(0f, timer.elapsedTime);
 
-        host.RunFor(5f);
+        host.AdvanceGameTime(5f);
         panel.SetActive(true);
-        host.RunFor(2.9f);
+        host.AdvanceGameTime(delay - Margin);
         Assert.True(panel.activeSelf);
-        host.RunFor(0.2f);
+        host.AdvanceGameTime(2 * Margin);
         Assert.False(panel.activeSelf);
         Assert.True(panel);
     }

@@ -1,5 +1,6 @@
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 
 namespace Kardelio.Game.Tests.View;
 
@@ -58,7 +59,7 @@ public class DealTests
         Assert.All(dealt, card => Assert.True(card.turn));
         Assert.All(dealt, card => Assert.Equal(card.parentCard!.isRoot ? Vector3.zero : new Vector3(0f, -100f, 0f), card.transform.localPosition));
 
-        table.Host.RunFor(0.5f);
+        table.Host.RunUntil(() => dealt.TrueForAll(card => !card.turn), "turned");
         Assert.All(dealt, card => Assert.True(card.isOppened && card.firstOpenCard && !card.turn));
     }
 
@@ -70,7 +71,7 @@ public class DealTests
         int calls = 0;
 
         table.View.Reset([.. table.StartingCards.Select(c => c.id)], () => calls++);
-        table.Host.RunFor(0.5f);
+        table.Host.RunUntil(() => table.DealSounds > 0, "dealing");
         Assert.Equal(0, calls);
         Assert.InRange(table.DealSounds, 1, 51);
 

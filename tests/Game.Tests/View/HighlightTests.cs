@@ -1,6 +1,7 @@
 using Kardelio.Game.Settings;
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 
 namespace Kardelio.Game.Tests.View;
 
@@ -42,7 +43,7 @@ public class HighlightTests
         table.View.VisibleSlotFreeCell();
 
         table.View.HighLightMode();
-        table.Host.RunFor(0.2f);
+        table.Settle();
 
         List<CardItem> column = table.Column(0);
         Assert.Equal(shownFreeCells + 1, table.View.CountFreeTableu(false));
@@ -188,13 +189,10 @@ public class HighlightTests
         audio.Played.Clear();
 
         view.ActiveAutoMoveCard();
-        table.Host.RunFor(0.03f);
+        table.Host.RunUntil(() => view.cardItemAutoMove.Count > 0, "the cards to tap listed");
         Assert.True(view.activeAutoMove);
         Assert.Equal(52, view.cardItemAutoMove.Count);
-        while (actions.Calls.Count < 4)
-        {
-            table.Host.Step();
-        }
+        table.Host.RunUntil(() => actions.Calls.Count >= 4, "four cards tapped");
 
         Assert.Equal(first.Take(4).Select(c => $"click {c.Id} {c.parentCard!.Id}"), actions.Calls);
         Assert.False(view.clickCard);
@@ -202,7 +200,7 @@ public class HighlightTests
 
         view.DealCard();
         int taps = actions.Calls.Count;
-        table.Host.RunFor(1f);
+        table.Host.AdvanceGameTime(1f);
         Assert.False(view.activeAutoMove);
         Assert.Equal(taps, actions.Calls.Count);
     }

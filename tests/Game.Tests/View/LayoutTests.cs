@@ -1,4 +1,5 @@
 using Kardelio.Game.Settings;
+using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
 using Kardelio.TestSupport;
@@ -50,37 +51,39 @@ public class LayoutTests
         Assert.Equal(new Vector2(expectedX, expectedY), table.View.GetOffset(below));
     }
 
-    [Fact]
-    public void InLandscapeALongColumnClosesItsDimmedCardsAndKeepsItsTopFiveApart()
+    [Theory]
+    [InlineData(1920, 1080, 0, false)]
+    [InlineData(1920, 1080, 2, true)]
+    [InlineData(1920, 1080, 6, true)]
+    [InlineData(1280, 720, 6, true)]
+    [InlineData(2560, 1080, 6, true)]
+    [InlineData(480, 480, 6, false)]
+    public void InLandscapeAColumnKeepsFullStepsWhileItFitsAboveTheHudAndALongerOneClosesUpEvenly(int width, int height, int added, bool closes)
     {
-        using var table = new TableFixture();
+        using var table = new TableFixture(width, height);
         table.DealAndSettle();
         SolitaireStageViewHelperClass view = table.View;
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < added; i++)
         {
-            view.MoveCard(table.Column(7)[^1], table.Column(0)[^1], false, false, null);
-        }
-
-        List<CardItem> column = SolitaireStageViewHelperClass.ColumnObjects(view.tableuStacks[0]);
-        Assert.Equal(13, column.Count);
-        for (int i = 1; i < 13; i++)
-        {
-            column[i].Hide = i is 2 or 4 or 5 or 7 or 9;
+            view.MoveCard(table.Column(7 - (i / 5))[^1], table.Column(0)[^1], false, false, null);
         }
 
         Coroutine spacing = view.StartCoroutine(view.SetDistanceBetweenCard(0f));
         table.Host.RunUntil(() => spacing.IsDone && view.IsSettled, "spaced");
 
+        List<CardItem> column = SolitaireStageViewHelperClass.ColumnObjects(view.tableuStacks[0]);
+        Assert.Equal(8 + added, column.Count);
         Assert.Equal(Vector3.zero, column[1].transform.localPosition);
-        for (int i = 2; i <= 7; i++)
-        {
-            Assert.Equal(new Vector3(0f, column[i].Hide ? -30f : -100f, 0f), column[i].transform.localPosition);
-        }
+        float step = -column[2].transform.localPosition.y;
+        Assert.All(column.Skip(2), c => Assert.Equal(-step, c.transform.localPosition.y, 0.01f));
+        Assert.Equal(closes, step < view.fullColumnStep - 0.01f);
 
-        for (int i = 8; i <= 12; i++)
-        {
-            Assert.Equal(new Vector3(0f, -100f, 0f), column[i].transform.localPosition);
-        }
+        var corners = new Vector3[4];
+        column[^1].rectTransform.GetWorldCorners(corners);
+        float floor = HUDController.instance.TableFloor(corners[0].x, corners[2].x);
+        float gap = (corners[0].y - floor) / view.tableuStacks[0].transform.lossyScale.y;
+        Assert.True(gap >= view.columnFloorGap - 0.1f, $"the last card ends {gap} card units above the HUD");
+        Assert.True(!closes || gap <= view.columnFloorGap + 0.1f, $"a closed-up column ends just above the HUD, not {gap} units");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 
 namespace Kardelio.Game.Tests.View;
 
@@ -42,7 +43,7 @@ public class MovementTests
         int calls = 0;
 
         table.View.MoveCard(card, target, false, false, () => calls++);
-        table.Host.RunFor(1f);
+        table.Host.AdvanceGameTime(1f);
 
         Assert.Equal(0, calls);
         Assert.False(table.Flights.isMoving);

@@ -90,7 +90,7 @@ public class StockTests
         table.Host.Tap(stock);
         Stock(table, 1);
         table.Host.Tap(stock);
-        table.Host.Tap(new Vector2(Screen.width / 2f, 20f));
+        table.Host.Tap(new Vector2(Screen.width / 2f, Screen.height * 0.14f));
 
         Assert.Equal(["anywhere", "turn", "anywhere", "deck", "anywhere"], actions.Calls);
 

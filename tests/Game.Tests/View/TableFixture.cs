@@ -34,7 +34,11 @@ internal sealed class TableFixture : IDisposable
         s.visualCardFace = 0;
         s.visualCardBacksSet = 0;
         s.visualPlayBackgroundSet = 0;
-        SceneManager.Register(SceneName, () => View = StageAssets.Build());
+        SceneManager.Register(SceneName, () =>
+        {
+            View = StageAssets.Build();
+            View.resume = new ResumeTable();
+        });
         Host.LoadScene(SceneName);
         Host.Step();
     }
@@ -122,6 +126,8 @@ internal static class TestLook
     {
         Resources.Register(ImageSettings.ResourceName, Build);
         ImageSettings.ForgetInstance();
+        Resources.Register(UiArt.ResourceName, UiPictures.Build);
+        HudAssets.Register();
     }
 
     private static Sprite Pic(string name, int w = 10, int h = 14) => new(new Picture(name, w, h));

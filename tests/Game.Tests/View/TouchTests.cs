@@ -16,14 +16,14 @@ public class TouchTests
         PlayerPrefAPI.SaveDataResume("5+6+7*");
         FakeCardActions actions = table.Listen();
         table.Deal();
-        table.Host.RunFor(1f);
+        table.WaitForFlights();
         CardItem top = table.Column(0)[^1];
 
         table.Host.Tap(TouchSupport.PressPoint(top));
         Assert.True(table.View.prevClickCardBegin);
         Assert.Equal(["anywhere"], actions.Calls);
 
-        table.Host.RunFor(2f);
+        table.Host.RunUntil(() => !table.View.prevClickCardBegin, "the replay done");
         Assert.False(table.View.prevClickCardBegin);
         actions.Calls.Clear();
         var audio = (SilentAudio)table.Host.Audio;

@@ -33,6 +33,9 @@ public static class StageAssets
         var canvas = new SceneObject("StageCanvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
         CanvasScaler scaler = canvas.GetComponent<CanvasScaler>()!;
         canvas.AddComponent<WindowShapeWatcher>();
+        CanvasFit fit = canvas.AddComponent<CanvasFit>();
+        fit.landscapeSize = StageLayoutData.LandscapeDesign;
+        fit.portraitSize = StageLayoutData.PortraitDesign;
         scaler.referenceResolution = StageLayoutData.ReferenceResolution;
         scaler.matchWidthOrHeight = portrait ? StageLayoutData.MatchPortrait : StageLayoutData.MatchLandscape;
 
@@ -54,8 +57,10 @@ public static class StageAssets
         CardItemsDeck deck = stockView.AddComponent<CardItemsDeck>();
         deck.deckHiddenContainer = Root(table, "HiddenStock", StageLayoutData.StackChildOffset, StageLayoutData.StackChildOffset, 0);
         deck.deckHiddenContainer.isDeck = true;
+        deck.deckHiddenContainer.gameObject.AddComponent<PlaceShownWhileHolding>();
         deck.deckOpenedContainer = Root(table, "FaceUpStock", StageLayoutData.StackChildOffset, StageLayoutData.StackChildOffset, 1);
         deck.deckOpenedContainer.isDeck = true;
+        deck.deckOpenedContainer.gameObject.AddComponent<PlaceShownWhileHolding>();
         deck.image = deck.deckHiddenContainer.GetComponent<Image>();
         deck.sprire_refresh = StageArt.Refresh;
         deck.sprire_lock = StageArt.Locked;
@@ -69,6 +74,7 @@ public static class StageAssets
             int index = i;
             CardItem root = Root(table, "Foundation" + i, StageLayoutData.StackChildOffset, StageLayoutData.StackChildOffset, i);
             root.isFoundation = true;
+            root.GetComponent<Image>()!.sprite = UiArt.Instance.FoundationSlot;
             view.foundationStacks.Add(root);
             orientation.foundationTransforms.Add(Hand(anchors, root, (p, l) => StageLayoutData.Foundation(p, l, index), portrait, leftHand));
         }
@@ -98,6 +104,8 @@ public static class StageAssets
         view.sizeCardPortrait = StageLayoutData.SizeCardPortrait;
         view.sizeCardLandSpace = StageLayoutData.SizeCardLandSpace;
         view.freeCellWarningTime = StageLayoutData.FreeCellWarningTime;
+        view.fullColumnStep = StageLayoutData.FullColumnStep;
+        view.columnFloorGap = StageLayoutData.ColumnFloorGap;
         Log.Info("Stage scene built");
         return view;
     }

@@ -24,6 +24,7 @@ public static class StageGameAssets
 
         StageManager controller = go.GetComponent<StageManager>()!;
         controller.table = table;
+        table.resume = controller.resumeTable;
         go.GetComponent<CommandListUpdater>()!.flights = table.movementManager;
         go.GetComponent<DesktopControls>()!.controller = controller;
         go.GetComponent<GameFlowDispatcher>()!.stageManager = controller;

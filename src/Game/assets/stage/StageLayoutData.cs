@@ -10,6 +10,19 @@ public static class StageLayoutData
 {
     /// <summary>The canvas's reference resolution; portrait follows its width, landscape its height.</summary>
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
+
+    /// <summary>
+    /// The table's design size, which the canvas fits into the window whole: in landscape the eight columns
+    /// with a margin by the reference height, in portrait the reference width with the height left free.
+    /// </summary>
+    public static readonly Vector2 LandscapeDesign = new(1500f, 1080f);
+    public static readonly Vector2 PortraitDesign = new(1920f, 0f);
+
+    /// <summary>The step between covered cards of a column that fits down to the HUD, in card units; a longer column closes up evenly.</summary>
+    public const float FullColumnStep = 100f;
+
+    /// <summary>How far above the HUD a column's last card stops, in card units.</summary>
+    public const float ColumnFloorGap = 12f;
     public const float MatchPortrait = 0f;
     public const float MatchLandscape = 1f;
 
