@@ -20,7 +20,8 @@ public static class Program
         "  --list FILE          every deal line of a deal list (two lines per deal), dealt as the table deals it\n" +
         "  --cells N            free cells, 0 to 4 (default 4)\n" +
         "  --threads N          tables solved at once (default 1)\n" +
-        "  --max-positions N    positions stored per table before it is left undecided (default 12000000)\n" +
+        "  --max-positions N    positions stored per table before it is left undecided (default 12000000);\n" +
+        "                       above the default a search in layers follows, to N positions held at once\n" +
         "  --time SECONDS       time per table before it is left undecided (default none)\n" +
         "  --solutions FILE     write each solved table's moves as a solution line, after its label and a tab\n" +
         "  --marks FILE         with --list: solve each deal with 1, 2, 3 and 4 free cells and write its marks line\n" +
