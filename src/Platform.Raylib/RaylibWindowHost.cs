@@ -29,7 +29,17 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     public const int MinHeight = 480;
     private const double RestPoll = 1.0 / 30.0;
     private const double MotionFrame = 1.0 / 60.0;
+
+    /// <summary>
+    /// Frames that redraw this share of the window or more (a deal's flights over the whole table) are presented
+    /// at most every <see cref="LargeFrame"/>: on a software renderer each costs tens of milliseconds of work.
+    /// </summary>
+    private const double LargeShare = 0.15;
+    private const double LargeFrame = 1.0 / 30.0;
     private const double LongestWait = 3600.0;
+
+    /// <summary>Frames run at once, before a draw, for objects made during a frame (a scene just loaded) to start.</summary>
+    private const int StartFrames = 2;
     private const double SizeWait = 0.5;
 
     private readonly FrameCompositor compositor = new();
@@ -54,6 +64,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         }
 
         FontLibrary.Prefetch(Kardelio.Platform.Font.Default, Kardelio.Platform.Font.DefaultBold);
+        RendererThreads.Limit();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         (int w, int h) = (options.Width ?? 1280, options.Height ?? 720);
@@ -148,6 +159,13 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         if (framed)
         {
             Host.Frame();
+            // Objects made during the frame start in the next one; drawn before it, a new scene shows its
+            // pieces where they were made rather than where they start.
+            for (int i = 0; i < StartFrames && Host.Engine.StartsPending; i++)
+            {
+                Host.Frame();
+            }
+
             nextChangeAt = now + Host.SecondsToNextChange;
         }
 
@@ -199,7 +217,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         composed = false;
         if (!uncapped)
         {
-            double wait = lastPresent + MotionFrame - Raylib.GetTime();
+            double wait = lastPresent + (compositor.DamagedShare >= LargeShare ? LargeFrame : MotionFrame) - Raylib.GetTime();
             if (wait > 0)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(wait));
@@ -412,6 +430,29 @@ internal static partial class ThreadClock
         public long Seconds;
         public long Nanoseconds;
     }
+}
+
+/// <summary>
+/// The software renderer's thread count. Mesa's llvmpipe starts one rasterising thread per processor (up to
+/// sixteen); the table's redraws are small, and beyond four threads each flush spends more processor time
+/// waking and joining them than it saves. Set in the native environment (which .NET's own does not reach)
+/// before the window opens, and only when the user has not chosen a count.
+/// </summary>
+internal static partial class RendererThreads
+{
+    public const string Variable = "LP_NUM_THREADS";
+    public const int Count = 4;
+
+    public static void Limit()
+    {
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable(Variable) is null)
+        {
+            _ = SetEnv(Variable, Count.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        }
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
 }
 
 /// <summary>Hands sound to the backend's audio device, or to silence when none was given.</summary>
