@@ -156,6 +156,29 @@ public sealed class WindowRedrawTests
         Assert.True(redrawn);
     }
 
+    [WindowFact]
+    public void ASceneLoadedDuringAFrameIsFirstDrawnOnceItsObjectsStarted()
+    {
+        using var window = new RaylibWindowHost(new WindowOptions { Width = 640, Height = 480, DataFolder = Directory.CreateTempSubdirectory().FullName });
+        SceneManager.Register("Before", () => new SceneObject("Loader").AddComponent<Loader>());
+        SceneManager.Register("After", () =>
+        {
+            FramesSeen made = new SceneObject("Placed").AddComponent<FramesSeen>();
+            made.Window = window;
+            made.AtMade = window.FramesDrawn;
+        });
+        window.Host.LoadScene("Before");
+        FramesSeen? placed = null;
+        for (int i = 0; i < 200 && placed?.AtStart is null; i++)
+        {
+            window.Step();
+            placed = EngineObject.FindObjectOfType<FramesSeen>();
+        }
+
+        Assert.NotNull(placed);
+        Assert.Equal(placed.AtMade, placed.AtStart);
+    }
+
     private static string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true };
@@ -168,6 +191,24 @@ public sealed class WindowRedrawTests
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         return output.Trim();
+    }
+
+    /// <summary>Loads the next scene from inside a frame, as a scene's routine does.</summary>
+    private sealed class Loader : Component
+    {
+        protected override void Update() => SceneManager.LoadScene("After");
+    }
+
+    /// <summary>The frames the window had presented when the object was made and when it started.</summary>
+    private sealed class FramesSeen : Component
+    {
+        public RaylibWindowHost? Window { get; set; }
+
+        public int AtMade { get; set; }
+
+        public int? AtStart { get; private set; }
+
+        protected override void Start() => AtStart = Window!.FramesDrawn;
     }
 
     /// <summary>Asks for a frame a moment ahead each frame, so the loop's rest is short though nothing moves.</summary>
