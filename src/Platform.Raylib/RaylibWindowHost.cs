@@ -80,8 +80,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         hooks = GlfwHooks.TryInstall(events);
         if (options.Width is null && !options.Hidden)
         {
-            FitToMonitor(16f / 9f, 0.8f);
-            AwaitResize();
+            AwaitResize((w, h), FitToMonitor(16f / 9f, 0.8f));
         }
 
         if (options.Fullscreen)
@@ -284,14 +283,17 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         Raylib.CloseWindow();
     }
 
-    /// <summary>Resizes the window to an aspect (width / height) within a share of the monitor, centred.</summary>
-    private static void FitToMonitor(float aspect, float share)
+    /// <summary>
+    /// Resizes the window to an aspect (width / height) within a share of the monitor, centred; returns the size
+    /// asked for, or none when the monitor is unknown.
+    /// </summary>
+    private static (int W, int H)? FitToMonitor(float aspect, float share)
     {
         int m = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
         if (mw <= 0 || mh <= 0)
         {
-            return;
+            return null;
         }
 
         float h = mh * share, w = h * aspect;
@@ -305,6 +307,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         Raylib.SetWindowSize(iw, ih);
         System.Numerics.Vector2 pos = Raylib.GetMonitorPosition(m);
         Raylib.SetWindowPosition((int)pos.X + ((mw - iw) / 2), (int)pos.Y + ((mh - ih) / 2));
+        return (iw, ih);
     }
 
     /// <summary>Sleeps up to <paramref name="seconds"/>, waking at the first window event, then takes what came.</summary>
@@ -326,20 +329,30 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         Raylib.PollInputEvents();
     }
 
-    /// <summary>Waits, a bounded while, for the window to take the size it was asked for, so no frame is drawn at the old one.</summary>
-    private void AwaitResize()
+    /// <summary>
+    /// Waits, a bounded while, for the window system to report the window grown or shrunk from
+    /// <paramref name="from"/> to <paramref name="to"/>, so no frame is drawn at the old size. Raylib reports the
+    /// size asked for at once, and the window system may first report the old size before the new one.
+    /// </summary>
+    private void AwaitResize((int W, int H) from, (int W, int H)? to)
     {
-        if (hooks is null)
+        if (hooks is null || to is not (int w, int h) || to == from)
         {
             return;
         }
 
         double end = Raylib.GetTime() + SizeWait;
-        while (Raylib.GetRenderWidth() != Raylib.GetScreenWidth() * (int)Raylib.GetWindowScaleDPI().X && Raylib.GetTime() < end)
+        bool reported = false;
+        while (!(reported && Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h) && Raylib.GetTime() < end)
         {
             hooks.WaitEvents(end - Raylib.GetTime());
+            reported |= events.TakeResize();
         }
 
+        // The renderer takes the window's new size at its next swap: one of an empty picture, so the first real
+        // frame fills the whole window.
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.SwapScreenBuffer();
         Raylib.PollInputEvents();
         events.TakeResize();
     }
