@@ -65,7 +65,6 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
 
         FontLibrary.Prefetch(Kardelio.Platform.Font.Default, Kardelio.Platform.Font.DefaultBold);
         RendererThreads.Limit();
-        NativeHeap.KeepLargeBlocksApart();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         (int w, int h) = (options.Width ?? 1280, options.Height ?? 720);
@@ -467,29 +466,6 @@ internal static partial class RendererThreads
 
     [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
-}
-
-/// <summary>
-/// The C heap's threshold for blocks of their own. glibc raises it each time such a block is freed, up to 32 MB,
-/// so after the first pictures' work buffers (a few megabytes each) are freed, later ones come from the heap and
-/// are left in it, scattered, when freed: about 10 MB more resident with a game on the table. Fixed at glibc's
-/// starting value, large blocks are mapped apart and given back whole.
-/// </summary>
-internal static partial class NativeHeap
-{
-    private const int MmapThreshold = -3;
-    private const int Threshold = 128 * 1024;
-
-    public static void KeepLargeBlocksApart()
-    {
-        if (OperatingSystem.IsLinux())
-        {
-            _ = MallOpt(MmapThreshold, Threshold);
-        }
-    }
-
-    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "mallopt")]
-    private static partial int MallOpt(int option, int value);
 }
 
 /// <summary>Hands sound to the backend's audio device, or to silence when none was given.</summary>
