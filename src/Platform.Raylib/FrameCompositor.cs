@@ -57,6 +57,9 @@ public sealed class FrameCompositor : IDisposable
     /// <summary>The boxes the last compose redrew (the whole window after a full redraw); empty when nothing changed.</summary>
     public IReadOnlyList<ScreenBox> Damage => damage;
 
+    /// <summary>The share of the window the last compose redrew, from 0 to 1.</summary>
+    public double DamagedShare { get; private set; }
+
     /// <summary>Whether the last compose redrew the whole picture.</summary>
     public bool LastWasFull { get; private set; }
 
@@ -108,7 +111,10 @@ public sealed class FrameCompositor : IDisposable
         {
             damage.Clear();
             damage.Add(new ScreenBox(0, 0, width, height));
+            area = (long)width * height;
         }
+
+        DamagedShare = Math.Min(1.0, area / ((double)width * height));
 
         if (whole)
         {

@@ -29,7 +29,17 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     public const int MinHeight = 480;
     private const double RestPoll = 1.0 / 30.0;
     private const double MotionFrame = 1.0 / 60.0;
+
+    /// <summary>
+    /// Frames that redraw this share of the window or more (a deal's flights over the whole table) are presented
+    /// at most every <see cref="LargeFrame"/>: on a software renderer each costs tens of milliseconds of work.
+    /// </summary>
+    private const double LargeShare = 0.15;
+    private const double LargeFrame = 1.0 / 30.0;
     private const double LongestWait = 3600.0;
+
+    /// <summary>Frames run at once, before a draw, for objects made during a frame (a scene just loaded) to start.</summary>
+    private const int StartFrames = 2;
     private const double SizeWait = 0.5;
 
     private readonly FrameCompositor compositor = new();
@@ -54,6 +64,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         }
 
         FontLibrary.Prefetch(Kardelio.Platform.Font.Default, Kardelio.Platform.Font.DefaultBold);
+        RendererThreads.Limit();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         (int w, int h) = (options.Width ?? 1280, options.Height ?? 720);
@@ -68,8 +79,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         hooks = GlfwHooks.TryInstall(events);
         if (options.Width is null && !options.Hidden)
         {
-            FitToMonitor(16f / 9f, 0.8f);
-            AwaitResize();
+            AwaitResize((w, h), FitToMonitor(16f / 9f, 0.8f));
         }
 
         if (options.Fullscreen)
@@ -152,6 +162,13 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         if (framed)
         {
             Host.Frame();
+            // Objects made during the frame start in the next one; drawn before it, a new scene shows its
+            // pieces where they were made rather than where they start.
+            for (int i = 0; i < StartFrames && Host.Engine.StartsPending; i++)
+            {
+                Host.Frame();
+            }
+
             nextChangeAt = now + Host.SecondsToNextChange;
         }
 
@@ -203,7 +220,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         composed = false;
         if (!uncapped)
         {
-            double wait = lastPresent + MotionFrame - Raylib.GetTime();
+            double wait = lastPresent + (compositor.DamagedShare >= LargeShare ? LargeFrame : MotionFrame) - Raylib.GetTime();
             if (wait > 0)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(wait));
@@ -269,14 +286,17 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         Raylib.CloseWindow();
     }
 
-    /// <summary>Resizes the window to an aspect (width / height) within a share of the monitor, centred.</summary>
-    private static void FitToMonitor(float aspect, float share)
+    /// <summary>
+    /// Resizes the window to an aspect (width / height) within a share of the monitor, centred; returns the size
+    /// asked for, or none when the monitor is unknown.
+    /// </summary>
+    private static (int W, int H)? FitToMonitor(float aspect, float share)
     {
         int m = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
         if (mw <= 0 || mh <= 0)
         {
-            return;
+            return null;
         }
 
         float h = mh * share, w = h * aspect;
@@ -290,6 +310,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         Raylib.SetWindowSize(iw, ih);
         System.Numerics.Vector2 pos = Raylib.GetMonitorPosition(m);
         Raylib.SetWindowPosition((int)pos.X + ((mw - iw) / 2), (int)pos.Y + ((mh - ih) / 2));
+        return (iw, ih);
     }
 
     /// <summary>Sleeps up to <paramref name="seconds"/>, waking at the first window event, then takes what came.</summary>
@@ -311,20 +332,30 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         Raylib.PollInputEvents();
     }
 
-    /// <summary>Waits, a bounded while, for the window to take the size it was asked for, so no frame is drawn at the old one.</summary>
-    private void AwaitResize()
+    /// <summary>
+    /// Waits, a bounded while, for the window system to report the window grown or shrunk from
+    /// <paramref name="from"/> to <paramref name="to"/>, so no frame is drawn at the old size. Raylib reports the
+    /// size asked for at once, and the window system may first report the old size before the new one.
+    /// </summary>
+    private void AwaitResize((int W, int H) from, (int W, int H)? to)
     {
-        if (hooks is null)
+        if (hooks is null || to is not (int w, int h) || to == from)
         {
             return;
         }
 
         double end = Raylib.GetTime() + SizeWait;
-        while (Raylib.GetRenderWidth() != Raylib.GetScreenWidth() * (int)Raylib.GetWindowScaleDPI().X && Raylib.GetTime() < end)
+        bool reported = false;
+        while (!(reported && Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h) && Raylib.GetTime() < end)
         {
             hooks.WaitEvents(end - Raylib.GetTime());
+            reported |= events.TakeResize();
         }
 
+        // The renderer takes the window's new size at its next swap: one of an empty picture, so the first real
+        // frame fills the whole window.
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.SwapScreenBuffer();
         Raylib.PollInputEvents();
         events.TakeResize();
     }
@@ -416,6 +447,29 @@ internal static partial class ThreadClock
         public long Seconds;
         public long Nanoseconds;
     }
+}
+
+/// <summary>
+/// The software renderer's thread count. Mesa's llvmpipe starts one rasterising thread per processor (up to
+/// sixteen); the table's redraws are small, and beyond four threads each flush spends more processor time
+/// waking and joining them than it saves. Set in the native environment (which .NET's own does not reach)
+/// before the window opens, and only when the user has not chosen a count.
+/// </summary>
+internal static partial class RendererThreads
+{
+    public const string Variable = "LP_NUM_THREADS";
+    public const int Count = 4;
+
+    public static void Limit()
+    {
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable(Variable) is null)
+        {
+            _ = SetEnv(Variable, Count.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        }
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
 }
 
 /// <summary>Hands sound to the backend's audio device, or to silence when none was given.</summary>

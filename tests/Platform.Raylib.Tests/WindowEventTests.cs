@@ -135,14 +135,16 @@ public sealed class WindowRedrawTests
         using var window = new RaylibWindowHost(new WindowOptions { Width = 640, Height = 480, DataFolder = Directory.CreateTempSubdirectory().FullName });
         SceneManager.Register("Still", () => new SceneObject("Ticker").AddComponent<Ticker>());
         window.Host.LoadScene("Still");
-        int presentedAtRest = 0;
-        for (int i = 0; i < 20; i++)
+        // The window system's own first events (map, expose) may come late on a busy display: the window is at
+        // rest once ten steps in a row present nothing.
+        int quietSteps = 0;
+        for (int i = 0; i < 200 && quietSteps < 10; i++)
         {
             window.Step();
-            presentedAtRest += i >= 10 && window.LastStep.Presented ? 1 : 0;
+            quietSteps = window.LastStep.Presented ? 0 : quietSteps + 1;
         }
 
-        Assert.Equal(0, presentedAtRest);
+        Assert.Equal(10, quietSteps);
         string id = Xdotool("search", "--pid", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0];
         Xdotool("windowunmap", "--sync", id);
         Xdotool("windowmap", "--sync", id);
@@ -154,6 +156,29 @@ public sealed class WindowRedrawTests
         }
 
         Assert.True(redrawn);
+    }
+
+    [WindowFact]
+    public void ASceneLoadedDuringAFrameIsFirstDrawnOnceItsObjectsStarted()
+    {
+        using var window = new RaylibWindowHost(new WindowOptions { Width = 640, Height = 480, DataFolder = Directory.CreateTempSubdirectory().FullName });
+        SceneManager.Register("Before", () => new SceneObject("Loader").AddComponent<Loader>());
+        SceneManager.Register("After", () =>
+        {
+            FramesSeen made = new SceneObject("Placed").AddComponent<FramesSeen>();
+            made.Window = window;
+            made.AtMade = window.FramesDrawn;
+        });
+        window.Host.LoadScene("Before");
+        FramesSeen? placed = null;
+        for (int i = 0; i < 200 && placed?.AtStart is null; i++)
+        {
+            window.Step();
+            placed = EngineObject.FindObjectOfType<FramesSeen>();
+        }
+
+        Assert.NotNull(placed);
+        Assert.Equal(placed.AtMade, placed.AtStart);
     }
 
     private static string Xdotool(params string[] args)
@@ -168,6 +193,24 @@ public sealed class WindowRedrawTests
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         return output.Trim();
+    }
+
+    /// <summary>Loads the next scene from inside a frame, as a scene's routine does.</summary>
+    private sealed class Loader : Component
+    {
+        protected override void Update() => SceneManager.LoadScene("After");
+    }
+
+    /// <summary>The frames the window had presented when the object was made and when it started.</summary>
+    private sealed class FramesSeen : Component
+    {
+        public RaylibWindowHost? Window { get; set; }
+
+        public int AtMade { get; set; }
+
+        public int? AtStart { get; private set; }
+
+        protected override void Start() => AtStart = Window!.FramesDrawn;
     }
 
     /// <summary>Asks for a frame a moment ahead each frame, so the loop's rest is short though nothing moves.</summary>

@@ -9,7 +9,8 @@ namespace Kardelio.Game.Adaptation;
 /// <summary>
 /// The card table's layout by orientation: one second after being told, every pile root and stock place goes
 /// to its anchor for the orientation and hand in force, and the foundation, column and free-cell roots take
-/// the card scale of the orientation. The HUD's mode label is brought up to date with it.
+/// the card scale of the orientation, and the HUD's mode label is brought up to date. The first time it is
+/// told they also go there at once, so the table's first frame shows them in place.
 /// </summary>
 public sealed class SmartOrientationStage : CanvasSmartOrientation
 {
@@ -20,22 +21,35 @@ public sealed class SmartOrientationStage : CanvasSmartOrientation
     public List<SmartTransformHand> freeCellSmartTransforms = [];
     public List<SmartTransformHand> tableuTransforms = [];
 
+    private bool placed;
+
     public override void OnDeviceOrientationChanged(bool vert)
     {
         foreach (List<SmartTransformHand> list in new[] { stackTransforms, foundationTransforms, freeCellSmartTransforms, tableuTransforms })
         {
             foreach (SmartTransformHand entry in list)
             {
-                StartCoroutine(MoveToAnchor(entry, vert));
+                if (!placed)
+                {
+                    MoveToAnchor(entry, vert);
+                }
+
+                StartCoroutine(MoveToAnchorLater(entry, vert));
             }
         }
 
+        placed = true;
         HUDController.instance.UpdateGameMode();
     }
 
-    private static IEnumerator MoveToAnchor(SmartTransformHand entry, bool vert)
+    private static IEnumerator MoveToAnchorLater(SmartTransformHand entry, bool vert)
     {
         yield return new WaitForSeconds(AnchorDelay);
+        MoveToAnchor(entry, vert);
+    }
+
+    private static void MoveToAnchor(SmartTransformHand entry, bool vert)
+    {
         Transform? anchor = entry.AnchorFor(vert, GameSettings.Instance.isHandSet);
         if (entry.target != null && anchor != null)
         {
@@ -45,7 +59,7 @@ public sealed class SmartOrientationStage : CanvasSmartOrientation
         SolitaireStageViewHelperClass? view = SolitaireStageViewHelperClass.instance;
         if (view == null)
         {
-            yield break;
+            return;
         }
 
         Vector2 scale = view.ConvertSizeCard(vert);

@@ -10,8 +10,14 @@ public abstract class SimpleEffectAbstract : Component
     public virtual void stop() => gameObject.SetActive(false);
 
     /// <summary>
-    /// One frame of an opacity sweep: turns at the ends, moves <paramref name="alpha"/> by the frame's share of
-    /// <paramref name="speed"/>, shows it on <paramref name="target"/> and keeps the window drawing meanwhile.
+    /// Seconds between two steps of a sweep. Each step redraws the swept picture's box, which costs a software
+    /// renderer a few milliseconds, so a sweep steps at 10 a second rather than at the window's frame rate.
+    /// </summary>
+    public const float SweepStepSeconds = 0.1f;
+
+    /// <summary>
+    /// One step of an opacity sweep: turns at the ends, moves <paramref name="alpha"/> by the elapsed time's share
+    /// of <paramref name="speed"/>, shows it on <paramref name="target"/> and asks for the next step.
     /// </summary>
     protected static void SweepAlpha(Graphic? target, Color baseColor, ref float alpha, ref int direction, float speed)
     {
@@ -30,7 +36,7 @@ public abstract class SimpleEffectAbstract : Component
             target.color = baseColor.WithAlpha(alpha);
         }
 
-        Engine.Current.RequestMotion();
+        Engine.Current.RequestFrameAt(Time.timeAsDouble + SweepStepSeconds);
     }
 }
 
@@ -39,9 +45,17 @@ public sealed class HightlightEffect : SimpleEffectAbstract
 {
 }
 
-/// <summary>A picture whose opacity sweeps between transparent and opaque while the effect runs.</summary>
+/// <summary>
+/// A picture whose opacity sweeps between transparent and opaque while the effect runs, and which settles into a
+/// still, opaque glow once it has swept for <see cref="SettleSeconds"/>: a player away from the table leaves no
+/// picture changing, and costs nothing, until the blink is switched off.
+/// </summary>
 public sealed class BlinkEffect : SimpleEffectAbstract
 {
+    public const float SettleSeconds = 4f;
+
+    private double startedAt;
+
     public Image? sprite;
     public Color spriteColor;
     public float alphaBegin = 0.2f;
@@ -58,13 +72,28 @@ public sealed class BlinkEffect : SimpleEffectAbstract
         }
 
         alpha = alphaBegin;
+        startedAt = Time.timeAsDouble;
         Step();
         base.start();
     }
 
     protected override void Update() => Step();
 
-    private void Step() => SweepAlpha(sprite, spriteColor, ref alpha, ref fade_direction, speed_magic_number);
+    private void Step()
+    {
+        if (Time.timeAsDouble - startedAt < SettleSeconds)
+        {
+            SweepAlpha(sprite, spriteColor, ref alpha, ref fade_direction, speed_magic_number);
+        }
+        else if (alpha != 1f)
+        {
+            alpha = 1f;
+            if (sprite != null)
+            {
+                sprite.color = spriteColor.WithAlpha(alpha);
+            }
+        }
+    }
 }
 
 /// <summary>A text label whose opacity sweeps between opaque and transparent while the effect runs.</summary>

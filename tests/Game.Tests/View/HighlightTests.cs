@@ -237,6 +237,37 @@ public class HighlightTests
         Assert.False(go.activeSelf);
     }
 
+    [Fact]
+    public void ACardBlinkStepsAtItsOwnRateThenSettlesIntoAStillGlow()
+    {
+        using var host = new HeadlessHost();
+        var canvas = new SceneObject("Canvas", typeof(RectTransform), typeof(Canvas));
+        var go = new SceneObject("Blink", typeof(RectTransform), typeof(Image), typeof(BlinkEffect));
+        go.transform.SetParent(canvas.transform, false);
+        Image image = go.GetComponent<Image>()!;
+        image.color = new Color(1f, 0.5f, 0.25f, 1f);
+        go.SetActive(false);
+
+        go.GetComponent<BlinkEffect>()!.start();
+        host.Step();
+        Assert.False(host.WantsMotion);
+        Assert.InRange(host.SecondsToNextChange, SimpleEffectAbstract.SweepStepSeconds - 0.02, SimpleEffectAbstract.SweepStepSeconds);
+
+        var seen = new HashSet<float>();
+        while (host.Engine.TimeSeconds < BlinkEffect.SettleSeconds - SimpleEffectAbstract.SweepStepSeconds)
+        {
+            host.Step(SimpleEffectAbstract.SweepStepSeconds);
+            seen.Add(image.color.a);
+        }
+
+        Assert.Contains(seen, a => a < 0.2f);
+        Assert.Contains(seen, a => a > 0.8f);
+        host.RunFor(2 * SimpleEffectAbstract.SweepStepSeconds);
+        Assert.Equal(new Color(1f, 0.5f, 0.25f, 1f), image.color);
+        Assert.False(host.WantsMotion);
+        Assert.True(double.IsPositiveInfinity(host.SecondsToNextChange));
+    }
+
     /// <summary>Column 0 dealt as 7 cards whose top three, K of spades, Q of hearts, J of clubs, form a run on a 5 of hearts.</summary>
     private static List<SolitaireEngine.Model.Card> RunOnColumnZero(params (int Index, int Suit, int Rank)[] more) =>
         TouchSupport.DeckWith([(24, Hearts, 5), (32, Spades, 13), (40, Hearts, 12), (48, Clubs, 11), .. more]);
