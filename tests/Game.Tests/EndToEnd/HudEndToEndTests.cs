@@ -258,21 +258,21 @@ public sealed class HudEndToEndTests
         game.Controller.OnExitSolution();
 
         Assert.True(CommandListUpdater.instanse!.pause);
-        DialogWindowScreen dialog = PopUpManager.Instance.windows[^1].GetComponent<DialogWindowScreen>()!;
+        DialogWindowScreen dialog = PopUpManager.Instance.animator!.window[^1].Obj.GetComponent<DialogWindowScreen>()!;
         Assert.Equal(("EXIT FROM SOLUTION", "Would you like to retry this game?"), (dialog.head, dialog.info));
         Assert.Equal([("New Game", 2), ("Restart", 0)], dialog.buttons.Select(b => (b.Name, b.Color)));
 
         dialog.buttons[1].Callback!();
         Assert.True(WaitForDeal(game));
-        Assert.Empty(PopUpManager.Instance.windows);
+        Assert.False(PopUpManager.Instance.HasWindow);
         Assert.Equal(deal, GameFixture.Settings.calendarData[0]);
 
         game.Controller.OnExitSolution();
-        dialog = PopUpManager.Instance.windows[^1].GetComponent<DialogWindowScreen>()!;
+        dialog = PopUpManager.Instance.animator!.window[^1].Obj.GetComponent<DialogWindowScreen>()!;
         int losses = StatsSettings.Instance.currentLosingStreak[ManagerLogic.GetSolitaireType()];
         dialog.buttons[0].Callback!();
         Assert.True(WaitForDeal(game));
-        Assert.Empty(PopUpManager.Instance.windows);
+        Assert.False(PopUpManager.Instance.HasWindow);
         Assert.NotEqual(deal, GameFixture.Settings.calendarData[0]);
         Assert.Equal(losses + 1, StatsSettings.Instance.currentLosingStreak[ManagerLogic.GetSolitaireType()]);
         Assert.Empty(game.Errors);
