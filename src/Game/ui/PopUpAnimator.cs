@@ -135,7 +135,7 @@ public sealed class PopUpAnimator : Component
         }
 
         animationTime += Time.deltaTime * SPEED;
-        if (animationTime > 1f)
+        if (animationTime >= 1f)
         {
             animationTime = 1f;
             isAnimating = false;
