@@ -73,7 +73,12 @@ public sealed class PopUpManager : Component
     public void ShowCenter() => Open(CenterPref, true, Direction.FromDown);
 
     public void ShowDialog(string headData, string infoData, List<ResultButtonData> buttonData) =>
-        Open(DialogPref, false, Direction.FromRight, setUp: w => w.GetComponent<DialogWindowScreen>()!.Init(headData, infoData, buttonData));
+        Open(DialogPref, false, Direction.FromRight, setUp: w =>
+        {
+            DialogWindowScreen screen = w.GetComponent<DialogWindowScreen>()!;
+            screen.Init(headData, infoData, buttonData);
+            screen.Build();
+        });
 
     public void ShowRule() => Open(RulePref, true, Direction.FromRight);
 

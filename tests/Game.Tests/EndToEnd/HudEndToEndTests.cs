@@ -259,10 +259,10 @@ public sealed class HudEndToEndTests
 
         Assert.True(CommandListUpdater.instanse!.pause);
         DialogWindowScreen dialog = PopUpManager.Instance.animator!.window[^1].Obj.GetComponent<DialogWindowScreen>()!;
-        Assert.Equal(("EXIT FROM SOLUTION", "Would you like to retry this game?"), (dialog.head, dialog.info));
-        Assert.Equal([("New Game", 2), ("Restart", 0)], dialog.buttons.Select(b => (b.Name, b.Color)));
+        Assert.Equal(("EXIT FROM SOLUTION", "Would you like to retry this game?"), (dialog.headData, dialog.infoData));
+        Assert.Equal([("New Game", 2), ("Restart", 0)], dialog.buttonData.Select(b => (b.Name, b.Color)));
 
-        dialog.buttons[1].Callback!();
+        dialog.buttons[1].GetComponent<ResultButtonIniter>()!.OnClick(false);
         Assert.True(WaitForDeal(game));
         Assert.False(PopUpManager.Instance.HasWindow);
         Assert.Equal(deal, GameFixture.Settings.calendarData[0]);
@@ -270,7 +270,7 @@ public sealed class HudEndToEndTests
         game.Controller.OnExitSolution();
         dialog = PopUpManager.Instance.animator!.window[^1].Obj.GetComponent<DialogWindowScreen>()!;
         int losses = StatsSettings.Instance.currentLosingStreak[ManagerLogic.GetSolitaireType()];
-        dialog.buttons[0].Callback!();
+        dialog.buttons[0].GetComponent<ResultButtonIniter>()!.OnClick(false);
         Assert.True(WaitForDeal(game));
         Assert.False(PopUpManager.Instance.HasWindow);
         Assert.NotEqual(deal, GameFixture.Settings.calendarData[0]);

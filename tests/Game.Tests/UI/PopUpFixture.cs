@@ -24,6 +24,7 @@ internal sealed class PopUpFixture : IDisposable
     public PopUpFixture(params string[] names)
     {
         Host = new HeadlessHost(new HostOptions { ScreenWidth = 1920, ScreenHeight = 1080, RandomSeed = 7 });
+        Resources.Register(UiArt.ResourceName, UiPictures.Build);
         PopUpAssets.Register();
         foreach (string name in names.Where(n => !Resources.Has(n)))
         {

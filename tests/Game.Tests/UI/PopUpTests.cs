@@ -117,14 +117,31 @@ public sealed class PopUpTests
     }
 
     [Fact]
-    public void TheDialogCarriesItsHeadTextAndButtons()
+    public void TheDialogDrawsItsHeadTextAndOnlyTheButtonsOfItsLastBuild()
     {
         using var popups = new PopUpFixture();
-
-        popups.Manager.ShowDialog("HEAD", "text", [new ResultButtonData("OK", 1, null)]);
-
+        var clicked = new List<string>();
+        popups.Manager.ShowDialog("OLD", "old", [new ResultButtonData("A", 0, () => clicked.Add("A")), new ResultButtonData("B", 0, null)]);
         DialogWindowScreen dialog = popups.Top.Obj.GetComponent<DialogWindowScreen>()!;
-        Assert.Equal(("HEAD", "text", "OK"), (dialog.head, dialog.info, dialog.buttons.Single().Name));
+
+        dialog.Init("HEAD", "text", [new ResultButtonData("OK", 1, () => clicked.Add("OK")), new ResultButtonData("Cancel", 2, null)]);
+        dialog.Build();
+        popups.Host.Step(PopUpFixture.Frame);
+
+        Assert.Equal(("HEAD", "text"), (dialog.headText!.text, dialog.infoText!.text));
+        ResultButtonIniter[] buttons = [.. dialog.buttonsRT!.GetComponentsInChildren<ResultButtonIniter>()];
+        Assert.Equal(["OK", "Cancel"], buttons.Select(b => b.text!.text));
+        Assert.Equal([dialog.buttons[0], dialog.buttons[1]], buttons.Select(b => b.gameObject));
+        Assert.Equal(buttons[0].skin[1], buttons[0].image!.sprite);
+        Assert.Equal(buttons[1].skin[2], buttons[1].image!.sprite);
+
+        buttons[0].OnPointerDown(null!);
+        Assert.Equal(ResultButtonIniter.Pressed, buttons[0].image!.color);
+        buttons[0].OnPointerUp(null!);
+        Assert.Equal(Color.white, buttons[0].image!.color);
+        buttons[0].OnPointerClick(null!);
+        buttons[1].OnClick(false);
+        Assert.Equal(["OK"], clicked);
     }
 
     [Fact]

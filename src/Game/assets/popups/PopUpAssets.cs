@@ -22,10 +22,19 @@ public static class PopUpAssets
     /// <summary>The dim over the table while a window is open.</summary>
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.45f);
 
+    public static readonly Color Ink = new(0.16f, 0.14f, 0.18f, 1f);
+
+    public static readonly Vector2 DialogSize = new(1000f, 560f);
+    public static readonly Vector2 ButtonSize = new(300f, 110f);
+    public const float ButtonSpacing = 30f;
+    public const int HeadFont = 56;
+    public const int InfoFont = 40;
+    public const int ButtonFont = 44;
+
     public static void Register()
     {
         Resources.RegisterTemplate(PopUpManager.TemplateName, BuildLayer);
-        Resources.RegisterTemplate(PopUpManager.DialogPref, root => Window(root, typeof(DialogWindowScreen)));
+        Resources.RegisterTemplate(PopUpManager.DialogPref, BuildDialog);
     }
 
     /// <summary>A window's root: the whole layer, which the animator slides; its panel and screen come on it.</summary>
@@ -36,6 +45,72 @@ public static class PopUpAssets
         {
             root.AddComponent(type);
         }
+    }
+
+    /// <summary>The dialog: a panel with its head at the top, its text under it and a row of buttons at the bottom.</summary>
+    private static void BuildDialog(SceneObject root)
+    {
+        Window(root, typeof(DialogWindowScreen));
+        DialogWindowScreen screen = root.GetComponent<DialogWindowScreen>()!;
+        SceneObject panel = Panel(root, DialogSize);
+        screen.headText = Label(panel, "Head", HeadFont, new Vector2(DialogSize.x - 80f, HeadFont * 1.5f), DialogSize.y / 2f - 80f);
+        screen.infoText = Label(panel, "Info", InfoFont, new Vector2(DialogSize.x - 80f, InfoFont * 4.5f), 20f);
+        screen.infoText.alignment = TextAnchor.MiddleCenter;
+        screen.buttonsRT = ButtonRow(panel, DialogSize.x - 80f, -DialogSize.y / 2f + 40f + ButtonSize.y / 2f);
+        screen.buttonPref = ButtonPref(panel);
+    }
+
+    /// <summary>The window's visible panel, centred on its root.</summary>
+    private static SceneObject Panel(SceneObject root, Vector2 size)
+    {
+        SceneObject panel = Part(root, "Panel", size, 0f);
+        Image image = panel.AddComponent<Image>();
+        image.sprite = UiArt.Instance.WindowPanel;
+        image.type = Image.Type.Sliced;
+        return panel;
+    }
+
+    private static Text Label(SceneObject parent, string name, int font, Vector2 size, float y)
+    {
+        Text text = Part(parent, name, size, y).AddComponent<Text>();
+        text.fontSize = font;
+        text.color = Ink;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = font / 2;
+        return text;
+    }
+
+    private static RectTransform ButtonRow(SceneObject panel, float width, float y)
+    {
+        SceneObject row = Part(panel, "Buttons", new Vector2(width, ButtonSize.y), y);
+        HorizontalLayoutGroup group = row.AddComponent<HorizontalLayoutGroup>();
+        group.spacing = ButtonSpacing;
+        group.childAlignment = TextAnchor.MiddleCenter;
+        return row.rectTransform!;
+    }
+
+    /// <summary>The button every window copies into its row; the template's own stays hidden.</summary>
+    private static SceneObject ButtonPref(SceneObject panel)
+    {
+        SceneObject button = Part(panel, "ButtonPref", ButtonSize, 0f);
+        ResultButtonIniter initer = button.AddComponent<ResultButtonIniter>();
+        initer.image = button.AddComponent<Image>();
+        initer.image.type = Image.Type.Sliced;
+        initer.skin = UiArt.Instance.ButtonSkins;
+        initer.text = Label(button, "Title", ButtonFont, ButtonSize, 0f);
+        initer.text.color = Color.white;
+        button.SetActive(false);
+        return button;
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, Vector2 size, float y)
+    {
+        var go = new SceneObject(name, typeof(RectTransform));
+        go.transform.SetParent(parent.transform, false);
+        go.rectTransform!.sizeDelta = size;
+        go.rectTransform.anchoredPosition = new Vector2(0f, y);
+        return go;
     }
 
     private static void BuildLayer(SceneObject root)
