@@ -16,6 +16,12 @@ public static class PopUpAssets
     /// <summary>Above the HUD's layer.</summary>
     public const int SortingOrder = 20;
 
+    /// <summary>The message box, over the windows.</summary>
+    public const int MessageSortingOrder = 30;
+
+    /// <summary>Enough for the longest form of the message box, "OK", "Cancel" and "Later".</summary>
+    public const int MessageSlots = 3;
+
     public static readonly Vector2 LandscapeDesign = new(1920f, 1080f);
     public static readonly Vector2 PortraitDesign = new(1080f, 1920f);
 
@@ -25,7 +31,7 @@ public static class PopUpAssets
     public static readonly Color Ink = new(0.16f, 0.14f, 0.18f, 1f);
 
     public static readonly Vector2 DialogSize = new(1000f, 560f);
-    public static readonly Vector2 ButtonSize = new(300f, 110f);
+    public static readonly Vector2 ButtonSize = new(280f, 110f);
     public const float ButtonSpacing = 30f;
     public const int HeadFont = 56;
     public const int InfoFont = 40;
@@ -35,6 +41,7 @@ public static class PopUpAssets
     {
         Resources.RegisterTemplate(PopUpManager.TemplateName, BuildLayer);
         Resources.RegisterTemplate(PopUpManager.DialogPref, BuildDialog);
+        Resources.RegisterTemplate(DialogWindowsBuilder.TemplateName, BuildMessageBox);
     }
 
     /// <summary>A window's root: the whole layer, which the animator slides; its panel and screen come on it.</summary>
@@ -58,6 +65,37 @@ public static class PopUpAssets
         screen.infoText.alignment = TextAnchor.MiddleCenter;
         screen.buttonsRT = ButtonRow(panel, DialogSize.x - 80f, -DialogSize.y / 2f + 40f + ButtonSize.y / 2f);
         screen.buttonPref = ButtonPref(panel);
+    }
+
+    /// <summary>
+    /// The message box on a layer of its own over the windows: a backdrop that takes every click, the box with
+    /// its message and a row of <see cref="MessageSlots"/> button slots.
+    /// </summary>
+    private static void BuildMessageBox(SceneObject root)
+    {
+        Layer(root, MessageSortingOrder);
+        DialogWindowsBuilder builder = root.AddComponent<DialogWindowsBuilder>();
+        DialogWindowsBase box = root.AddComponent<DialogWindowsBase>();
+        builder.dialogBase = box;
+        SceneObject container = Stretched(root, "Container");
+        container.AddComponent<Image>().color = Backdrop;
+        box.container = container;
+        SceneObject panel = Panel(container, DialogSize);
+        box.message = Label(panel, "Message", InfoFont, new Vector2(DialogSize.x - 80f, InfoFont * 6f), 60f);
+        RectTransform row = ButtonRow(panel, DialogSize.x - 80f, -DialogSize.y / 2f + 40f + ButtonSize.y / 2f);
+        for (int i = 0; i < MessageSlots; i++)
+        {
+            SceneObject slot = Part(row.gameObject, "Slot" + i, ButtonSize, 0f);
+            Image image = slot.AddComponent<Image>();
+            image.sprite = UiArt.Instance.ButtonSkins[1];
+            image.type = Image.Type.Sliced;
+            DialogButton button = slot.AddComponent<DialogButton>();
+            button.title = Label(slot, "Title", ButtonFont, ButtonSize, 0f);
+            box.dialogButtons.Add(button);
+            slot.SetActive(false);
+        }
+
+        container.SetActive(false);
     }
 
     /// <summary>The window's visible panel, centred on its root.</summary>
@@ -115,12 +153,7 @@ public static class PopUpAssets
 
     private static void BuildLayer(SceneObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>();
-        CanvasFit fit = root.AddComponent<CanvasFit>();
-        fit.landscapeSize = LandscapeDesign;
-        fit.portraitSize = PortraitDesign;
+        Layer(root, SortingOrder);
 
         SceneObject backdrop = Stretched(root, "Backdrop");
         backdrop.AddComponent<Image>().color = Backdrop;
@@ -132,6 +165,17 @@ public static class PopUpAssets
         manager.backScreen = root.AddComponent<BackScreen>();
         manager.holder = holder.rectTransform;
         manager.backdrop = backdrop;
+    }
+
+    /// <summary>A root canvas fitted to the layer's design sizes, drawn in <paramref name="order"/>.</summary>
+    private static void Layer(SceneObject root, int order)
+    {
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().sortingOrder = order;
+        root.AddComponent<CanvasScaler>();
+        CanvasFit fit = root.AddComponent<CanvasFit>();
+        fit.landscapeSize = LandscapeDesign;
+        fit.portraitSize = PortraitDesign;
     }
 
     private static SceneObject Stretched(SceneObject parent, string name)
