@@ -147,8 +147,8 @@ public sealed class PopUpAnimator : Component
 
         PopUpData top = window[^1];
         top.RT.anchoredPosition = isForvard
-            ? Vector2.Lerp(top.Position, Vector2.zero, animationTime)
-            : Vector2.Lerp(Vector2.zero, top.Position, animationTime);
+            ? Vector2.Lerp(top.Start, Vector2.zero, animationTime)
+            : Vector2.Lerp(Vector2.zero, top.Start, animationTime);
         if (!isForvard && animationTime == 1f)
         {
             DestroyLastWindow();

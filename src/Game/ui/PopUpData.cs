@@ -30,7 +30,22 @@ public sealed class PopUpData
 
     public Action? Callback => callback;
 
-    public void SetInitPositionTransform() => Place(position);
+    /// <summary>
+    /// Where the window is put to start its slide: <see cref="Position"/>, stretched along its axis when the
+    /// layer is wider or taller than 2000 units, so the window, as large as the layer, starts wholly off it.
+    /// </summary>
+    public Vector2 Start
+    {
+        get
+        {
+            Rect layer = rt.parent is RectTransform parent ? parent.rect : default;
+            float extent = position.x != 0f ? layer.width : layer.height;
+            float stretch = Math.Max(1f, extent / Math.Max(Math.Abs(position.x), Math.Abs(position.y)));
+            return position == Vector2.zero ? position : position * stretch;
+        }
+    }
+
+    public void SetInitPositionTransform() => Place(Start);
 
     public void SetZeroPositionTransform() => Place(Vector2.zero);
 

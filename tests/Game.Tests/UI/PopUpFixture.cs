@@ -22,8 +22,13 @@ internal sealed class PopUpFixture : IDisposable
 
     /// <summary>Stand-ins are made for the names given that have no real template.</summary>
     public PopUpFixture(params string[] names)
+        : this(1920, 1080, names)
     {
-        Host = new HeadlessHost(new HostOptions { ScreenWidth = 1920, ScreenHeight = 1080, RandomSeed = 7 });
+    }
+
+    public PopUpFixture(int width, int height, params string[] names)
+    {
+        Host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = 7 });
         Resources.Register(UiArt.ResourceName, UiPictures.Build);
         PopUpAssets.Register();
         foreach (string name in names.Where(n => !Resources.Has(n)))

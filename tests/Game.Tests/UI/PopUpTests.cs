@@ -171,6 +171,37 @@ public sealed class PopUpTests
         Assert.False(popups.Animator.isAnimating);
     }
 
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 480, 480 },
+        { 1280, 720 },
+        { 1920, 1080 },
+        { 2560, 1080 },
+        { 3840, 2160 },
+        { 720, 1600 },
+        { 480, 1600 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void AWindowStartsWhollyOffScreenFromEverySideAtEveryWindowShape(int width, int height)
+    {
+        using var popups = new PopUpFixture(width, height, CardBack, Dialog, Stats, Settings);
+        var corners = new Vector3[4];
+        foreach (Action show in new Action[] { () => popups.Manager.ShowCardBack(null), () => popups.Manager.ShowDialog("H", "t", []), popups.Manager.ShowStats, popups.Manager.ShowSettings })
+        {
+            show();
+            popups.Top.RT.GetWorldCorners(corners);
+            bool off = corners[2].x <= 0f || corners[0].x >= width || corners[2].y <= 0f || corners[0].y >= height;
+            Assert.True(off, $"{popups.Top.Obj.name} at {corners[0]}..{corners[2]} on {width}x{height}");
+            Assert.True(popups.Top.Start.x <= -2000f || popups.Top.Start.x >= 2000f || Math.Abs(popups.Top.Start.y) >= 2000f);
+            popups.Run(0.4f);
+            Assert.Equal(Vector2.zero, popups.Top.RT.anchoredPosition);
+            popups.Manager.Close();
+            popups.Run(0.4f);
+        }
+    }
+
     [Fact]
     public void ACentralWindowIsPlacedAndRemovedAtOnce()
     {

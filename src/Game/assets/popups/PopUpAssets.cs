@@ -5,11 +5,10 @@ using Kardelio.Platform;
 namespace Kardelio.Game.Assets;
 
 /// <summary>
-/// The packaged window layer "PopUpWindow" and the window templates built so far. The layer fits a
-/// 1920×1080 design in landscape and 1080×1920 in portrait, so its short side is never under 1080 units and
-/// its long side at a 21:9 screen is 2520; a window's panel stays within 1100 × 1400 units, so a panel
-/// started 2000 units from the centre lies wholly off screen from the smallest window to a 21:9 screen and
-/// a portrait window of 9:20.
+/// The packaged window layer "PopUpWindow", the window templates built so far and the message box
+/// "DialogWindow". The layers fit a 1920×1080 design in landscape and 1080×1920 in portrait; a window is as
+/// large as the layer, and its slide starts at least the layer's own width or height away (see
+/// <see cref="PopUpData.Start"/>), so it starts off screen at every window shape.
 /// </summary>
 public static class PopUpAssets
 {
