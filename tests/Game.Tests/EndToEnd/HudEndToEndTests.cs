@@ -390,6 +390,28 @@ public sealed class HudEndToEndTests
         return false;
     }
 
+    [Fact]
+    public void AnOpenWindowTakesTheClicksMeantForTheTableAndItsButtonsAnswerATap()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        string deal = GameFixture.Settings.calendarData[0];
+        Dictionary<int, int> before = game.Snapshot();
+        game.Controller.OnExitSolution();
+        DialogWindowScreen dialog = PopUpManager.Instance.animator!.window[^1].Obj.GetComponent<DialogWindowScreen>()!;
+        Assert.True(RunUntil(game, () => !PopUpManager.Instance.animator!.isAnimating, 2f));
+
+        game.Tap(game.Top(0));
+        Assert.Equal(before, game.Snapshot());
+        Assert.Equal(0, game.Logic.moves);
+
+        Press(game, dialog.buttons[1]);
+        Assert.True(WaitForDeal(game));
+        Assert.False(PopUpManager.Instance.HasWindow);
+        Assert.Equal(deal, GameFixture.Settings.calendarData[0]);
+        Assert.Empty(game.Errors);
+    }
+
     private static void Press(GameFixture game, string path)
     {
         SceneObject layout = Screen.height > Screen.width ? Hud.portraitLayout! : Hud.landSpaceLayout!;
