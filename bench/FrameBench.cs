@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Kardelio.Game;
+using Kardelio.Game.Play;
 using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
@@ -26,10 +27,11 @@ public static partial class FrameBench
     private const int DragFrames = 600;
     private const int Deals = 3;
     private const int Hints = 4;
+    private const int Slides = 5;
     private const double Limit = 30.0;
 
     private static readonly (int W, int H)[] Sizes = [(1920, 1080), (1280, 720)];
-    private static readonly string[] AllScenes = ["rest", "blink", "drag", "deal", "hint"];
+    private static readonly string[] AllScenes = ["rest", "blink", "drag", "deal", "hint", "slide"];
 
     public static int Run(string[] args)
     {
@@ -60,6 +62,7 @@ public static partial class FrameBench
                     "drag" => session.Drag(dragged),
                     "deal" => session.Deal(),
                     "hint" => session.Hint(),
+                    "slide" => session.Slide(),
                     _ => throw new ArgumentException($"unknown scene {scene}; the scenes are {string.Join(", ", AllScenes)}"),
                 };
                 s.Print($"{scene} {w}x{h}");
@@ -213,6 +216,24 @@ public static partial class FrameBench
 
             all.PerRun = Hints;
             all.RunName = "hint";
+            return all;
+        }
+
+        /// <summary>The dialog window opened and closed again and again over the dealt table, each slide in and out measured.</summary>
+        public Samples Slide()
+        {
+            var all = new Samples();
+            PopUpAnimator animator = PopUpManager.Instance.animator!;
+            for (int i = 0; i < Slides; i++)
+            {
+                StageManager.instance!.PopUpExitSolution();
+                all.Add(Measure(() => false, () => animator.isAnimating));
+                PopUpManager.Instance.Close();
+                all.Add(Measure(() => false, () => animator.isAnimating));
+            }
+
+            all.PerRun = Slides * 2;
+            all.RunName = "slide";
             return all;
         }
 

@@ -26,6 +26,7 @@ public static class GameBoot
         ArtAssets.Register();
         StageAssets.Register();
         HudAssets.Register();
+        PopUpAssets.Register();
         SceneManager.Register(FirstScene, BuildSplash);
         Test.SolverMain.Register();
     }

@@ -28,7 +28,12 @@ public sealed class GameFlowDispatcher : Component
 
     public void FromManagerToCalendar() => PopUpManager.Instance.ShowCalendar();
 
-    public void FromManagerToMenu() => PopUpManager.Instance.ShowMenu();
+    /// <summary>The menu has no window yet: what it does when it starts is done here, and the game goes on.</summary>
+    public void FromManagerToMenu()
+    {
+        PlayerPrefAPI.Set();
+        FromMenuToGame();
+    }
 
     public void FromManagerToSettings() => PopUpManager.Instance.ShowSettings();
 

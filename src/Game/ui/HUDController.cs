@@ -103,7 +103,7 @@ public sealed class HUDController : MonoHandler, IStatusBars
     /// The action buttons can be pressed now: no deal is running, the won game's view is not up and no window
     /// is open. The desktop keys that stand for them wait for this too.
     /// </summary>
-    public bool ButtonsPressable => !WinGame && buttonsAction.TrueForAll(b => b.interactable) && !PopUpManager.Instance.windows.Exists(w => w != null);
+    public bool ButtonsPressable => !WinGame && buttonsAction.TrueForAll(b => b.interactable) && !PopUpManager.Instance.HasWindow;
 
     /// <summary>Shows or hides the layout of the orientation in force; hidden, it stands for the won game's view.</summary>
     public void VisibleLayout(bool visible)

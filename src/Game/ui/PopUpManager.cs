@@ -1,91 +1,182 @@
 using Kardelio.Platform;
+using static Kardelio.Game.UI.PopUpAnimator;
 
 namespace Kardelio.Game.UI;
 
 /// <summary>
-/// The layer of windows over the table, with the windows the game controller and the screen flow open. A
-/// window of a kind already open is not opened again; closing takes away the top window at once. Only the
-/// menu has a screen of its own so far; the dialog window carries its head, text and buttons, and the other
-/// windows are empty until their screens are built.
+/// The layer of windows over the table. Each show operation copies its window's packaged template under
+/// <see cref="holder"/>, fills the window's screen and hands it to <see cref="animator"/>; a window of a
+/// template already open is not opened again. The back key's count gains a marker only when a window of a
+/// counted kind really opens.
 /// </summary>
 public sealed class PopUpManager : Component
 {
+    public const string TemplateName = "PopUpWindow";
+
+    public const string CenterPref = "CenterPref";
+    public const string DialogPref = "DialogPref";
+    public const string RulePref = "RulePref";
+    public const string ControlPref = "ControlPref";
+    public const string ScoringPref = "ScoringPref";
+    public const string DailyPref = "DailyPref";
+    public const string TipsPref = "TipsPref";
+    public const string StatsPref = "StatsPref";
+    public const string SettingsPref = "SettingsPref";
+    public const string CardBackPref = "CardBackPref";
+    public const string CardFacePref = "CardFacePref";
+    public const string PlayBackgroundPref = "PlayBackgroundPref";
+    public const string ManualPref = "ManualPref";
     public const string MenuPref = "MenuPref";
     public const string CalendarPref = "CalendarPref";
-    public const string SettingsPref = "SettingsPref";
-    public const string ManualPref = "ManualPref";
-    public const string StatsPref = "StatsPref";
-    public const string DialogPref = "DialogPref";
+    public const string WinPref = "WinPref";
+    public const string ResultPref = "ResultPref";
+    public const string ScrollPref = "ScrollPref";
+    public const string InputPref = "InputPref";
+    public const string CollectionPref = "CollectionPref";
+    public const string EarnMedalPref = "EarnMedalPref";
+
+    /// <summary>The child of the manual's template that its later copies open without.</summary>
+    public const string ManualMenuChild = "MenuScreen";
 
     private static PopUpManager? instance;
 
-    /// <summary>The open windows, oldest first.</summary>
-    public readonly List<SceneObject> windows = [];
+    public RectTransform? holder;
+    public PopUpAnimator? animator;
 
-    /// <summary>The window layer; made on first use on an object named "PopUpWindow" that survives scene loads.</summary>
+    /// <summary>The back key's count, kept on the layer beside the windows it counts.</summary>
+    public BackScreen? backScreen;
+
+    /// <summary>The backdrop under the windows: shown while one is open, it takes every click meant for what lies below.</summary>
+    public SceneObject? backdrop;
+
+    /// <summary>The window layer, copied on first use from the packaged template "PopUpWindow"; it survives scene loads.</summary>
     public static PopUpManager Instance
     {
         get
         {
             if (instance == null)
             {
-                var go = new SceneObject("PopUpWindow", typeof(PopUpManager));
-                DontDestroyOnLoad(go);
-                instance = go.GetComponent<PopUpManager>()!;
+                SceneObject copy = Instantiate(Template(TemplateName));
+                copy.name = TemplateName;
+                DontDestroyOnLoad(copy);
+                instance = copy.GetComponent<PopUpManager>()
+                    ?? throw new InvalidOperationException("The template " + TemplateName + " has no PopUpManager");
             }
 
             return instance;
         }
     }
 
-    public void ShowMenu() => Show(MenuPref, typeof(MainMenuScreen));
+    /// <summary>Whether any window is open.</summary>
+    public bool HasWindow => Animator().windowsCount > 0;
 
-    public void ShowCalendar() => Show(CalendarPref);
+    public void ShowCenter() => Open(CenterPref, true, Direction.FromDown);
 
-    public void ShowSettings() => Show(SettingsPref);
+    public void ShowDialog(string headData, string infoData, List<ResultButtonData> buttonData) =>
+        Open(DialogPref, false, Direction.FromRight, setUp: w =>
+        {
+            DialogWindowScreen screen = w.GetComponent<DialogWindowScreen>()!;
+            screen.Init(headData, infoData, buttonData);
+            screen.Build();
+        });
 
-    public void ShowManual() => Show(ManualPref);
+    public void ShowRule() => Open(RulePref, true, Direction.FromRight);
 
-    public void ShowStats() => Show(StatsPref);
+    public void ShowControl() => Open(ControlPref, false, Direction.FromRight);
 
-    /// <summary>The dialog window: a head, a text and its buttons in order.</summary>
-    public void ShowDialog(string headData, string infoData, List<ResultButtonData> buttonData)
+    public void ShowScoring() => Open(ScoringPref, false, Direction.FromRight);
+
+    public void ShowDaily() => Open(DailyPref, false, Direction.FromRight);
+
+    public void ShowTips() => Open(TipsPref, false, Direction.FromRight);
+
+    public void ShowStats() => Open(StatsPref, true, Direction.FromDown);
+
+    public void ShowSettings() => Open(SettingsPref, true, Direction.FromUp);
+
+    public void ShowCardBack(Action? func) => Open(CardBackPref, true, Direction.FromLeft, func);
+
+    public void ShowCardFace(Action? func) => Open(CardFacePref, true, Direction.FromLeft, func);
+
+    public void ShowPlayBackground(Action? func) => Open(PlayBackgroundPref, true, Direction.FromLeft, func);
+
+    /// <summary>The manual; its template loses its menu child afterwards, so later copies open without it.</summary>
+    public void ShowManual()
     {
-        if (IsPresentWindowInPopUp(DialogPref))
+        Open(ManualPref, false, Direction.FromDown);
+        Template(ManualPref).transform.Find(ManualMenuChild)?.gameObject.SetActive(false);
+    }
+
+    public void ShowMenu() => Open(MenuPref, false, Direction.Central);
+
+    public void ShowCalendar() => Open(CalendarPref, true, Direction.Central);
+
+    public void ShowWin(Action? func) => Open(WinPref, false, Direction.Central, func);
+
+    public void ShowResult(string titleData, List<ResultTextLineData> listData, bool isAwarded, List<ResultButtonData> buttonData) =>
+        Open(ResultPref, false, Direction.FromLeft);
+
+    public void ShowScroll(string titleData, List<ResultTextLineData> listData, bool isAwarded, List<ResultButtonData> buttonData) =>
+        Open(ScrollPref, false, Direction.FromLeft);
+
+    public void ShowInput(string head, string input, string hint, List<ResultButtonData> buttons, Action<string>? inputCallback) =>
+        Open(InputPref, false, Direction.FromRight);
+
+    public void ShowCollection(string head, List<CollectionData> collectionData, List<ResultButtonData> buttons) =>
+        Open(CollectionPref, false, Direction.FromUp);
+
+    public void ShowEarnMedal(Sprite? medalSprite, string infoText, List<ResultButtonData> buttons) =>
+        Open(EarnMedalPref, false, Direction.FromUp);
+
+    /// <summary>Closes the top window; nothing happens when none is open. Its back-key marker goes with it.</summary>
+    public void Close() => Animator().CloseLastWindow();
+
+    public PopUpData Show(SceneObject origin, Direction direction, Action? callback) => Animator().Show(origin, direction, callback);
+
+    /// <summary>A copy of the template under <paramref name="holderRT"/>, named as the template.</summary>
+    public SceneObject SpawnPref(SceneObject pref, RectTransform holderRT)
+    {
+        SceneObject copy = Instantiate(pref, holderRT, false);
+        copy.name = pref.name;
+        return copy;
+    }
+
+    /// <summary>Whether a window of that template is open.</summary>
+    public bool IsPresentWindowInPopUp(string name) => Animator().IsPresentWindowInPopUp(name);
+
+    protected override void Awake() => instance = this;
+
+    protected override void LateUpdate() => backdrop?.SetActive(HasWindow);
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    private static SceneObject Template(string name) =>
+        Resources.Load<SceneObject>(name) ?? throw new InvalidOperationException("The window template " + name + " is missing");
+
+    private void Open(string pref, bool marker, Direction direction, Action? callback = null, Action<SceneObject>? setUp = null)
+    {
+        SceneObject template = Template(pref);
+        if (Animator().IsPresentWindowInPopUp(template))
         {
             return;
         }
 
-        Show(DialogPref, typeof(DialogWindowScreen));
-        windows[^1].GetComponent<DialogWindowScreen>()!.Init(headData, infoData, buttonData);
-    }
-
-    /// <summary>Takes away the top window; nothing happens when none is open.</summary>
-    public void Close()
-    {
-        windows.RemoveAll(w => w == null);
-        if (windows.Count == 0)
+        SceneObject copy = SpawnPref(template, holder ?? throw new InvalidOperationException("The window layer has no holder"));
+        setUp?.Invoke(copy);
+        PopUpData data = Show(copy, direction, callback);
+        if (marker)
         {
-            return;
+            data.Mark();
         }
 
-        SceneObject top = windows[^1];
-        windows.RemoveAt(windows.Count - 1);
-        Destroy(top);
+        backdrop?.SetActive(true);
     }
 
-    /// <summary>Whether a window of that kind is open.</summary>
-    public bool IsPresentWindowInPopUp(string name) => windows.Exists(w => w != null && w.name == name);
-
-    private void Show(string name, params Type[] screen)
-    {
-        if (IsPresentWindowInPopUp(name))
-        {
-            return;
-        }
-
-        var window = new SceneObject(name, screen);
-        window.transform.SetParent(transform, false);
-        windows.Add(window);
-    }
+    private PopUpAnimator Animator() => animator ?? throw new InvalidOperationException("The window layer has no animator");
 }

@@ -33,6 +33,13 @@ public static class Resources
         });
     }
 
+    /// <summary>Forgets a registered resource and its loaded object, as if it had never been registered.</summary>
+    public static void Unregister(string name)
+    {
+        Factories.Remove(name);
+        Loaded.Remove(name);
+    }
+
     /// <summary>Text assets are the embedded resources of <paramref name="assembly"/>, by logical name without extension.</summary>
     public static void AddTextAssets(Assembly assembly)
     {

@@ -146,7 +146,7 @@ public sealed class GameLifecycleTests
         Solitaire before = game.Game;
         game.Controller.GeneralBackToMenu();
         game.Host.RunUntil(() => game.Controller.solitaire != before, "the game built again");
-        Assert.Empty(PopUpManager.Instance.windows);
+        Assert.False(PopUpManager.Instance.HasWindow);
         Assert.False(game.Controller.executor.HasCommands());
 
         game.Settle();
@@ -167,11 +167,11 @@ public sealed class GameLifecycleTests
         game.Tap(game.Top(0));
         Assert.True(GameFixture.Settings.isGameStarted);
 
-        game.Controller.OnBackToMenuPressed();
+        var missing = Assert.Throws<InvalidOperationException>(game.Controller.OnBackToMenuPressed);
+        Assert.Contains(PopUpManager.CalendarPref, missing.Message);
 
         Assert.False(GameFixture.Settings.isCalendarGame);
         Assert.False(GameFixture.Settings.isGameStarted);
-        Assert.True(PopUpManager.Instance.IsPresentWindowInPopUp(PopUpManager.CalendarPref));
         Assert.Equal(1, StatsSettings.Instance.currentLosingStreak[0]);
         Assert.False(game.Controller.executor.HasCommands());
     }

@@ -258,21 +258,21 @@ public sealed class HudEndToEndTests
         game.Controller.OnExitSolution();
 
         Assert.True(CommandListUpdater.instanse!.pause);
-        DialogWindowScreen dialog = PopUpManager.Instance.windows[^1].GetComponent<DialogWindowScreen>()!;
-        Assert.Equal(("EXIT FROM SOLUTION", "Would you like to retry this game?"), (dialog.head, dialog.info));
-        Assert.Equal([("New Game", 2), ("Restart", 0)], dialog.buttons.Select(b => (b.Name, b.Color)));
+        DialogWindowScreen dialog = PopUpManager.Instance.animator!.window[^1].Obj.GetComponent<DialogWindowScreen>()!;
+        Assert.Equal(("EXIT FROM SOLUTION", "Would you like to retry this game?"), (dialog.headData, dialog.infoData));
+        Assert.Equal([("New Game", 2), ("Restart", 0)], dialog.buttonData.Select(b => (b.Name, b.Color)));
 
-        dialog.buttons[1].Callback!();
+        dialog.buttons[1].GetComponent<ResultButtonIniter>()!.OnClick(false);
         Assert.True(WaitForDeal(game));
-        Assert.Empty(PopUpManager.Instance.windows);
+        Assert.False(PopUpManager.Instance.HasWindow);
         Assert.Equal(deal, GameFixture.Settings.calendarData[0]);
 
         game.Controller.OnExitSolution();
-        dialog = PopUpManager.Instance.windows[^1].GetComponent<DialogWindowScreen>()!;
+        dialog = PopUpManager.Instance.animator!.window[^1].Obj.GetComponent<DialogWindowScreen>()!;
         int losses = StatsSettings.Instance.currentLosingStreak[ManagerLogic.GetSolitaireType()];
-        dialog.buttons[0].Callback!();
+        dialog.buttons[0].GetComponent<ResultButtonIniter>()!.OnClick(false);
         Assert.True(WaitForDeal(game));
-        Assert.Empty(PopUpManager.Instance.windows);
+        Assert.False(PopUpManager.Instance.HasWindow);
         Assert.NotEqual(deal, GameFixture.Settings.calendarData[0]);
         Assert.Equal(losses + 1, StatsSettings.Instance.currentLosingStreak[ManagerLogic.GetSolitaireType()]);
         Assert.Empty(game.Errors);
@@ -388,6 +388,28 @@ public sealed class HudEndToEndTests
         }
 
         return false;
+    }
+
+    [Fact]
+    public void AnOpenWindowTakesTheClicksMeantForTheTableAndItsButtonsAnswerATap()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        string deal = GameFixture.Settings.calendarData[0];
+        Dictionary<int, int> before = game.Snapshot();
+        game.Controller.OnExitSolution();
+        DialogWindowScreen dialog = PopUpManager.Instance.animator!.window[^1].Obj.GetComponent<DialogWindowScreen>()!;
+        Assert.True(RunUntil(game, () => !PopUpManager.Instance.animator!.isAnimating, 2f));
+
+        game.Tap(game.Top(0));
+        Assert.Equal(before, game.Snapshot());
+        Assert.Equal(0, game.Logic.moves);
+
+        Press(game, dialog.buttons[1]);
+        Assert.True(WaitForDeal(game));
+        Assert.False(PopUpManager.Instance.HasWindow);
+        Assert.Equal(deal, GameFixture.Settings.calendarData[0]);
+        Assert.Empty(game.Errors);
     }
 
     private static void Press(GameFixture game, string path)

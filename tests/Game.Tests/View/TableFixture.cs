@@ -128,6 +128,7 @@ internal static class TestLook
         ImageSettings.ForgetInstance();
         Resources.Register(UiArt.ResourceName, UiPictures.Build);
         HudAssets.Register();
+        PopUpAssets.Register();
     }
 
     private static Sprite Pic(string name, int w = 10, int h = 14) => new(new Picture(name, w, h));
