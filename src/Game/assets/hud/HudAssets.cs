@@ -189,7 +189,15 @@ public static class HudAssets
     /// <summary>A skinned button whose state tints it with everything on it; a click runs <paramref name="handler"/> on the HUD.</summary>
     private static SceneObject HudButton(SceneObject parent, string name, Sprite skin, Vector2 size, Action<HUDController> handler)
     {
-        SceneObject go = Child(parent, name, typeof(Image), typeof(Button), typeof(HUDButton));
+        SceneObject go = SkinnedButton(parent, name, typeof(HUDButton), skin, size, ButtonOff);
+        go.GetComponent<HUDButton>()!.handler = handler;
+        return go;
+    }
+
+    /// <summary>A button on a sliced skin with the HUD's tints, carrying <paramref name="behaviour"/> beside it.</summary>
+    private static SceneObject SkinnedButton(SceneObject parent, string name, Type behaviour, Sprite skin, Vector2 size, Color disabled)
+    {
+        SceneObject go = Child(parent, name, typeof(Image), typeof(Button), behaviour);
         go.rectTransform!.sizeDelta = size;
         Image image = go.GetComponent<Image>()!;
         image.sprite = skin;
@@ -199,9 +207,8 @@ public static class HudAssets
         button.normalColor = ButtonNormal;
         button.highlightedColor = ButtonHover;
         button.pressedColor = ButtonPressed;
-        button.disabledColor = ButtonOff;
+        button.disabledColor = disabled;
         button.tintsChildren = true;
-        go.GetComponent<HUDButton>()!.handler = handler;
         return go;
     }
 
@@ -385,20 +392,9 @@ public static class HudAssets
 
     private static PopUpButton AddMenuSlot(SceneObject box, int index, UiArt art)
     {
-        SceneObject go = Child(box, "Slot" + index, typeof(Image), typeof(Button), typeof(PopUpButton));
-        go.rectTransform!.sizeDelta = MenuSlot;
-        Image image = go.GetComponent<Image>()!;
-        image.sprite = art.ButtonSkins[2];
-        image.type = Image.Type.Sliced;
-        image.pixelsPerUnitMultiplier = SkinCornerScale;
-        Button button = go.GetComponent<Button>()!;
-        button.normalColor = ButtonNormal;
-        button.highlightedColor = ButtonHover;
-        button.pressedColor = ButtonPressed;
-        button.disabledColor = MenuSlotOff;
-        button.tintsChildren = true;
+        SceneObject go = SkinnedButton(box, "Slot" + index, typeof(PopUpButton), art.ButtonSkins[2], MenuSlot, MenuSlotOff);
         PopUpButton slot = go.GetComponent<PopUpButton>()!;
-        slot.button = button;
+        slot.button = go.GetComponent<Button>()!;
         slot.title = Caption(go, string.Empty, MenuFont);
         go.SetActive(false);
         return slot;
