@@ -37,21 +37,6 @@ public sealed class SolutionAsset
     }
 
     /// <summary>
-    /// A deal drawn at random among those the list's marks say are won on the table with
-    /// <paramref name="freeCells"/> free cells (see <see cref="Winnable"/>).
-    /// </summary>
-    public string[] Get(int freeCells)
-    {
-        if (Count == 0)
-        {
-            return Get();
-        }
-
-        IReadOnlyList<int> won = Winnable(freeCells);
-        return GetAt(won[Chance.Range(0, won.Count)]);
-    }
-
-    /// <summary>
     /// The indexes (from 0) of the deals the list's marks say are won on the table with
     /// <paramref name="freeCells"/> free cells; every deal of the list when it has no marks, marks of another
     /// length, or no deal won with that count.

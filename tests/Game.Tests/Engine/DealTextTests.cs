@@ -186,15 +186,14 @@ public sealed class SolutionAssetTests : IDisposable
     [InlineData("LWWW|LLWW|LLWW", 1, "d0 d1 d2")]
     [InlineData("WWWW|WWWW", 1, "d0 d1 d2")]
     [InlineData(null, 1, "d0 d1 d2")]
-    public void ADealForAFreeCellCountIsDrawnAmongThoseItsMarksSayAreWon(string? marks, int freeCells, string drawn)
+    public void TheDealsForAFreeCellCountAreThoseItsMarksSayAreWon(string? marks, int freeCells, string offered)
     {
-        EngineRandom.InitState(11);
         string list = "d0\r\ns0\r\nd1\r\ns1\r\nd2\r\ns2\r\n";
         var asset = new SolutionAsset(false, new DealTexts(null, list, null, marks is null ? null : marks.Replace("|", "\r\n", StringComparison.Ordinal) + "\r\n"));
 
-        var seen = Enumerable.Range(0, 60).Select(_ => asset.Get(freeCells)[0]).ToHashSet();
+        IEnumerable<string> deals = asset.Winnable(freeCells).Select(index => asset.GetAt(index)[0]);
 
-        Assert.Equal(drawn.Split(' '), seen.Order(StringComparer.Ordinal));
+        Assert.Equal(offered.Split(' '), deals);
     }
 
     [Theory]
