@@ -490,6 +490,8 @@ internal sealed class RaylibAudioProxy : IAudioBackend, IDisposable
 
     public void Stop() => inner.Stop();
 
+    public void EndFrame() => inner.EndFrame();
+
     public void Dispose() => (inner as IDisposable)?.Dispose();
 }
 

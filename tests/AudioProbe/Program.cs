@@ -22,6 +22,7 @@ public static class Program
 
         AudioClip tone = Tone();
         audio.Play(tone, 1f);
+        audio.EndFrame();
         bool heard = audio.IsPlaying;
         var waited = Stopwatch.StartNew();
         while (audio.IsPlaying && waited.Elapsed < MostWait)

@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Kardelio.Platform.RaylibBackend;
 
 /// <summary>
-/// Sound through Raylib's audio device, on one channel: starting a clip cuts the one playing. Without a
+/// Sound through Raylib's audio device, on one channel: a clip asked for starts at the end of the frame and
+/// cuts the one playing, so of two clips asked for in one frame the device never hears the first. Without a
 /// device every call does nothing, so the game runs silent instead of failing.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
@@ -12,11 +13,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private readonly List<AudioClip> loaded = [];
     private Loaded? current;
+    private (AudioClip Clip, float Volume)? asked;
     private bool initialised;
 
     public bool IsAvailable { get; private set; }
 
-    public bool IsPlaying => IsAvailable && current is { Valid: true } && Raylib.IsSoundPlaying(current.Sound);
+    public bool IsPlaying => IsAvailable && (asked is not null || (current is { Valid: true } && Raylib.IsSoundPlaying(current.Sound)));
 
     /// <summary>Opens the audio device; logs one line and stays silent when there is none.</summary>
     public void Init()
@@ -45,12 +47,21 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Play(AudioClip clip, float volume)
     {
-        if (!IsAvailable)
+        if (IsAvailable)
+        {
+            asked = (clip, volume);
+        }
+    }
+
+    public void EndFrame()
+    {
+        if (asked is not (AudioClip clip, float volume))
         {
             return;
         }
 
-        Stop();
+        asked = null;
+        StopCurrent();
         Loaded sound = Load(clip);
         if (!sound.Valid)
         {
@@ -64,12 +75,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Stop()
     {
-        if (IsAvailable && current is { Valid: true })
-        {
-            Raylib.StopSound(current.Sound);
-        }
-
-        current = null;
+        asked = null;
+        StopCurrent();
     }
 
     /// <summary>Unloads every sound this backend loaded and closes the device.</summary>
@@ -94,6 +101,16 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         loaded.Clear();
         Raylib.CloseAudioDevice();
         IsAvailable = false;
+    }
+
+    private void StopCurrent()
+    {
+        if (IsAvailable && current is { Valid: true })
+        {
+            Raylib.StopSound(current.Sound);
+        }
+
+        current = null;
     }
 
     /// <summary>The clip's sound, loaded on its first play and kept on the clip; a clip that fails to load is not tried again.</summary>

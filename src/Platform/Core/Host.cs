@@ -128,6 +128,7 @@ public class Host : IDisposable
         Engine.FinishFrame();
         UILayout.Run(Engine);
         Tweens.Step(dt);
+        Audio.EndFrame();
 
         // A press and its release are one player action: what changes while a pointer is held is committed
         // with the action's own save, or at the end of the frame that lets go.

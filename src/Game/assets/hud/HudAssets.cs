@@ -3,6 +3,7 @@ using Kardelio.Game.Settings;
 using Kardelio.Game.UI;
 using Kardelio.Platform;
 using static Kardelio.Game.Assets.HudLayoutData;
+using ButtonSoundType = Kardelio.Game.Settings.SoundButton.ButtonSoundType;
 
 namespace Kardelio.Game.Assets;
 
@@ -20,6 +21,9 @@ public static class HudAssets
     private static readonly Layout Landscape = new(false, LandscapeButton, LandscapeIcon, LandscapeCaption, LandscapeBarHeight, StatusFont, StatusWidths);
 
     private static readonly Layout Portrait = new(true, PortraitButton, PortraitIcon, PortraitCaption, PortraitBottomHeight, PortraitStatusFont, PortraitStatusWidths);
+
+    /// <summary>The New menu's slot of "Restart This Game", whose restart plays a sound of its own.</summary>
+    private const int RestartSlot = 3;
 
     private static void Build(SceneObject root)
     {
@@ -164,18 +168,18 @@ public static class HudAssets
         row.childAlignment = TextAnchor.MiddleCenter;
 
         HudIcons icons = art.Icons;
-        SceneObject newButton = ActionButton(group, "New", icons.New, art.ButtonSkins[1], l, h => h.OnNewPressed());
-        SceneObject undo = ActionButton(group, "Undo", icons.Undo, art.ButtonSkins[2], l, h => h.OnUndoPressed());
-        SceneObject hint = ActionButton(group, "Hint", icons.Hint, art.ButtonSkins[2], l, h => h.OnHintsPressed());
+        SceneObject newButton = ActionButton(group, "New", icons.New, art.ButtonSkins[1], l, ButtonSoundType.Click, h => h.OnNewPressed());
+        SceneObject undo = ActionButton(group, "Undo", icons.Undo, art.ButtonSkins[2], l, ButtonSoundType.Undo, h => h.OnUndoPressed());
+        SceneObject hint = ActionButton(group, "Hint", icons.Hint, art.ButtonSkins[2], l, ButtonSoundType.Hint, h => h.OnHintsPressed());
         foreach (SceneObject b in new[] { newButton, undo, hint })
         {
             hud.buttonsAction.Add(b.GetComponent<Button>()!);
         }
     }
 
-    private static SceneObject ActionButton(SceneObject parent, string caption, Sprite icon, Sprite skin, Layout l, Action<HUDController> handler)
+    private static SceneObject ActionButton(SceneObject parent, string caption, Sprite icon, Sprite skin, Layout l, ButtonSoundType sound, Action<HUDController> handler)
     {
-        SceneObject go = HudButton(parent, caption, skin, l.Button, handler);
+        SceneObject go = HudButton(parent, caption, skin, l.Button, sound, handler);
         go.AddComponent<LayoutElement>().preferredWidth = l.Button.x;
         Image iconImage = Piece(go, "Icon", typeof(Image)).GetComponent<Image>()!;
         iconImage.sprite = icon;
@@ -186,11 +190,15 @@ public static class HudAssets
         return go;
     }
 
-    /// <summary>A skinned button whose state tints it with everything on it; a click runs <paramref name="handler"/> on the HUD.</summary>
-    private static SceneObject HudButton(SceneObject parent, string name, Sprite skin, Vector2 size, Action<HUDController> handler)
+    /// <summary>
+    /// A skinned button whose state tints it with everything on it; a press plays <paramref name="sound"/>, a
+    /// click runs <paramref name="handler"/> on the HUD.
+    /// </summary>
+    private static SceneObject HudButton(SceneObject parent, string name, Sprite skin, Vector2 size, ButtonSoundType sound, Action<HUDController> handler)
     {
         SceneObject go = SkinnedButton(parent, name, typeof(HUDButton), skin, size, ButtonOff);
         go.GetComponent<HUDButton>()!.handler = handler;
+        SoundButton.On(go, sound);
         return go;
     }
 
@@ -226,7 +234,7 @@ public static class HudAssets
     /// <summary>The tab on the bottom panel's upper edge that opens and closes it.</summary>
     private static void AddTab(SceneObject panel, HUDController hud, UiArt art)
     {
-        SceneObject tab = HudButton(panel, "PanelTab", art.BarPanel, Tab, h => h.ToggleBottomPanel());
+        SceneObject tab = HudButton(panel, "PanelTab", art.BarPanel, Tab, ButtonSoundType.Click, h => h.ToggleBottomPanel());
         RectTransform rt = tab.rectTransform!;
         rt.anchorMin = rt.anchorMax = new Vector2(1f, 1f);
         rt.pivot = new Vector2(1f, 0f);
@@ -242,7 +250,7 @@ public static class HudAssets
     /// <summary>The autocomplete button: an action button in the bottom panel, just before New, shown only when offered.</summary>
     private static void AddAutoComplete(SceneObject panel, HUDController hud, Layout l, UiArt art)
     {
-        SceneObject go = ActionButton(panel, AutoCompleteTitle, art.Icons.AutoComplete, art.ButtonSkins[1], l, h => h.OnPressAutoComplete());
+        SceneObject go = ActionButton(panel, AutoCompleteTitle, art.Icons.AutoComplete, art.ButtonSkins[1], l, ButtonSoundType.Click, h => h.OnPressAutoComplete());
         go.name = "AutoComplete";
         RectTransform rt = go.rectTransform!;
         float group = (3 * l.Button.x) + (2 * ButtonSpacing);
@@ -281,7 +289,7 @@ public static class HudAssets
 
     private static void AddPlaybackButton(SceneObject group, string name, Sprite? icon, string? caption, UiArt art, Action<HUDController> handler)
     {
-        SceneObject go = HudButton(group, name, art.ButtonSkins[2], PlaybackButton, handler);
+        SceneObject go = HudButton(group, name, art.ButtonSkins[2], PlaybackButton, ButtonSoundType.Click, handler);
         go.AddComponent<LayoutElement>().preferredWidth = PlaybackButton.x;
         if (icon is not null)
         {
@@ -379,7 +387,7 @@ public static class HudAssets
         slots.childAlignment = TextAnchor.UpperCenter;
         for (int i = 0; i < 4; i++)
         {
-            menu.popUpButtons.Add(AddMenuSlot(box, i, art));
+            menu.popUpButtons.Add(AddMenuSlot(box, i, art, i == RestartSlot ? ButtonSoundType.None : ButtonSoundType.Click));
         }
 
         SceneObject spacer = Child(panel, "Spacer", typeof(LayoutElement));
@@ -390,9 +398,10 @@ public static class HudAssets
         hud.popUpWindow = menu;
     }
 
-    private static PopUpButton AddMenuSlot(SceneObject box, int index, UiArt art)
+    private static PopUpButton AddMenuSlot(SceneObject box, int index, UiArt art, ButtonSoundType sound)
     {
         SceneObject go = SkinnedButton(box, "Slot" + index, typeof(PopUpButton), art.ButtonSkins[2], MenuSlot, MenuSlotOff);
+        SoundButton.On(go, sound);
         PopUpButton slot = go.GetComponent<PopUpButton>()!;
         slot.button = go.GetComponent<Button>()!;
         slot.title = Caption(go, string.Empty, MenuFont);

@@ -1,4 +1,5 @@
 using Kardelio.Game.Adaptation;
+using Kardelio.Game.Settings;
 using Kardelio.Game.UI;
 using Kardelio.Platform;
 
@@ -89,6 +90,7 @@ public static class PopUpAssets
             image.sprite = UiArt.Instance.ButtonSkins[1];
             image.type = Image.Type.Sliced;
             DialogButton button = slot.AddComponent<DialogButton>();
+            SoundButton.On(slot, SoundButton.ButtonSoundType.Click);
             button.title = Label(slot, "Title", ButtonFont, ButtonSize, 0f);
             box.dialogButtons.Add(button);
             slot.SetActive(false);
@@ -127,11 +129,12 @@ public static class PopUpAssets
         return row.rectTransform!;
     }
 
-    /// <summary>The button every window copies into its row; the template's own stays hidden.</summary>
-    private static SceneObject ButtonPref(SceneObject panel)
+    /// <summary>The button every window copies into its row, clicking as it is pressed; the template's own stays hidden.</summary>
+    public static SceneObject ButtonPref(SceneObject panel)
     {
         SceneObject button = Part(panel, "ButtonPref", ButtonSize, 0f);
         ResultButtonIniter initer = button.AddComponent<ResultButtonIniter>();
+        SoundButton.On(button, SoundButton.ButtonSoundType.Click);
         initer.image = button.AddComponent<Image>();
         initer.image.type = Image.Type.Sliced;
         initer.skin = UiArt.Instance.ButtonSkins;

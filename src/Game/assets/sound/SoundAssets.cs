@@ -3,10 +3,24 @@ using Kardelio.Platform;
 
 namespace Kardelio.Game.Assets;
 
-/// <summary>Packages the synthesised clips as the "SoundSettings" asset.</summary>
+/// <summary>Packages the synthesised clips as the "SoundSettings" asset, and the sound object as the template "SoundSystem".</summary>
 public static class SoundAssets
 {
-    public static void Register() => Resources.Register(SoundSettings.ResourceName, Build);
+    public static void Register()
+    {
+        Resources.Register(SoundSettings.ResourceName, Build);
+        Resources.RegisterTemplate(Sound.TemplateName, BuildSoundSystem);
+    }
+
+    /// <summary>The effect player with its locator, and under it the one audio source, "SoundFX".</summary>
+    private static void BuildSoundSystem(SceneObject root)
+    {
+        root.AddComponent<Sound>();
+        root.AddComponent<SoundLocator>();
+        var source = new SceneObject(Sound.SourceName);
+        source.transform.SetParent(root.transform, false);
+        source.AddComponent<AudioSource>();
+    }
 
     /// <summary>
     /// Names every clip; each is synthesised the first time it is played on a sound device (or its samples
