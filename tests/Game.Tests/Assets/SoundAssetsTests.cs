@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Reflection;
 using Kardelio.Game.Assets;
 using Kardelio.Game.Settings;
+using Kardelio.Game.View;
 using Kardelio.Platform;
 
 namespace Kardelio.Game.Tests.Assets;
@@ -58,6 +59,28 @@ public sealed class SoundAssetsTests
             Assert.True(samples.Take(10).All(s => Math.Abs((int)s) < FullScale / 20), $"{clip.name} starts with a click");
             Assert.True(samples.TakeLast(44).All(s => Math.Abs((int)s) < FullScale / 20), $"{clip.name} ends with a click");
         }
+    }
+
+    public static TheoryData<string, float> RepeatedClips => new()
+    {
+        { "dealCard", TableDealer.DealCardPause },
+        { "cardTableA", AutoMoveLoop.TapWait },
+    };
+
+    /// <summary>
+    /// The deal and the automatic moves start their clip again before the last one ends, and the one channel
+    /// cuts it there: by then it must have died away, or every cut clicks and only the clip's start is heard.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RepeatedClips))]
+    public void AClipTheGameRepeatsFasterThanItLastsHasDiedAwayWhereTheNextCutsIt(string field, float every)
+    {
+        short[] samples = ReadWav(ClipsOf(Built.Value, field)[0].WavBytes);
+        int cut = (int)(every * 44100);
+        int peak = samples.Max(s => Math.Abs((int)s));
+        int left = samples.Skip(cut).Take(441).Select(s => Math.Abs((int)s)).DefaultIfEmpty(0).Max();
+
+        Assert.True(left * 30 < peak, $"{field} is still at {left} of its peak {peak} where it is cut");
     }
 
     [Fact]

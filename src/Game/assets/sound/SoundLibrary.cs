@@ -66,21 +66,26 @@ internal static class SoundLibrary
         return Finish(name, x, 0.8f);
     }
 
-    /// <summary>A card flicked from the deck onto its column.</summary>
+    /// <summary>
+    /// A card flicked from the deck onto its column: a bright flick falling in pitch into a light snap, all of
+    /// it over before the next card is dealt.
+    /// </summary>
     public static AudioClip DealCard(string name)
     {
         NoiseSource rng = NoiseFor(name);
-        var x = new float[Synth.Samples(0.15f)];
-        Synth.Mix(x, Slide(ref rng, 2500f, 5500f, 0.07f), 0f, 0.5f);
-        Synth.Mix(x, Snap(ref rng, 3400f, 0.2f), 0.06f);
+        var x = new float[Synth.Samples(0.07f)];
+        float[] flick = Synth.Noise(ref rng, 0.014f, Envelope.Hit(0.0005f, 0.003f));
+        Synth.Filter(flick, FilterKind.BandPass, 6500f, 3500f, 1.2f);
+        Synth.Mix(x, flick, 0f, 0.6f);
+        Synth.Mix(x, Snap(ref rng, 3400f, 0.15f, 0.06f, 0.005f), 0.003f);
         return Finish(name, x, 0.7f);
     }
 
-    /// <summary>The tap of a card moving by itself: a bright, light snap.</summary>
+    /// <summary>The tap of a card moving by itself: a bright, light snap, over before the next tap.</summary>
     public static AudioClip CardTableA(string name)
     {
         NoiseSource rng = NoiseFor(name);
-        return Finish(name, Snap(ref rng, 3000f, 0.3f), 0.7f);
+        return Finish(name, Snap(ref rng, 3000f, 0.3f, 0.07f, 0.008f), 0.7f);
     }
 
     /// <summary>A refused move: a soft, low thud rather than a buzzer.</summary>
@@ -306,18 +311,21 @@ internal static class SoundLibrary
         return new AudioClip(name, WavEncoder.Encode(x), x.Length / (float)Synth.SampleRate);
     }
 
-    /// <summary>A card meeting the table: a bright crack of noise, a papery body and a faint knock.</summary>
-    private static float[] Snap(ref NoiseSource rng, float brightHz, float knock, float length = 0.09f)
+    /// <summary>
+    /// A card meeting the table: a bright crack of noise, a papery body and a faint knock; the body and the
+    /// knock die away with time constant <paramref name="body"/>.
+    /// </summary>
+    private static float[] Snap(ref NoiseSource rng, float brightHz, float knock, float length = 0.09f, float body = 0.018f)
     {
         var x = new float[Synth.Samples(length)];
-        float[] crack = Synth.Noise(ref rng, Math.Min(length, 0.05f), Envelope.Hit(0.0006f, 0.007f));
+        float[] crack = Synth.Noise(ref rng, Math.Min(length, 0.05f), Envelope.Hit(0.0006f, Math.Min(body, 0.007f)));
         Synth.Filter(crack, FilterKind.BandPass, brightHz, 0.8f);
         Synth.Mix(x, crack, 0f);
-        float[] paper = Synth.Noise(ref rng, Math.Min(length, 0.07f), Envelope.Hit(0.001f, 0.018f));
+        float[] paper = Synth.Noise(ref rng, Math.Min(length, 0.07f), Envelope.Hit(0.001f, body));
         Synth.Filter(paper, FilterKind.LowPass, 1400f);
         Synth.Mix(x, paper, 0f, 0.5f);
         Synth.Filter(x, FilterKind.LowPass, 9000f);
-        Synth.Mix(x, Synth.Tone(Waveform.Sine, 210f, 130f, Math.Min(length, 0.08f), Envelope.Hit(0.001f, 0.02f)), 0f, knock);
+        Synth.Mix(x, Synth.Tone(Waveform.Sine, 210f, 130f, Math.Min(length, 0.08f), Envelope.Hit(0.001f, body * 1.1f)), 0f, knock);
         return x;
     }
 
