@@ -7,21 +7,48 @@ namespace Kardelio.AudioProbe;
 
 /// <summary>
 /// Opens the audio device the way the game does and plays a loud tone to its end, reporting on stdout in lines
-/// that start with "probe:". The audio tests run it as a child process with the sound environment they set up.
+/// that start with "probe:". With the argument "cut" it asks for a low tone, works a while as a frame does,
+/// asks for a high one in the same frame and ends the frame: only the high one may reach the device. The
+/// audio tests run it as a child process with the sound environment they set up.
 /// </summary>
 public static class Program
 {
     private const float ToneSeconds = 0.6f;
     private static readonly TimeSpan MostWait = TimeSpan.FromSeconds(5);
 
-    public static int Main()
+    public const float LowHz = 220f;
+    public const float HighHz = 880f;
+
+    private static readonly TimeSpan FrameWork = TimeSpan.FromMilliseconds(250);
+    private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(300);
+
+    public static int Main(string[] args)
     {
         using var audio = new RaylibAudio();
         audio.Init();
         Console.WriteLine($"probe: available={audio.IsAvailable}");
 
-        AudioClip tone = Tone();
-        audio.Play(tone, 1f);
+        bool cut = args is ["cut"];
+        if (cut)
+        {
+            // The device's stream starts a while after the device opens: a tone played to its end first shows
+            // that it runs, so what follows reaches it as it is played.
+            PlayToEnd(audio, Tone(440f));
+            Thread.Sleep(Pause);
+            audio.Play(Tone(LowHz), 1f);
+            Thread.Sleep(FrameWork);
+        }
+
+        (bool heard, TimeSpan waited) = PlayToEnd(audio, Tone(cut ? HighHz : 440f));
+        Console.WriteLine($"probe: playing={heard} waited={waited.TotalSeconds:F2}");
+        audio.Stop();
+        Console.WriteLine("probe: done");
+        return 0;
+    }
+
+    private static (bool Heard, TimeSpan Waited) PlayToEnd(RaylibAudio audio, AudioClip clip)
+    {
+        audio.Play(clip, 1f);
         audio.EndFrame();
         bool heard = audio.IsPlaying;
         var waited = Stopwatch.StartNew();
@@ -30,15 +57,12 @@ public static class Program
             Thread.Sleep(10);
         }
 
-        Console.WriteLine($"probe: playing={heard} waited={waited.Elapsed.TotalSeconds:F2}");
-        audio.Stop();
-        Console.WriteLine("probe: done");
-        return 0;
+        return (heard, waited.Elapsed);
     }
 
-    private static AudioClip Tone()
+    private static AudioClip Tone(float hz)
     {
-        float[] x = Synth.Tone(Waveform.Sine, 440f, 440f, ToneSeconds, Envelope.Held(0.01f, 0.02f));
+        float[] x = Synth.Tone(Waveform.Sine, hz, hz, ToneSeconds, Envelope.Held(0.01f, 0.02f));
         Synth.Scale(x, 0.8f);
         return new AudioClip("probe tone", WavEncoder.Encode(x), ToneSeconds);
     }

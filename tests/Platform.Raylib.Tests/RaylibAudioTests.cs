@@ -38,31 +38,9 @@ public sealed class RaylibAudioTests : IDisposable
     [PulseAudioFact]
     public void APlayedClipReachesTheDeviceAndCanBeRecordedFromItsMonitor()
     {
-        string socket = Path.Combine(folder, "pulse.sock");
-        Dictionary<string, string> environment = ScratchEnvironment();
-        using var server = new ChildProcess(
-            SoundTools.Find("pulseaudio")!,
-            [
-                "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--log-target=stderr", "--log-level=info",
-                "--load=module-null-sink sink_name=nullsink rate=48000",
-                $"--load=module-native-protocol-unix socket={socket} auth-anonymous=1",
-            ],
-            environment);
-        Assert.True(server.WaitForStderr(line => line.Contains("Daemon startup complete", StringComparison.Ordinal), Patience), "PulseAudio did not start\n" + server.Describe());
+        using var sink = new NullSink(this);
 
-        environment["PULSE_SERVER"] = $"unix:{socket}";
-        using var recorder = new ChildProcess(
-            SoundTools.Find("parec")!,
-            ["-d", "nullsink.monitor", "--raw", "--format=s16le", "--channels=1", $"--rate={SampleRate}"],
-            environment,
-            textOutput: false);
-        var recording = new Recording(recorder.RawOutput);
-
-        // The monitor streams silence while nothing plays: its first samples show the recorder is live.
-        Assert.True(recording.WaitUntil(r => r.SampleCount > 0, Patience), "parec recorded nothing\n" + recorder.Describe());
-        Assert.Equal(0, recording.LoudSamples(1000));
-
-        using var probe = new ChildProcess(SoundTools.DotnetHost, [SoundTools.ProbeDll], environment);
+        using var probe = new ChildProcess(SoundTools.DotnetHost, [SoundTools.ProbeDll], sink.Environment);
         Assert.True(probe.WaitForExit(Patience), "the probe did not finish\n" + probe.Describe());
         Assert.Equal(0, probe.ExitCode);
         Assert.Contains("probe: available=True", probe.Stdout);
@@ -72,8 +50,49 @@ public sealed class RaylibAudioTests : IDisposable
         // The probe's tone lasts 0.6 s; at least 0.3 s of it must come back loud through the monitor.
         int wanted = SampleRate * 3 / 10;
         Assert.True(
-            recording.WaitUntil(r => r.LoudSamples(1000) >= wanted, TimeSpan.FromSeconds(10)),
-            $"only {recording.LoudSamples(1000)} loud samples of {recording.SampleCount} recorded, wanted {wanted}");
+            sink.Recording.WaitUntil(r => r.LoudSamples(1000) >= wanted, TimeSpan.FromSeconds(10)),
+            $"only {sink.Recording.LoudSamples(1000)} loud samples of {sink.Recording.SampleCount} recorded, wanted {wanted}");
+    }
+
+    [PulseAudioFact]
+    public void OfTwoClipsAskedForInOneFrameTheDeviceHearsOnlyTheSecond()
+    {
+        using var sink = new NullSink(this);
+
+        using var probe = new ChildProcess(SoundTools.DotnetHost, [SoundTools.ProbeDll, "cut"], sink.Environment);
+        Assert.True(probe.WaitForExit(Patience), "the probe did not finish\n" + probe.Describe());
+        Assert.Equal(0, probe.ExitCode);
+        int wanted = SampleRate * 6 / 10;
+        Assert.True(sink.Recording.WaitUntil(r => r.LoudSamples(1000) >= wanted, TimeSpan.FromSeconds(10)), "the tones were not heard");
+
+        // After the probe's first tone, the next loud stretch is the second tone from its first cycle: the
+        // first one, asked for 250 ms earlier in the same (slow) frame, left nothing before it.
+        short[] samples = sink.Recording.Samples();
+        int warmUp = Array.FindIndex(samples, s => Math.Abs((int)s) > 1000);
+        int quiet = SampleRate / 10;
+        int start = -1;
+        for (int i = warmUp, silent = 0; i < samples.Length && start < 0; i++)
+        {
+            silent = Math.Abs((int)samples[i]) > 1000 ? 0 : silent + 1;
+            if (silent >= quiet)
+            {
+                start = Array.FindIndex(samples, i, s => Math.Abs((int)s) > 1000);
+            }
+        }
+
+        Assert.True(start > 0, "no second loud stretch");
+        int span = SampleRate / 20;
+        int crossings = 0;
+        for (int i = start + 1; i < start + span; i++)
+        {
+            if ((samples[i - 1] < 0) != (samples[i] < 0))
+            {
+                crossings++;
+            }
+        }
+
+        double hz = crossings / 2.0 / 0.05;
+        Assert.InRange(hz, AudioProbe.Program.HighHz * 0.9, AudioProbe.Program.HighHz * 1.1);
     }
 
     [Fact]
@@ -107,6 +126,50 @@ public sealed class RaylibAudioTests : IDisposable
             {
                 Raylib_cs.Raylib.UnloadWave(wave);
             }
+        }
+    }
+
+    /// <summary>A PulseAudio server with a null sink in the test's scratch folder, and a live recording of its monitor.</summary>
+    private sealed class NullSink : IDisposable
+    {
+        private readonly ChildProcess server;
+        private readonly ChildProcess recorder;
+
+        public NullSink(RaylibAudioTests test)
+        {
+            string socket = Path.Combine(test.folder, "pulse.sock");
+            Environment = test.ScratchEnvironment();
+            server = new ChildProcess(
+                SoundTools.Find("pulseaudio")!,
+                [
+                    "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--log-target=stderr", "--log-level=info",
+                    "--load=module-null-sink sink_name=nullsink rate=48000",
+                    $"--load=module-native-protocol-unix socket={socket} auth-anonymous=1",
+                ],
+                Environment);
+            Assert.True(server.WaitForStderr(line => line.Contains("Daemon startup complete", StringComparison.Ordinal), Patience), "PulseAudio did not start\n" + server.Describe());
+
+            Environment["PULSE_SERVER"] = $"unix:{socket}";
+            recorder = new ChildProcess(
+                SoundTools.Find("parec")!,
+                ["-d", "nullsink.monitor", "--raw", "--format=s16le", "--channels=1", $"--rate={SampleRate}"],
+                Environment,
+                textOutput: false);
+            Recording = new Recording(recorder.RawOutput);
+
+            // The monitor streams silence while nothing plays: its first samples show the recorder is live.
+            Assert.True(Recording.WaitUntil(r => r.SampleCount > 0, Patience), "parec recorded nothing\n" + recorder.Describe());
+            Assert.Equal(0, Recording.LoudSamples(1000));
+        }
+
+        public Dictionary<string, string> Environment { get; }
+
+        public Recording Recording { get; }
+
+        public void Dispose()
+        {
+            recorder.Dispose();
+            server.Dispose();
         }
     }
 

@@ -38,6 +38,21 @@ internal sealed class Recording
         }
     }
 
+    /// <summary>The samples recorded so far.</summary>
+    public short[] Samples()
+    {
+        lock (gate)
+        {
+            var samples = new short[bytes.Count / 2];
+            for (int i = 0; i < samples.Length; i++)
+            {
+                samples[i] = BinaryPrimitives.ReadInt16LittleEndian([bytes[2 * i], bytes[(2 * i) + 1]]);
+            }
+
+            return samples;
+        }
+    }
+
     /// <summary>How many samples are louder than <paramref name="threshold"/> (full scale is 32767).</summary>
     public int LoudSamples(int threshold)
     {
