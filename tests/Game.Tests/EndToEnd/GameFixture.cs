@@ -103,6 +103,23 @@ internal sealed class GameFixture : IDisposable
         WaitForFlights();
     }
 
+    /// <summary>Taps the HUD's button at <paramref name="path"/> in the layout in force, and runs a frame.</summary>
+    public void Press(string path)
+    {
+        HUDController hud = HUDController.instance;
+        SceneObject layout = Screen.height > Screen.width ? hud.portraitLayout! : hud.landSpaceLayout!;
+        Press(layout.transform.Find(path)!.gameObject);
+    }
+
+    /// <summary>Taps the middle of <paramref name="target"/>, and runs a frame.</summary>
+    public void Press(SceneObject target)
+    {
+        var corners = new Vector3[4];
+        target.rectTransform!.GetWorldCorners(corners);
+        Host.Tap(new Vector2((corners[0].x + corners[2].x) / 2f, (corners[0].y + corners[2].y) / 2f));
+        Host.Step();
+    }
+
     /// <summary>Presses and lets go of <paramref name="key"/> with a Control key held.</summary>
     public void ControlKey(KeyCode key)
     {

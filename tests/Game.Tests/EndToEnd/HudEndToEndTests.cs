@@ -30,8 +30,8 @@ public sealed class HudEndToEndTests
         string deal = GameFixture.Settings.calendarData[0];
         game.Tap(game.Top(0));
 
-        Press(game, "BottomPanel/Buttons/New");
-        Press(game, Hud.popUpWindow!.popUpButtons[entry].gameObject);
+        game.Press("BottomPanel/Buttons/New");
+        game.Press(Hud.popUpWindow!.popUpButtons[entry].gameObject);
         Assert.True(WaitForDeal(game));
 
         Assert.All(Hud.playModes, l => Assert.Equal(label, l.text));
@@ -56,7 +56,7 @@ public sealed class HudEndToEndTests
         Dictionary<int, int> dealt = game.Snapshot();
         game.Tap(game.Top(2));
 
-        Press(game, "BottomPanel/Buttons/Undo");
+        game.Press("BottomPanel/Buttons/Undo");
         game.Host.RunFor(0.6f);
 
         Assert.Equal(dealt, game.Snapshot());
@@ -78,7 +78,7 @@ public sealed class HudEndToEndTests
         CardItem two = game.Card(1, 1);
         Vector3 home = two.transform.position;
 
-        Press(game, "BottomPanel/Buttons/Hint");
+        game.Press("BottomPanel/Buttons/Hint");
         Assert.True(RunUntil(game, () => (two.transform.position - home).magnitude > 100f, 1f), "the hinted card flies off");
         Assert.True(Hud.triggerLess!.activeSelf);
         Assert.True(RunUntil(game, () => !Hud.triggerLess.activeSelf, 5f), "the hint ends");
@@ -89,9 +89,9 @@ public sealed class HudEndToEndTests
         Assert.Equal(stacked, game.Controller.executor.executedCommands.Count);
         Assert.Equal(resume, PlayerPrefAPI.LoadDataResume());
 
-        Press(game, "BottomPanel/Buttons/Hint");
+        game.Press("BottomPanel/Buttons/Hint");
         Assert.True(RunUntil(game, () => (two.transform.position - home).magnitude > 100f, 1f));
-        Press(game, "BottomPanel/Buttons/Hint");
+        game.Press("BottomPanel/Buttons/Hint");
         Assert.True((two.transform.position - home).magnitude < 50f, "a second press plays the hint from its start");
         Assert.True(RunUntil(game, () => (two.transform.position - home).magnitude > 100f, 1f));
         game.Host.Tap(new Vector2(Screen.width / 2f, Screen.height * 0.14f));
@@ -140,7 +140,7 @@ public sealed class HudEndToEndTests
         GameFixture.Settings.isAutoTapMoveSet = tapMoves;
         int moves = game.Logic.moves;
 
-        Press(game, "BottomPanel/AutoComplete");
+        game.Press("BottomPanel/AutoComplete");
         Assert.DoesNotContain(Hud.buttonAutoComplete, b => b.activeSelf);
         Assert.True(Hud.triggerLess!.activeSelf);
         Assert.True(RunUntil(game, () => game.Game.IsComplete(), 30f), "every card goes home");
@@ -231,7 +231,7 @@ public sealed class HudEndToEndTests
         ICommand[] list = [.. Enumerable.Range(0, 6).Select(_ => new MoveHintCommand(game.Controller.viewer!, game.Card(0, 1).Id, game.View.foundationStacks[0].Id))];
         runner.ExecuteList(list, null, null);
 
-        Press(game, playback.transform.Find("Pause")!.gameObject);
+        game.Press(playback.transform.Find("Pause")!.gameObject);
         int paused = runner.executor.iterator;
         game.Host.AdvanceGameTime(1f);
         Assert.True(runner.pause);
@@ -239,7 +239,7 @@ public sealed class HudEndToEndTests
 
         foreach ((string button, SmoothMovementManager.Speed speed) in new[] { ("Play", SmoothMovementManager.Speed.Solution1x), ("Twice", SmoothMovementManager.Speed.Solution2x), ("Thrice", SmoothMovementManager.Speed.Solution3x) })
         {
-            Press(game, playback.transform.Find(button)!.gameObject);
+            game.Press(playback.transform.Find(button)!.gameObject);
             Assert.False(runner.pause);
             Assert.Equal(speed, flights.currentSpeedType);
         }
@@ -405,25 +405,11 @@ public sealed class HudEndToEndTests
         Assert.Equal(before, game.Snapshot());
         Assert.Equal(0, game.Logic.moves);
 
-        Press(game, dialog.buttons[1]);
+        game.Press(dialog.buttons[1]);
         Assert.True(WaitForDeal(game));
         Assert.False(PopUpManager.Instance.HasWindow);
         Assert.Equal(deal, GameFixture.Settings.calendarData[0]);
         Assert.Empty(game.Errors);
-    }
-
-    private static void Press(GameFixture game, string path)
-    {
-        SceneObject layout = Screen.height > Screen.width ? Hud.portraitLayout! : Hud.landSpaceLayout!;
-        Press(game, layout.transform.Find(path)!.gameObject);
-    }
-
-    private static void Press(GameFixture game, SceneObject target)
-    {
-        var corners = new Vector3[4];
-        target.rectTransform!.GetWorldCorners(corners);
-        game.Host.Tap(new Vector2((corners[0].x + corners[2].x) / 2f, (corners[0].y + corners[2].y) / 2f));
-        game.Host.Step();
     }
 
     /// <summary>Runs until a deal has begun and ended: the buttons switched off, then on again with the table settled.</summary>

@@ -40,25 +40,25 @@ public sealed class SoundEndToEndTests
         game.Drag(game.Top(3), new Vector2(1900f, 20f));
         ear.Expect("a drop back", Clips.missCard.name);
 
-        Press(game, "BottomPanel/Buttons/Undo");
+        game.Press("BottomPanel/Buttons/Undo");
         game.WaitForFlights();
         ear.Expect("the undo button", Clips.undoCard.name);
 
-        Press(game, "BottomPanel/Buttons/Hint");
+        game.Press("BottomPanel/Buttons/Hint");
         game.Host.RunUntil(() => game.View.movementManager is not { isMoving: true }, "hint shown");
         ear.Expect("the hint button", Clips.hintCard.name);
 
-        Press(game, "BottomPanel/Buttons/New");
+        game.Press("BottomPanel/Buttons/New");
         ear.Expect("the New button", Clips.buttonClick.name);
-        Press(game, Hud.popUpWindow!.popUpButtons[1].gameObject);
+        game.Press(Hud.popUpWindow!.popUpButtons[1].gameObject);
         WaitForDeal(game);
         ear.Expect("a random deal", [Clips.buttonClick.name, .. Enumerable.Repeat(Clips.dealCard.name, 52)]);
 
         // The restart asks for a rising clip, but the deal it starts asks for its first card's clip in the
         // same frame, which cuts it before it is heard.
-        Press(game, "BottomPanel/Buttons/New");
+        game.Press("BottomPanel/Buttons/New");
         ear.Expect("the New button", Clips.buttonClick.name);
-        Press(game, Hud.popUpWindow!.popUpButtons[3].gameObject);
+        game.Press(Hud.popUpWindow!.popUpButtons[3].gameObject);
         WaitForDeal(game);
         List<string> played = ear.PlayedSinceLast;
         ear.Expect("a restart", [.. Enumerable.Repeat(Clips.dealCard.name, 52)]);
@@ -96,20 +96,6 @@ public sealed class SoundEndToEndTests
 
         Assert.True(game.View.clickCard || !soundOn);
         Assert.Empty(game.Errors);
-    }
-
-    private static void Press(GameFixture game, string path)
-    {
-        SceneObject layout = Screen.height > Screen.width ? Hud.portraitLayout! : Hud.landSpaceLayout!;
-        Press(game, layout.transform.Find(path)!.gameObject);
-    }
-
-    private static void Press(GameFixture game, SceneObject target)
-    {
-        var corners = new Vector3[4];
-        target.rectTransform!.GetWorldCorners(corners);
-        game.Host.Tap(new Vector2((corners[0].x + corners[2].x) / 2f, (corners[0].y + corners[2].y) / 2f));
-        game.Host.Step();
     }
 
     private static void WaitForDeal(GameFixture game)
