@@ -1,3 +1,4 @@
+using Kardelio.Game.Assets;
 using Kardelio.Game.Settings;
 using Kardelio.Game.Tests.View;
 using Kardelio.Platform;
@@ -184,6 +185,21 @@ public sealed class SoundEffectTests
         Sound.Instance.DealCard();
         table.Host.Step();
         Assert.Equal([SoundSettings.Instance.dealCard.name], Audio(table).Heard);
+    }
+
+    [Fact]
+    public void WithoutItsTemplateThePlayerCannotBeMade()
+    {
+        using var table = new TableFixture();
+        try
+        {
+            Resources.Unregister(Sound.TemplateName);
+            Assert.Equal("Asset can't found", Assert.Throws<InvalidOperationException>(() => Sound.Instance).Message);
+        }
+        finally
+        {
+            SoundAssets.Register();
+        }
     }
 
     [Fact]
