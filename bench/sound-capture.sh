@@ -6,7 +6,7 @@
 #
 # Usage: sound-capture.sh [DISPLAY] [OUT_DIR] [ACTION ...]
 # An ACTION is "tap:LABEL:X:Y" (a held click at window pixel X,Y), "drag:LABEL:X:Y:X2:Y2" or "key:LABEL:KEY"
-# (F2 deals a new game). Without actions:
+# (F2 deals a new game); PAUSE (default 1.5) is the seconds after each action. Without actions:
 # a tap on the first column's top card, a drop of the second column's top card far from every pile, and the
 # Undo button. OUT_DIR/shot.png shows the deal before the actions, to find the places of others (a refused
 # tap needs a run with nowhere to go).
@@ -62,8 +62,9 @@ for action in "$@"; do
     else
         xdotool mousemove --window "$wid" "$1" "$2" sleep 0.05 mousedown 1 sleep 0.05 mouseup 1
     fi
-    sleep 1.5
+    sleep "${PAUSE:-1.5}"
 done
+sleep 1
 kill $recorder
 recorder=
 python3 "$here/waveform.py" "$out/capture.raw" "$out/wave.png" "$out/actions.txt"

@@ -4,23 +4,31 @@ namespace Kardelio.Platform.RaylibBackend;
 
 /// <summary>
 /// Sound through Raylib's audio device, on one channel: a clip asked for starts at the end of the frame and
-/// cuts the one playing, so of two clips asked for in one frame the device never hears the first. Without a
-/// device every call does nothing, so the game runs silent instead of failing.
+/// cuts the one playing (fading it out over a few milliseconds), so of two clips asked for in one frame the
+/// device never hears the first. The channel is one audio stream that the device's thread fills from
+/// <see cref="OneChannel"/>. Without a device every call does nothing, so the game runs silent instead of failing.
 /// </summary>
-public sealed class RaylibAudio : IAudioBackend, IDisposable
+public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     public const string SilentMessage = "No sound device: the game runs silent";
 
+    /// <summary>The channel's rate; clips of other rates are converted when they are first played.</summary>
+    public const int SampleRate = 44100;
+
+    /// <summary>The channel the device's thread reads; Raylib's stream callback takes no context, so it is static.</summary>
+    private static OneChannel? playing;
+
     private readonly List<AudioClip> loaded = [];
-    private Loaded? current;
+    private readonly OneChannel channel = new();
+    private AudioStream stream;
     private (AudioClip Clip, float Volume)? asked;
     private bool initialised;
 
     public bool IsAvailable { get; private set; }
 
-    public bool IsPlaying => IsAvailable && (asked is not null || (current is { Valid: true } && Raylib.IsSoundPlaying(current.Sound)));
+    public bool IsPlaying => IsAvailable && (asked is not null || channel.IsPlaying);
 
-    /// <summary>Opens the audio device; logs one line and stays silent when there is none.</summary>
+    /// <summary>Opens the audio device and starts the channel; logs one line and stays silent when there is no device.</summary>
     public void Init()
     {
         if (initialised)
@@ -42,7 +50,13 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!IsAvailable)
         {
             Log.Info(SilentMessage);
+            return;
         }
+
+        playing = channel;
+        stream = Raylib.LoadAudioStream(SampleRate, 32, 1);
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
     }
 
     public void Play(AudioClip clip, float volume)
@@ -61,25 +75,20 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
 
         asked = null;
-        StopCurrent();
-        Loaded sound = Load(clip);
-        if (!sound.Valid)
-        {
-            return;
-        }
-
-        Raylib.SetSoundVolume(sound.Sound, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlaySound(sound.Sound);
-        current = sound;
+        float[]? samples = Load(clip);
+        channel.Start(samples, Math.Clamp(volume, 0f, 1f));
     }
 
     public void Stop()
     {
         asked = null;
-        StopCurrent();
+        if (IsAvailable)
+        {
+            channel.Start(null, 0f);
+        }
     }
 
-    /// <summary>Unloads every sound this backend loaded and closes the device.</summary>
+    /// <summary>Stops the channel, forgets the samples of every clip it played and closes the device.</summary>
     public void Dispose()
     {
         if (!IsAvailable)
@@ -87,14 +96,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             return;
         }
 
-        Stop();
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
+        playing = null;
         foreach (AudioClip clip in loaded)
         {
-            if (clip.BackendHandle is Loaded { Valid: true } sound)
-            {
-                Raylib.UnloadSound(sound.Sound);
-            }
-
             clip.BackendHandle = null;
         }
 
@@ -103,44 +109,50 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         IsAvailable = false;
     }
 
-    private void StopCurrent()
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        if (IsAvailable && current is { Valid: true })
+        var output = new Span<float>(buffer, (int)frames);
+        if (playing is { } mixer)
         {
-            Raylib.StopSound(current.Sound);
+            mixer.Mix(output);
         }
-
-        current = null;
+        else
+        {
+            output.Clear();
+        }
     }
 
-    /// <summary>The clip's sound, loaded on its first play and kept on the clip; a clip that fails to load is not tried again.</summary>
-    private Loaded Load(AudioClip clip)
+    /// <summary>
+    /// The clip's samples at the channel's rate, decoded on its first play and kept on the clip; a clip that
+    /// fails to decode is logged once and stays silent.
+    /// </summary>
+    private float[]? Load(AudioClip clip)
     {
-        if (clip.BackendHandle is Loaded known)
+        if (clip.BackendHandle is Decoded known)
         {
-            return known;
+            return known.Samples;
         }
 
+        float[]? samples = null;
         Wave wave = Raylib.LoadWaveFromMemory(".wav", clip.WavBytes);
-        Sound sound = default;
-        bool valid = false;
         if (Raylib.IsWaveValid(wave))
         {
-            sound = Raylib.LoadSoundFromWave(wave);
-            valid = Raylib.IsSoundValid(sound);
+            Raylib.WaveFormat(ref wave, SampleRate, 32, 1);
+            float* read = Raylib.LoadWaveSamples(wave);
+            samples = new ReadOnlySpan<float>(read, (int)wave.SampleCount).ToArray();
+            Raylib.UnloadWaveSamples(read);
             Raylib.UnloadWave(wave);
         }
-
-        if (!valid)
+        else
         {
             Log.Error($"Sound clip {clip.name} could not be loaded");
         }
 
-        var made = new Loaded(sound, valid);
-        clip.BackendHandle = made;
+        clip.BackendHandle = new Decoded(samples);
         loaded.Add(clip);
-        return made;
+        return samples;
     }
 
-    private sealed record Loaded(Sound Sound, bool Valid);
+    private sealed record Decoded(float[]? Samples);
 }
