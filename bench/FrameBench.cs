@@ -31,7 +31,7 @@ public static partial class FrameBench
     private const double Limit = 30.0;
 
     private static readonly (int W, int H)[] Sizes = [(1920, 1080), (1280, 720)];
-    private static readonly string[] AllScenes = ["rest", "blink", "drag", "deal", "hint", "slide"];
+    private static readonly string[] AllScenes = ["rest", "blink", "drag", "deal", "hint", "slide", "stats"];
 
     public static int Run(string[] args)
     {
@@ -63,6 +63,7 @@ public static partial class FrameBench
                     "deal" => session.Deal(),
                     "hint" => session.Hint(),
                     "slide" => session.Slide(),
+                    "stats" => session.Stats(),
                     _ => throw new ArgumentException($"unknown scene {scene}; the scenes are {string.Join(", ", AllScenes)}"),
                 };
                 s.Print($"{scene} {w}x{h}");
@@ -234,6 +235,56 @@ public static partial class FrameBench
 
             all.PerRun = Slides * 2;
             all.RunName = "slide";
+            return all;
+        }
+
+        /// <summary>
+        /// The statistics window opened and closed again and again with seven years of daily results stored, each
+        /// slide measured; the frame that builds the window (the show call, its update and its draw) is printed apart.
+        /// </summary>
+        public Samples Stats()
+        {
+            var io = new Calendar.CalendarIOManager();
+            int year = CalendarClock.Today.Year;
+            Kardelio.Game.Settings.GameSettings.Instance.startYear = year - 6;
+            var days = new int[Calendar.CalendarIOManager.MonthLength];
+            for (int y = year - 6; y <= year; y++)
+            {
+                for (int m = 1; m <= 12; m++)
+                {
+                    for (int d = 0; d < days.Length; d++)
+                    {
+                        days[d] = (d + m + y) % 3 == 0 ? 0 : 1;
+                    }
+
+                    io.SaveMonthRanking(m, y, days);
+                }
+            }
+
+            var all = new Samples();
+            var open = new List<double>();
+            PopUpAnimator animator = PopUpManager.Instance.animator!;
+            for (int i = 0; i < Slides; i++)
+            {
+                double start = Now();
+                PopUpManager.Instance.ShowStats();
+                double call = Now() - start;
+                do
+                {
+                    window.Step();
+                }
+                while (!window.LastStep.Framed);
+
+                open.Add(call + window.LastStep.UpdateSeconds + window.LastStep.DrawSeconds);
+                all.Add(Measure(() => false, () => animator.isAnimating));
+                PopUpManager.Instance.Close();
+                all.Add(Measure(() => false, () => animator.isAnimating));
+            }
+
+            open.Sort();
+            Console.WriteLine($"stats open frame: median {open[open.Count / 2] * 1000:F2} ms, worst {open[^1] * 1000:F2} ms (show call, then the frame's update and draw on the main thread)");
+            all.PerRun = Slides * 2;
+            all.RunName = "stats slide";
             return all;
         }
 

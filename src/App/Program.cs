@@ -41,7 +41,7 @@ public static class Program
             return 1;
         }
 
-        Log.OpenFile(Path.Combine(dataFolder, "kardelio.log"));
+        Log.OpenFile(Path.Combine(dataFolder, Log.FileName));
         Log.Info($"Kardelio starting; data folder {dataFolder}");
         return Launcher.Run(options, dataFolder);
     }

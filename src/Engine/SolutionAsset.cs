@@ -48,6 +48,20 @@ public sealed class SolutionAsset
         return won.Count == 0 ? [.. Enumerable.Range(0, Count)] : won;
     }
 
+    /// <summary>The index (from 0) of the deal with that deal line, or -1 when the list does not hold it.</summary>
+    public int IndexOf(string dealLine)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            if (string.Equals(txtLines[2 * i], dealLine, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>The deal line and the solution line of deal <paramref name="index"/> (from 0).</summary>
     public string[] GetAt(int index) => [txtLines[2 * index], txtLines[(2 * index) + 1]];
 }

@@ -74,6 +74,7 @@ public static class GameBoot
             var progress = new Calendar.GameProgress();
             progress.InitPlayerPref();
             progress.InitNamePref();
+            progress.InitCalendarPref();
             yield return new WaitForSeconds(Wait);
             _ = ImageSettings.Instance;
             yield return new WaitForSeconds(Wait);

@@ -322,6 +322,9 @@ public sealed class HUDController : MonoHandler, IStatusBars
         managerHUD?.OnNewGamePressed();
     });
 
+    /// <summary>"Stats": the statistics window.</summary>
+    public void OnStatsPressed() => FromMenu(() => PopUpManager.Instance.ShowStats());
+
     /// <summary>"Restart This Game".</summary>
     public void OnRestartThisGamePressed() => FromMenu(() => managerHUD?.OnRestartPressed());
 
@@ -415,10 +418,10 @@ public sealed class HUDController : MonoHandler, IStatusBars
         return false;
     }
 
-    /// <summary>The New menu's entries in order; the statistics window does not exist yet, so its entry has no action.</summary>
+    /// <summary>The New menu's entries in order.</summary>
     private List<ButtonModel> NewMenu() =>
     [
-        new ButtonModel().setTitle(StatsTitle),
+        new ButtonModel().setTitle(StatsTitle).setAction(OnStatsPressed),
         new ButtonModel().setTitle(RandomShuffleTitle).setAction(OnRandomShufflePressed),
         new ButtonModel().setTitle(WinningDealTitle).setAction(OnWinningDealPressed),
         new ButtonModel().setTitle(RestartTitle).setAction(OnRestartThisGamePressed),

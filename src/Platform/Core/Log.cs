@@ -9,6 +9,9 @@ public enum LogLevel
 /// <summary>The log facility: info and error lines to stderr and to a log file in the data folder.</summary>
 public static class Log
 {
+    /// <summary>The log's file in the data folder.</summary>
+    public const string FileName = "kardelio.log";
+
     private static readonly object Gate = new();
     private static StreamWriter? file;
 

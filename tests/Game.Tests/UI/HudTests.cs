@@ -140,9 +140,7 @@ public sealed class HudTests
         Assert.True(hud.Hud.playClicked);
         Assert.Equal(["anywhere"], hud.Controller.Calls);
         Assert.Equal(["Stats", "Random Shuffle", "Winning Deal", "Restart This Game"], menu.popUpButtons.Select(b => b.title!.text));
-        Assert.Equal(PopUpWindow.DisabledTitle, menu.popUpButtons[0].title!.color);
-        Assert.False(menu.popUpButtons[0].button!.interactable);
-        Assert.All(menu.popUpButtons.Skip(1), b => Assert.True(b.button!.interactable && b.title!.color == b.colorSelected));
+        Assert.All(menu.popUpButtons, b => Assert.True(b.button!.interactable && b.title!.color == b.colorSelected));
 
         hud.Press(newButton);
 
@@ -154,7 +152,7 @@ public sealed class HudTests
 
     public static TheoryData<int, string[], bool, bool, bool> MenuEntries => new()
     {
-        { 0, [], false, true, true },
+        { 0, [], false, true, false },
         { 1, ["new random=False daily=True"], true, false, false },
         { 2, ["new random=False daily=False"], false, false, false },
         { 3, ["restart"], false, true, false },
@@ -162,7 +160,7 @@ public sealed class HudTests
 
     [Theory]
     [MemberData(nameof(MenuEntries))]
-    public void EachMenuEntryRunsItsActionWithItsFlagsAndClosesTheMenuButTheDisabledOneTakesNoTap(int entry, string[] calls, bool random, bool daily, bool open)
+    public void EachMenuEntryRunsItsActionWithItsFlagsAndClosesTheMenu(int entry, string[] calls, bool random, bool daily, bool open)
     {
         using var hud = new HudFixture();
         GameSettings.Instance.isCalendarGame = true;

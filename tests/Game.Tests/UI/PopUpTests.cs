@@ -88,13 +88,16 @@ public sealed class PopUpTests
         Assert.Equal(callback ? 1 : 0, called);
     }
 
+    /// <summary>The templates built so far.</summary>
+    private static readonly string[] Built = [Dialog, Stats];
+
     /// <summary>The show operations whose windows have no template yet.</summary>
     public static TheoryData<string, string> Unbuilt
     {
         get
         {
             var unbuilt = new TheoryData<string, string>();
-            foreach (object[] row in Operations.Where(r => (string)r[1] != Dialog))
+            foreach (object[] row in Operations.Where(r => !Built.Contains((string)r[1])))
             {
                 unbuilt.Add((string)row[0], (string)row[1]);
             }

@@ -72,7 +72,7 @@ public static class ArtGallery
         [
             ("Switch on", ui.SwitchOn.texture), ("Switch off", ui.SwitchOff.texture), ("Knob", ui.SwitchKnob.texture),
             ("Selection glow", ui.SelectionGlow.texture), ("Blink", ui.Blink.texture), ("Halo", ui.Halo.texture),
-            ("Cup", ui.CupMark.texture), ("Arrow left", ui.ArrowLeft.texture), ("Arrow right", ui.ArrowRight.texture),
+            ("Cup", ui.CupMark.texture), ("Crown", ui.Crown.texture), ("Arrow left", ui.ArrowLeft.texture), ("Arrow right", ui.ArrowRight.texture),
             ("Day", ui.CalendarDay.texture), ("Day won", ui.CalendarDayWon.texture), ("Check", ui.CheckMark.texture),
             ("Window", ui.WindowPanel.texture), ("HUD bar", ui.BarPanel.texture), ("Progress", ui.ProgressBack.texture),
             ("Progress fill", ui.ProgressFill.texture), ("Card shadow", ui.CardShadow.texture), ("Empty pile", ui.PileSlot.texture),

@@ -47,6 +47,9 @@ public sealed class UiArt
 
     public required Sprite WinLogo { get; init; }
 
+    /// <summary>A gold crown: the statistics window's mark of a won daily challenge.</summary>
+    public required Sprite Crown { get; init; }
+
     public required Sprite ArrowLeft { get; init; }
 
     public required Sprite ArrowRight { get; init; }

@@ -29,6 +29,7 @@ internal static class UiPictures
             Halo = new Sprite(HaloRing()),
             CupMark = new Sprite(Cup("Cup", ArtSizes.Cup)),
             WinLogo = new Sprite(WinLogo()),
+            Crown = new Sprite(Crown("Crown", ArtSizes.Cup)),
             ArrowLeft = new Sprite(Arrow("Arrow.Left", pointsLeft: true)),
             ArrowRight = new Sprite(Arrow("Arrow.Right", pointsLeft: false)),
             CalendarDay = new Sprite(Day(won: false)),
@@ -52,6 +53,38 @@ internal static class UiPictures
         var p = new Picture(name, w, h);
         p.Gradient(p.Whole(), top, bottom);
         return p.ClipTo(p.Whole(), radius);
+    }
+
+    /// <summary>A gold crown of three points on a jewelled band.</summary>
+    public static Picture Crown(string name, int size)
+    {
+        var p = new Picture(name, size, size);
+        Rect b = p.Whole();
+        Color gold = ArtData.Gold, dark = ArtData.GoldDark, light = ArtData.GoldLight;
+        float s = size / 128f;
+        (float U, float V)[][] points =
+        [
+            [(0.1f, 0.26f), (0.16f, 0.6f), (0.38f, 0.6f)],
+            [(0.5f, 0.16f), (0.34f, 0.6f), (0.66f, 0.6f)],
+            [(0.9f, 0.26f), (0.62f, 0.6f), (0.84f, 0.6f)],
+        ];
+        foreach ((float U, float V)[] point in points)
+        {
+            p.Polygon(b, gold, point);
+        }
+
+        p.Polygon(b, gold, (0.15f, 0.56f), (0.85f, 0.56f), (0.83f, 0.74f), (0.17f, 0.74f));
+        p.Polygon(b, light, (0.5f, 0.24f), (0.42f, 0.56f), (0.5f, 0.56f));
+        p.Polygon(b, light, (0.15f, 0.36f), (0.19f, 0.56f), (0.28f, 0.56f));
+        p.FillRoundRect(b.Sub(0.14f, 0.7f, 0.72f, 0.14f), 5f * s, dark);
+        p.FillRoundRect(b.Sub(0.16f, 0.71f, 0.68f, 0.1f), 4f * s, gold);
+        p.FillCircle(b.At(0.1f, 0.26f), 7f * s, light);
+        p.FillCircle(b.At(0.5f, 0.16f), 7f * s, light);
+        p.FillCircle(b.At(0.9f, 0.26f), 7f * s, light);
+        p.FillCircle(b.At(0.33f, 0.76f), 5f * s, new Color(0.8f, 0.15f, 0.2f));
+        p.FillCircle(b.At(0.5f, 0.76f), 6f * s, new Color(0.2f, 0.45f, 0.85f));
+        p.FillCircle(b.At(0.67f, 0.76f), 5f * s, new Color(0.8f, 0.15f, 0.2f));
+        return p;
     }
 
     private static Picture Button(string name, Color top, Color bottom)

@@ -42,6 +42,7 @@ public static class PopUpAssets
         Resources.RegisterTemplate(PopUpManager.TemplateName, BuildLayer);
         Resources.RegisterTemplate(PopUpManager.DialogPref, BuildDialog);
         Resources.RegisterTemplate(DialogWindowsBuilder.TemplateName, BuildMessageBox);
+        Resources.RegisterTemplate(PopUpManager.StatsPref, StatsAssets.Build);
     }
 
     /// <summary>A window's root: the whole layer, which the animator slides; its panel and screen come on it.</summary>
@@ -100,7 +101,7 @@ public static class PopUpAssets
     }
 
     /// <summary>The window's visible panel, centred on its root.</summary>
-    private static SceneObject Panel(SceneObject root, Vector2 size)
+    internal static SceneObject Panel(SceneObject root, Vector2 size)
     {
         SceneObject panel = Part(root, "Panel", size, 0f);
         Image image = panel.AddComponent<Image>();
@@ -109,7 +110,7 @@ public static class PopUpAssets
         return panel;
     }
 
-    private static Text Label(SceneObject parent, string name, int font, Vector2 size, float y)
+    internal static Text Label(SceneObject parent, string name, int font, Vector2 size, float y)
     {
         Text text = Part(parent, name, size, y).AddComponent<Text>();
         text.fontSize = font;
@@ -120,7 +121,7 @@ public static class PopUpAssets
         return text;
     }
 
-    private static RectTransform ButtonRow(SceneObject panel, float width, float y)
+    internal static RectTransform ButtonRow(SceneObject panel, float width, float y)
     {
         SceneObject row = Part(panel, "Buttons", new Vector2(width, ButtonSize.y), y);
         HorizontalLayoutGroup group = row.AddComponent<HorizontalLayoutGroup>();
@@ -144,7 +145,7 @@ public static class PopUpAssets
         return button;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, Vector2 size, float y)
+    internal static SceneObject Part(SceneObject parent, string name, Vector2 size, float y)
     {
         var go = new SceneObject(name, typeof(RectTransform));
         go.transform.SetParent(parent.transform, false);
