@@ -24,11 +24,19 @@ public sealed partial class StageManager
 
     public void OnNewGamePressed() => GeneralNewGame();
 
+    /// <summary>
+    /// The same deal again, with its rising clip. The deal that follows is dealt without its card clips: on the
+    /// one audio source the first of them would cut the rising clip in the frame it starts.
+    /// </summary>
     public void OnRestartPressed()
     {
         if (GameSettings.Instance.isSoundSet)
         {
             Sound.Instance.Up();
+            if (table != null)
+            {
+                table.firstDeal = true;
+            }
         }
 
         GeneralRestartGame();

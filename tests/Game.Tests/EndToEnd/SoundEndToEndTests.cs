@@ -54,19 +54,19 @@ public sealed class SoundEndToEndTests
         WaitForDeal(game);
         ear.Expect("a random deal", [Clips.buttonClick.name, .. Enumerable.Repeat(Clips.dealCard.name, 52)]);
 
-        // The restart asks for a rising clip, but the deal it starts asks for its first card's clip in the
-        // same frame, which cuts it before it is heard.
+        // The restart's rising clip is heard: the deal it starts is dealt without card clips, which would cut it.
         game.Press("BottomPanel/Buttons/New");
         ear.Expect("the New button", Clips.buttonClick.name);
         game.Press(Hud.popUpWindow!.popUpButtons[3].gameObject);
         WaitForDeal(game);
         List<string> played = ear.PlayedSinceLast;
-        ear.Expect("a restart", [.. Enumerable.Repeat(Clips.dealCard.name, 52)]);
-        Assert.Equal(soundOn ? 53 : 0, played.Count);
+        Assert.Equal(soundOn ? 1 : 0, played.Count);
         if (soundOn)
         {
             Assert.Contains(played[0], Clips.up.Select(c => c.name));
         }
+
+        ear.Expect("a restart", [.. played]);
     }
 
     [Theory]
