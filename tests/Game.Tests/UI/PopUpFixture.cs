@@ -28,8 +28,10 @@ internal sealed class PopUpFixture : IDisposable
 
     public PopUpFixture(int width, int height, params string[] names)
     {
-        Host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = 7 });
-        Resources.Register(UiArt.ResourceName, UiPictures.Build);
+        DataFolder = Directory.CreateTempSubdirectory("kardelio-popups-").FullName;
+        Host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = 7, DataFolder = DataFolder });
+        ArtAssets.Register();
+        SettingsAssets.Register();
         PopUpAssets.Register();
         foreach (string name in names.Where(n => !Resources.Has(n)))
         {
@@ -49,6 +51,9 @@ internal sealed class PopUpFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>A temporary folder for what the windows store, such as the calendar's month.</summary>
+    public string DataFolder { get; }
+
     public PopUpManager Manager => PopUpManager.Instance;
 
     public PopUpAnimator Animator => Manager.animator!;
@@ -64,6 +69,7 @@ internal sealed class PopUpFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        Directory.Delete(DataFolder, true);
         foreach (string name in standIns)
         {
             Resources.Unregister(name);

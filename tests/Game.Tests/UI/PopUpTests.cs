@@ -94,7 +94,7 @@ public sealed class PopUpTests
         get
         {
             var unbuilt = new TheoryData<string, string>();
-            foreach (object[] row in Operations.Where(r => (string)r[1] != Dialog))
+            foreach (object[] row in Operations.Where(r => (string)r[1] != Dialog && (string)r[1] != Calendar))
             {
                 unbuilt.Add((string)row[0], (string)row[1]);
             }

@@ -120,11 +120,14 @@ public sealed class HudIcons
 
     public required Sprite Close { get; init; }
 
+    /// <summary>The pencil of an edit control.</summary>
+    public required Sprite Edit { get; init; }
+
     /// <summary>Every icon with its name, in a fixed order.</summary>
     public IReadOnlyList<(string Name, Sprite Icon)> All =>
     [
         (nameof(New), New), (nameof(Restart), Restart), (nameof(Undo), Undo), (nameof(Hint), Hint), (nameof(Options), Options),
         (nameof(Menu), Menu), (nameof(Calendar), Calendar), (nameof(Manual), Manual), (nameof(AutoComplete), AutoComplete),
-        (nameof(Statistics), Statistics), (nameof(Play), Play), (nameof(Pause), Pause), (nameof(Close), Close),
+        (nameof(Statistics), Statistics), (nameof(Play), Play), (nameof(Pause), Pause), (nameof(Close), Close), (nameof(Edit), Edit),
     ];
 }
