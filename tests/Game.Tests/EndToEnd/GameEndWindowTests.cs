@@ -122,4 +122,30 @@ public sealed class GameEndWindowTests
         Assert.Equal(1, closed);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void WhileTheFieldIsEditedTheKeysAreItsAloneAndEscapeLeavesTheGameOnlyAfterwards()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        string deal = GameFixture.Settings.calendarData[0];
+        var reported = new List<string>();
+        PopUpManager.Instance.ShowInput("YOUR NAME", "", "Type a name", [], reported.Add);
+        InputWindowScreen input = Animator.window[^1].Obj.GetComponent<InputWindowScreen>()!;
+        game.Host.RunUntil(() => !Animator.isAnimating, "the slide ends");
+        input.inputField!.ActivateInputField();
+
+        game.Host.Type("Ann");
+        game.Host.Key(KeyCode.Escape);
+        game.Host.Key(KeyCode.F2);
+        Assert.False(Application.QuitRequested);
+        Assert.True(input.inputField.isFocused);
+        Assert.Equal("Ann", input.inputField.text);
+
+        game.Host.Type("\n");
+        game.Host.Key(KeyCode.Escape);
+        Assert.Equal(["Ann"], reported);
+        Assert.True(Application.QuitRequested);
+        Assert.Equal(deal, GameFixture.Settings.calendarData[0]);
+    }
 }
