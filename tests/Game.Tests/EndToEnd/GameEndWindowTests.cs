@@ -1,4 +1,5 @@
 using Kardelio.Game.Play;
+using Kardelio.Game.Settings;
 using Kardelio.Game.UI;
 using Kardelio.Platform;
 using Kardelio.TestSupport;
@@ -147,5 +148,27 @@ public sealed class GameEndWindowTests
         Assert.Equal(["Ann"], reported);
         Assert.True(Application.QuitRequested);
         Assert.Equal(deal, GameFixture.Settings.calendarData[0]);
+    }
+
+    /// <summary>The daily window of a won challenge shows the logo and records the day; a lost one records nothing.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDailyWindowRecordsTheDayOnlyWhenItWasWon(bool won)
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        GameSettings settings = GameFixture.Settings;
+        (settings.calendarGameDay, settings.calendarGameMonth, settings.calendarGameYear, settings.isGameWon) = (5, 2, 2027, won);
+        const string key = "04022027";
+
+        PopUpManager.Instance.ShowScroll(new ResultTextLineData("Total Score", Color.white, true, "1,250", Color.green), [], won, []);
+
+        ScrollWindowScreen daily = Animator.window[^1].Obj.GetComponent<ScrollWindowScreen>()!;
+        Assert.Equal("FABRUARY 5", daily.dateText!.text);
+        Assert.Equal(won, daily.winLogoObj!.activeSelf);
+        Assert.Equal(won ? 1 : 0, PlayerPrefs.GetInt(key, 0));
+        Assert.Equal(won, PlayerPrefs.HasKey(key));
+        Assert.Empty(game.Errors);
     }
 }
