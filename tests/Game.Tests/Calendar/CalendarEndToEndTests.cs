@@ -52,8 +52,33 @@ public sealed class CalendarEndToEndTests
         Assert.Equal(1, io.GetDayMedal(16, 3, 2021));
         Assert.False(calendar.Cell(16).dateText!.gameObject.activeSelf);
         Assert.Equal(("BRONZE", "5/31"), (calendar.View.rankText!.text, calendar.View.rankProgressText!.text));
-        Assert.True(calendar.IsOpenWindow(PopUpManager.EarnMedalPref));
+        Assert.Equal("Get a Bronze ranks!\nneed 7 more until next rank!", calendar.Top<EarnMedalWindowsScreen>().infoText!.text);
         Assert.Empty(calendar.Game.Errors);
+    }
+
+    [Fact]
+    public void ANicknameTypedInTheInputWindowIsSavedOnlyWhenValid()
+    {
+        using var calendar = new CalendarFixture(Today);
+        calendar.Open();
+
+        calendar.Press(calendar.Control("Edit"));
+        calendar.Landed();
+        InputWindowScreen input = calendar.Top<InputWindowScreen>();
+        Assert.Equal((CalendarScreen.NicknameTitle, CalendarScreen.NicknameHint, Settings.playerName), (input.headText!.text, input.hintText!.text, input.inputField!.text));
+        calendar.Press(input.inputField.gameObject);
+        calendar.Host.Type(new string('\b', input.inputField.text.Length) + "Ace 7\n");
+        calendar.PressButton(CalendarScreen.SaveTitle);
+
+        Assert.True(calendar.IsOpenWindow(PopUpManager.InputPref));
+        Assert.NotEqual("Ace 7", Settings.playerName);
+
+        calendar.Press(input.inputField.gameObject);
+        calendar.Host.Type("\b\b\b\b\bAce7\n");
+        calendar.PressButton(CalendarScreen.SaveTitle);
+
+        Assert.False(calendar.IsOpenWindow(PopUpManager.InputPref));
+        Assert.Equal(("Ace7", "Ace7", "Ace7"), (Settings.playerName, PlayerPrefs.GetString("Name"), calendar.View.nameText!.text));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Calendar;
-using Kardelio.Game.Assets;
 using Kardelio.Game.Settings;
 using Kardelio.Game.Tests.EndToEnd;
 using Kardelio.Game.Tests.UI;
@@ -11,14 +10,10 @@ namespace Kardelio.Game.Tests.Calendar;
 
 /// <summary>
 /// The whole game started on a fixed day, its calendar start date a month before, with the calendar window
-/// opened on demand. The windows the calendar opens get empty stand-ins when their own templates are missing.
+/// opened on demand.
 /// </summary>
 internal sealed class CalendarFixture : IDisposable
 {
-    public static readonly string[] CalledWindows = [PopUpManager.EarnMedalPref, PopUpManager.InputPref, PopUpManager.CollectionPref];
-
-    private readonly List<string> standIns = [];
-
     public CalendarFixture(DateTime today, string[]? deal = null, Action<GameSettings>? settings = null)
     {
         Today = today;
@@ -27,12 +22,6 @@ internal sealed class CalendarFixture : IDisposable
             CalendarClock.Source = new FixedCalendarClock(today);
             settings?.Invoke(s);
         });
-        foreach (string name in CalledWindows.Where(n => !Resources.Has(n)))
-        {
-            standIns.Add(name);
-            Resources.RegisterTemplate(name, root => PopUpAssets.Window(root));
-        }
-
         Game.Settle();
     }
 
@@ -89,14 +78,19 @@ internal sealed class CalendarFixture : IDisposable
 
     public bool IsOpenWindow(string name) => PopUpManager.Instance.IsPresentWindowInPopUp(name);
 
-    public void Dispose()
+    /// <summary>The screen of the top open window, which must be of that kind.</summary>
+    public T Top<T>()
+        where T : Component => Animator.window[^1].Obj.GetComponent<T>() ?? throw new InvalidOperationException("The top window is no " + typeof(T).Name);
+
+    /// <summary>Presses the button of the top window that carries <paramref name="title"/>, and lets the windows come to rest.</summary>
+    public void PressButton(string title)
     {
-        Game.Dispose();
-        foreach (string name in standIns)
-        {
-            Resources.Unregister(name);
-        }
+        ResultButtonIniter button = Animator.window[^1].Obj.GetComponentsInChildren<ResultButtonIniter>().Single(b => b.data?.Name == title);
+        Press(button.gameObject);
+        Landed();
     }
+
+    public void Dispose() => Game.Dispose();
 
     private SceneObject? Window()
     {

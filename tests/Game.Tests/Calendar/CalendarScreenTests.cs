@@ -167,13 +167,13 @@ public sealed class CalendarScreenTests
 
         CalendarMonthData month = new CalendarIOManager().CreateTournamentData(3, 2021);
         Assert.Equal((5, GameSettings.MedalType.Bronze), (month.Earn, month.Medal));
-        Assert.True(calendar.IsOpenWindow(PopUpManager.EarnMedalPref));
-        Assert.Equal("Get a Bronze ranks!\nneed 7 more until next rank!", calendar.Screen.MedalMessage(month));
+        EarnMedalWindowsScreen medal = calendar.Top<EarnMedalWindowsScreen>();
+        Assert.Equal("Get a Bronze ranks!\nneed 7 more until next rank!", medal.infoText!.text);
+        Assert.Equal(ImageSettings.Instance.medal[1], medal.medalImage!.sprite);
         Assert.Equal(("BRONZE", "5/31"), (calendar.View.rankText!.text, calendar.View.rankProgressText!.text));
         Assert.Equal(ImageSettings.Instance.medal[1], calendar.View.medalImage!.sprite);
 
-        calendar.Screen.OnOkGetMedal();
-        calendar.Landed();
+        calendar.PressButton(CalendarScreen.OkTitle);
         Assert.False(calendar.IsOpenWindow(PopUpManager.EarnMedalPref));
         Assert.True(calendar.IsOpen);
     }
@@ -262,7 +262,13 @@ public sealed class CalendarScreenTests
 
         calendar.Press(calendar.Control("Collection"));
         calendar.Landed();
-        Assert.True(calendar.IsOpenWindow(PopUpManager.CollectionPref));
+        CollectionWindowScreen collection = calendar.Top<CollectionWindowScreen>();
+        Assert.Equal(CalendarScreen.CollectionTitle, collection.headText!.text);
+        Assert.Equal(["OCT 2020", "NOV 2020", "DEC 2020", "JAN 2021", "FAB 2021", "MAR 2021"], collection.monthText.Select(t => t.text));
+
+        calendar.PressButton(CalendarScreen.ReturnTitle);
+        Assert.False(calendar.IsOpenWindow(PopUpManager.CollectionPref));
+        Assert.True(calendar.IsOpen);
     }
 
     private static (bool Prev, bool Next) Arrows(CalendarFixture calendar) =>
