@@ -57,14 +57,9 @@ public sealed class TournamentManager : Component
             SceneObject copy = Instantiate(linePref!, parentListLineRT!, false);
             copy.transform.localScale = Vector3.one;
             copy.SetActive(true);
-            Text[] labels = copy.GetComponentsInChildren<Text>();
-            labels[0].text = line.text1;
-            labels[0].color = line.colorText1;
-            if (labels.Length > 1)
-            {
-                labels[1].text = line.text2;
-                labels[1].color = line.colorText2;
-            }
+            ResultTextLineIniter initer = copy.GetComponent<ResultTextLineIniter>()!;
+            initer.Init(line);
+            initer.Show();
         }
     }
 

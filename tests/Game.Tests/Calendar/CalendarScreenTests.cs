@@ -271,6 +271,33 @@ public sealed class CalendarScreenTests
         Assert.True(calendar.IsOpen);
     }
 
+    [Theory]
+    [InlineData(17, true, true, "Play", "Draw 1")]
+    [InlineData(16, false, false, "Replay", "Draw 3")]
+    public void TheChallengePanelNamesTheDayTheDrawAndThePointsOnOffer(int day, bool hasMedal, bool oneCard, string play, string draw)
+    {
+        using var calendar = new CalendarFixture(Today);
+        calendar.Open();
+        (Settings.calendarGameDay, Settings.calendarIsOneCardSet) = (day, oneCard);
+        var calls = new List<string>();
+
+        calendar.View.InitTournamentManager(() => calls.Add("back"), () => calls.Add("play"), hasMedal);
+        TournamentManager panel = calendar.View.tournamentManager!;
+        panel.BackRBI!.OnClick(false);
+        panel.PlayRBI!.OnClick(false);
+        panel.ShowTextLineData([new ResultTextLineData("Moves", Color.white, false, "52", Color.white)]);
+
+        Assert.Equal(("Back", play), (panel.BackRBI.text!.text, panel.PlayRBI.text!.text));
+        Assert.Equal(("MARCH, " + day, draw), (panel.data!.text, panel.draw!.text));
+        Assert.Equal((day == 17, day != 17), (panel.pointsInfoDoubleObj!.activeSelf, panel.pointsInfoSingleObj!.activeSelf));
+        Assert.Equal(["back", "play"], calls);
+        Assert.Equal("52", panel.parentListLineRT!.GetComponentsInChildren<ResultTextLineIniter>()[0].text2!.text);
+
+        panel.OnClearText();
+        calendar.Host.Step();
+        Assert.Equal(0, panel.parentListLineRT.childCount);
+    }
+
     private static (bool Prev, bool Next) Arrows(CalendarFixture calendar) =>
         (calendar.View.arrowPrev!.GetComponent<CanvasGroup>()!.alpha == 1f, calendar.View.arrowNext!.GetComponent<CanvasGroup>()!.alpha == 1f);
 

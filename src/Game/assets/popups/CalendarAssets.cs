@@ -264,11 +264,7 @@ public static class CalendarAssets
         manager.pointsInfoSingleObj = Label(go, "Single", NoticeFont, new Vector2(800f, NoticeFont * 1.5f), 60f).gameObject;
         manager.pointsInfoDoubleObj = Label(go, "Double", NoticeFont, new Vector2(800f, NoticeFont * 1.5f), 60f).gameObject;
         manager.parentListLineRT = Part(go, "Lines", new Vector2(800f, 200f), -80f).rectTransform;
-        SceneObject line = Part(go, "LinePref", new Vector2(800f, 50f), 0f);
-        Label(line, "Text1", NoticeFont, new Vector2(400f, 50f), 0f);
-        Label(line, "Text2", NoticeFont, new Vector2(400f, 50f), 0f);
-        line.SetActive(false);
-        manager.linePref = line;
+        manager.linePref = LinePref(go);
         manager.BackRBI = TournamentButton(go, "Back", new Vector2(-160f, -260f), art);
         manager.PlayRBI = TournamentButton(go, "Play", new Vector2(160f, -260f), art);
         go.SetActive(false);

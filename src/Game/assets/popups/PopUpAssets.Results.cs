@@ -135,7 +135,7 @@ public static partial class PopUpAssets
     }
 
     /// <summary>A hidden line of a result table: one caption across it, or a caption, the cup and a value.</summary>
-    private static SceneObject LinePref(SceneObject panel)
+    internal static SceneObject LinePref(SceneObject panel)
     {
         SceneObject line = Part(panel, "LinePref", new Vector2(ScrollSize.x - 80f, 90f), 0f);
         ResultTextLineIniter initer = line.AddComponent<ResultTextLineIniter>();
