@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Calendar;
 using Kardelio.Game;
 using Kardelio.Game.Play;
 using Kardelio.Game.UI;
@@ -16,7 +17,8 @@ namespace Kardelio.Bench;
 /// main thread allocates per frame. Scenes: "rest" (the dealt table with its clock running), "blink" (the
 /// idle hint), "drag" (one card dragged in circles at 60 moves a second), "deal" (new games dealt one after
 /// another, also counted as processor seconds per deal) and "hint" (the HUD's hint button pressed, frames
-/// counted while the hint's flight runs there and back). Medians and 99th percentiles at each window size.
+/// counted while the hint's flight runs there and back), "slide" (a dialog in and out) and "calendar" (the
+/// calendar window opened from the HUD's path, its slide in, then the window at rest). Medians and 99th percentiles at each window size.
 /// </summary>
 public static partial class FrameBench
 {
@@ -28,10 +30,12 @@ public static partial class FrameBench
     private const int Deals = 3;
     private const int Hints = 4;
     private const int Slides = 5;
+    private const int CalendarTaps = 20;
+    private const int HoverMoves = 120;
     private const double Limit = 30.0;
 
     private static readonly (int W, int H)[] Sizes = [(1920, 1080), (1280, 720)];
-    private static readonly string[] AllScenes = ["rest", "blink", "drag", "deal", "hint", "slide", "stats"];
+    private static readonly string[] AllScenes = ["rest", "blink", "drag", "deal", "hint", "slide", "stats", "calendar"];
 
     public static int Run(string[] args)
     {
@@ -64,6 +68,7 @@ public static partial class FrameBench
                     "hint" => session.Hint(),
                     "slide" => session.Slide(),
                     "stats" => session.Stats(),
+                    "calendar" => session.Calendar($"calendar {w}x{h}"),
                     _ => throw new ArgumentException($"unknown scene {scene}; the scenes are {string.Join(", ", AllScenes)}"),
                 };
                 s.Print($"{scene} {w}x{h}");
@@ -244,10 +249,10 @@ public static partial class FrameBench
         /// </summary>
         public Samples Stats()
         {
-            var io = new Calendar.CalendarIOManager();
+            var io = new global::Calendar.CalendarIOManager();
             int year = CalendarClock.Today.Year;
             Kardelio.Game.Settings.GameSettings.Instance.startYear = year - 6;
-            var days = new int[Calendar.CalendarIOManager.MonthLength];
+            var days = new int[global::Calendar.CalendarIOManager.MonthLength];
             for (int y = year - 6; y <= year; y++)
             {
                 for (int m = 1; m <= 12; m++)
@@ -286,6 +291,75 @@ public static partial class FrameBench
             all.PerRun = Slides * 2;
             all.RunName = "stats slide";
             return all;
+        }
+
+        /// <summary>
+        /// The calendar opened as the HUD's Daily button opens it (it appears in place, no slide). Printed under
+        /// <paramref name="title"/>: the frames of its opening; a day tapped again and again after two taps that
+        /// fix both days' deals (the halo moves, one frame each); the pointer moved over the grid at 60 moves
+        /// a second. Returned: the window at rest, where with nothing due the loop sleeps, so a timer wakes it
+        /// at the end of the span.
+        /// </summary>
+        public Samples Calendar(string title)
+        {
+            PopUpAnimator animator = PopUpManager.Instance.animator!;
+            var open = new Samples();
+            open.Begin();
+            StageManager.instance!.OnDailyChallengePressed();
+            for (int i = 0; i < 3; i++)
+            {
+                open.Turn(window);
+            }
+
+            open.End();
+            open.Print(title + " opening");
+
+            CalendarLayoutView view = PopUpManager.Instance.holder!.GetComponentsInChildren<CalendarLayoutView>()[0];
+            Vector2 Day(int i) => Centre(view.cellObj[(i % 2) + 7].rectTransform!);
+            for (int i = 0; i < 2; i++)
+            {
+                window.Host.EnqueuePointer(new PointerInput(PointerAction.Down, Day(i)));
+                window.Host.EnqueuePointer(new PointerInput(PointerAction.Up, Day(i)));
+                Until(() => !window.Host.HasPendingInput);
+            }
+
+            var taps = new Samples { PerRun = CalendarTaps, RunName = "tap" };
+            taps.Begin();
+            for (int i = 0; i < CalendarTaps; i++)
+            {
+                window.Host.EnqueuePointer(new PointerInput(PointerAction.Down, Day(i)));
+                window.Host.EnqueuePointer(new PointerInput(PointerAction.Up, Day(i)));
+                while (window.Host.HasPendingInput)
+                {
+                    taps.Turn(window);
+                }
+            }
+
+            taps.End();
+            taps.Print(title + " taps");
+
+            int move = 0;
+            double next = Now();
+            Vector2 from = Centre(view.cellObj[14].rectTransform!);
+            Vector2 to = Centre(view.cellObj[20].rectTransform!);
+            Measure(() => false, () => move < HoverMoves, () =>
+            {
+                double wait = next - Now();
+                if (wait > 0)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(wait));
+                }
+
+                next += 1.0 / 60.0;
+                window.Host.EnqueuePointer(new PointerInput(PointerAction.Move, Vector2.Lerp(from, to, (move++ % 60) / 60f)));
+            }).Print(title + " hover");
+
+            double restFrom = Now();
+            using var wake = new System.Threading.Timer(_ => window.Wake(), null, TimeSpan.FromSeconds(RestSeconds), Timeout.InfiniteTimeSpan);
+            Samples rest = Measure(() => false, () => Now() < restFrom + RestSeconds);
+            PopUpManager.Instance.Close();
+            Until(() => !animator.isAnimating);
+            return rest;
         }
 
         /// <summary>New games one after another (the new-game key), each measured from the key to its dealt table.</summary>
@@ -383,7 +457,7 @@ public static partial class FrameBench
         public void Print(string title)
         {
             string perRun = PerRun > 1 ? $", {Cpu / PerRun:0.00} CPU-s per {RunName}" : string.Empty;
-            Console.WriteLine($"{title}: {draw.Count} frames presented in {Wall:0.0} s, {100 * Cpu / Wall:0.00} % of a core{perRun}");
+            Console.WriteLine($"{title}: {framed} frames run, {draw.Count} presented in {Wall:0.0} s, {100 * Cpu / Wall:0.00} % of a core{perRun}");
             Line("process CPU per presented frame", processCpu);
             Line("main thread update per frame", update);
             Line("main thread draw per frame", draw);

@@ -77,12 +77,13 @@ public sealed partial class StageManager
         solitaire = game;
     }
 
-    /// <summary>Takes the HUD and shows 0 moves, 0 time and 0 points; the score follows the scoring.</summary>
+    /// <summary>Takes the HUD and shows 0 moves, 0 time and 0 points and the kind of game; the score follows the scoring.</summary>
     public void InitHUD()
     {
         hud = HUDController.instance;
         Logic().StatusBars = hud;
         hud.ResetStatusBars();
+        hud.UpdateGameMode();
     }
 
     /// <summary>The table view builds the card objects of the deal and deals them; the settings are stored with the table built.</summary>

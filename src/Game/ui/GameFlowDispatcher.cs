@@ -1,4 +1,5 @@
 using Kardelio.Game.Play;
+using Kardelio.Game.Settings;
 using Kardelio.Game.View;
 using Kardelio.Platform;
 
@@ -21,6 +22,16 @@ public sealed class GameFlowDispatcher : Component
     public void FromManagerToNewGame()
     {
         Table().ClearAllDataCard(true);
+        Controller().OnNewGame();
+    }
+
+    /// <summary>The chosen day's deal is played: the stored moves are forgotten, the deal in <c>calendarData</c> stays.</summary>
+    public void FromCalendarToGame()
+    {
+        PopUpManager.Instance.Close();
+        GameSettings.Instance.isGameStarted = false;
+        GameSettings.Instance.isCalendarGame = true;
+        Table().ClearAllDataCard(false);
         Controller().OnNewGame();
     }
 

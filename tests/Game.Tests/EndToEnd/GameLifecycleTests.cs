@@ -167,8 +167,8 @@ public sealed class GameLifecycleTests
         game.Tap(game.Top(0));
         Assert.True(GameFixture.Settings.isGameStarted);
 
-        var missing = Assert.Throws<InvalidOperationException>(game.Controller.OnBackToMenuPressed);
-        Assert.Contains(PopUpManager.CalendarPref, missing.Message);
+        game.Controller.OnBackToMenuPressed();
+        Assert.True(PopUpManager.Instance.IsPresentWindowInPopUp(PopUpManager.CalendarPref));
 
         Assert.False(GameFixture.Settings.isCalendarGame);
         Assert.False(GameFixture.Settings.isGameStarted);

@@ -18,9 +18,14 @@ internal sealed class PopUpFixture : IDisposable
     /// <summary>The child every stand-in template carries, as the manual's menu.</summary>
     public const string Child = "MenuScreen";
 
+    private static readonly string[] NeedTable = [PopUpManager.WinPref];
+
     private readonly List<string> standIns = [];
 
-    /// <summary>Stand-ins are made for the names given that have no real template.</summary>
+    /// <summary>
+    /// Stand-ins are made for the names given that have no real template, and for the windows that need the
+    /// dealt table and its HUD, which this scene has not.
+    /// </summary>
     public PopUpFixture(params string[] names)
         : this(1920, 1080, names)
     {
@@ -28,10 +33,12 @@ internal sealed class PopUpFixture : IDisposable
 
     public PopUpFixture(int width, int height, params string[] names)
     {
-        Host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = 7 });
-        Resources.Register(UiArt.ResourceName, UiPictures.Build);
+        DataFolder = Directory.CreateTempSubdirectory("kardelio-popups-").FullName;
+        Host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = 7, DataFolder = DataFolder });
+        ArtAssets.Register();
+        SettingsAssets.Register();
         PopUpAssets.Register();
-        foreach (string name in names.Where(n => !Resources.Has(n)))
+        foreach (string name in names.Where(n => !Resources.Has(n) || NeedTable.Contains(n)))
         {
             standIns.Add(name);
             Resources.RegisterTemplate(name, root =>
@@ -49,6 +56,9 @@ internal sealed class PopUpFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>A temporary folder for what the windows store, such as the calendar's month.</summary>
+    public string DataFolder { get; }
+
     public PopUpManager Manager => PopUpManager.Instance;
 
     public PopUpAnimator Animator => Manager.animator!;
@@ -64,6 +74,7 @@ internal sealed class PopUpFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        Directory.Delete(DataFolder, true);
         foreach (string name in standIns)
         {
             Resources.Unregister(name);

@@ -26,12 +26,21 @@ internal static class IconArt
             p.FillRoundRect(new Rect(36, 28, 20, 72), 5f, Ink);
             p.FillRoundRect(new Rect(72, 28, 20, 72), 5f, Ink);
         }),
+        Edit = Icon("Edit", Pencil),
         Close = Icon("Close", p =>
         {
             p.RoundLine(new Vector2(34, 34), new Vector2(94, 94), 16f, Ink);
             p.RoundLine(new Vector2(94, 34), new Vector2(34, 94), 16f, Ink);
         }),
     };
+
+    /// <summary>A pencil leaning right, its tip at the lower left.</summary>
+    private static void Pencil(Picture p)
+    {
+        p.RoundLine(new Vector2(50, 78), new Vector2(92, 36), 24f, Ink);
+        p.FillPolygon([new(30, 98), new(38, 66), new(62, 90)], Ink);
+        p.Erase(new LineStep(new Vector2(80, 26), new Vector2(102, 48), 5f, Color.white));
+    }
 
     private static Sprite Icon(string name, Action<Picture> draw)
     {

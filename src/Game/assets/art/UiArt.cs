@@ -50,6 +50,9 @@ public sealed class UiArt
     /// <summary>A gold crown: the statistics window's mark of a won daily challenge.</summary>
     public required Sprite Crown { get; init; }
 
+    /// <summary>A white four-pointed spark with a soft glow, the picture of the windows' particle effects; tinted by them.</summary>
+    public required Sprite Spark { get; init; }
+
     public required Sprite ArrowLeft { get; init; }
 
     public required Sprite ArrowRight { get; init; }
@@ -123,11 +126,14 @@ public sealed class HudIcons
 
     public required Sprite Close { get; init; }
 
+    /// <summary>The pencil of an edit control.</summary>
+    public required Sprite Edit { get; init; }
+
     /// <summary>Every icon with its name, in a fixed order.</summary>
     public IReadOnlyList<(string Name, Sprite Icon)> All =>
     [
         (nameof(New), New), (nameof(Restart), Restart), (nameof(Undo), Undo), (nameof(Hint), Hint), (nameof(Options), Options),
         (nameof(Menu), Menu), (nameof(Calendar), Calendar), (nameof(Manual), Manual), (nameof(AutoComplete), AutoComplete),
-        (nameof(Statistics), Statistics), (nameof(Play), Play), (nameof(Pause), Pause), (nameof(Close), Close),
+        (nameof(Statistics), Statistics), (nameof(Play), Play), (nameof(Pause), Pause), (nameof(Close), Close), (nameof(Edit), Edit),
     ];
 }

@@ -175,6 +175,28 @@ public static class HudAssets
         {
             hud.buttonsAction.Add(b.GetComponent<Button>()!);
         }
+
+        AddDailyButton(panel, hud, l, width, icons);
+    }
+
+    /// <summary>The daily challenge's button beside the row: to its left in landscape, to its right in portrait.</summary>
+    private static void AddDailyButton(SceneObject panel, HUDController hud, Layout l, float rowWidth, HudIcons icons)
+    {
+        SceneObject daily = ActionButton(panel, DailyTitle, icons.Calendar, UiArt.Instance.ButtonSkins[2], l, ButtonSoundType.Click, h => h.OnCalendarPressed());
+        RectTransform rt = daily.rectTransform!;
+        rt.sizeDelta = l.Button;
+        if (l.Portrait)
+        {
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+            rt.anchoredPosition = new Vector2((rowWidth / 2f) + ButtonSpacing + (l.Button.x / 2f), 0f);
+        }
+        else
+        {
+            rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1f, 0.5f);
+            rt.anchoredPosition = new Vector2(-(Margin + rowWidth + ButtonSpacing), 0f);
+        }
+
+        hud.buttonsAction.Add(daily.GetComponent<Button>()!);
     }
 
     private static SceneObject ActionButton(SceneObject parent, string caption, Sprite icon, Sprite skin, Layout l, ButtonSoundType sound, Action<HUDController> handler)

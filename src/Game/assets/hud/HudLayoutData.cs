@@ -26,6 +26,9 @@ public static class HudLayoutData
     public static readonly Vector2 LandscapeButton = new(124f, 86f);
     public static readonly Vector2 PortraitButton = new(170f, 120f);
     public const float ButtonSpacing = 14f;
+
+    /// <summary>The caption of the daily challenge's button.</summary>
+    public const string DailyTitle = "Daily";
     public const float LandscapeIcon = 46f;
     public const float PortraitIcon = 64f;
     public const int LandscapeCaption = 22;
