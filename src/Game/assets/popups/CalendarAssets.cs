@@ -60,7 +60,7 @@ public static class CalendarAssets
 
     public static readonly Layout Landscape = new(
         "Landscape", new Vector2(1800f, 1000f), new Vector2(-330f, -52f), new Vector2(140f, 108f), 8f, 410f, 450f, 330f,
-        new Vector2(810f, 410f), new Vector2(480f, 390f), new Vector2(700f, 390f), new Vector2(560f, 200f), 220f,
+        new Vector2(810f, 410f), new Vector2(440f, 390f), new Vector2(650f, 390f), new Vector2(560f, 200f), 220f,
         new Vector2(560f, 50f), new Vector2(560f, -30f), 440f, new Vector2(560f, -120f), new Vector2(560f, -220f),
         new Vector2(560f, -280f), new Vector2(420f, -390f), new Vector2(700f, -390f), new Vector2(250f, 100f), 480f);
 
