@@ -4,9 +4,9 @@ using Kardelio.Platform;
 namespace Kardelio.Game.Play;
 
 /// <summary>
-/// The keys a desktop player expects beside the mouse: Ctrl+Z presses the HUD's undo, F2 its "Winning Deal"
-/// and Ctrl+R its "Restart This Game", each only while those buttons can be pressed; letting go of Escape
-/// leaves the game.
+/// The keys a desktop player expects beside the mouse: Ctrl+Z presses the HUD's undo, F2 its "Winning Deal",
+/// Ctrl+R its "Restart This Game" and F1 opens the manual, each only while those buttons can be pressed.
+/// Escape is the back key, read by <see cref="QuitGame"/> and the window layer's <see cref="BackScreen"/>.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -14,11 +14,6 @@ public sealed class DesktopControls : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape))
-        {
-            Application.Quit();
-        }
-
         HUDController? hud = controller?.hud;
         if (hud == null || controller!.solitaire is null || !hud.ButtonsPressable)
         {
@@ -36,6 +31,10 @@ public sealed class DesktopControls : Component
         else if (Input.ControlHeld && Input.GetKeyDown(KeyCode.R))
         {
             hud.OnRestartThisGamePressed();
+        }
+        else if (Input.GetKeyDown(KeyCode.F1))
+        {
+            hud.OnManualPressed();
         }
     }
 }

@@ -66,6 +66,11 @@ public sealed class Sound : Component
         PlayFixed(SoundSettings.Instance.validCard);
     }
 
+    /// <summary>The window-open effect; it plays nothing.</summary>
+    public void Shift()
+    {
+    }
+
     /// <summary>One of the rising clips; the caller tests the sound switch.</summary>
     public void Up() => PlayRandom(SoundSettings.Instance.up);
 

@@ -88,6 +88,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 /// </summary>
 public static class PlayerPrefs
 {
+    /// <summary>The store's file in the data folder; its journal files carry this name with a suffix.</summary>
+    public const string FileName = "prefs.db";
+
     /// <summary>How long after a failed save the next try comes, in game seconds.</summary>
     public const double RetrySeconds = 5;
 
@@ -196,7 +199,7 @@ public static class PlayerPrefs
 
     private static IPreferenceStore OpenDefault()
     {
-        string path = Path.Combine(Application.persistentDataPath, "prefs.db");
+        string path = Path.Combine(Application.persistentDataPath, FileName);
         try
         {
             return Opener(path);

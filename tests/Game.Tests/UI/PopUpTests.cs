@@ -13,6 +13,13 @@ public sealed class PopUpTests
     private const string Calendar = PopUpManager.CalendarPref;
     private const string Win = PopUpManager.WinPref;
 
+    /// <summary>The templates the game packages so far.</summary>
+    private static readonly string[] Built =
+    [
+        Dialog, PopUpManager.MenuPref, PopUpManager.CenterPref, PopUpManager.ManualPref, PopUpManager.RulePref,
+        PopUpManager.ControlPref, PopUpManager.ScoringPref, PopUpManager.DailyPref, PopUpManager.TipsPref,
+    ];
+
     /// <summary>Each show operation, called with a callback where it takes one.</summary>
     private static readonly Dictionary<string, Action<PopUpManager, Action>> Shows = new()
     {
@@ -94,7 +101,7 @@ public sealed class PopUpTests
         get
         {
             var unbuilt = new TheoryData<string, string>();
-            foreach (object[] row in Operations.Where(r => (string)r[1] != Dialog))
+            foreach (object[] row in Operations.Where(r => !Built.Contains((string)r[1])))
             {
                 unbuilt.Add((string)row[0], (string)row[1]);
             }

@@ -142,12 +142,12 @@ public static class HudAssets
         return text;
     }
 
-    /// <summary>New, Undo and Hint.</summary>
+    /// <summary>New, Undo, Hint and Menu.</summary>
     private static void AddButtons(SceneObject panel, HUDController hud, Layout l, UiArt art)
     {
         SceneObject group = Child(panel, "Buttons", typeof(HorizontalLayoutGroup));
         RectTransform rt = group.rectTransform!;
-        float width = (3 * l.Button.x) + (2 * ButtonSpacing);
+        float width = (4 * l.Button.x) + (3 * ButtonSpacing);
         if (l.Portrait)
         {
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
@@ -167,6 +167,7 @@ public static class HudAssets
         SceneObject newButton = ActionButton(group, "New", icons.New, art.ButtonSkins[1], l, h => h.OnNewPressed());
         SceneObject undo = ActionButton(group, "Undo", icons.Undo, art.ButtonSkins[2], l, h => h.OnUndoPressed());
         SceneObject hint = ActionButton(group, "Hint", icons.Hint, art.ButtonSkins[2], l, h => h.OnHintsPressed());
+        ActionButton(group, "Menu", icons.Menu, art.ButtonSkins[0], l, h => h.OnBackToMenuPressed());
         foreach (SceneObject b in new[] { newButton, undo, hint })
         {
             hud.buttonsAction.Add(b.GetComponent<Button>()!);
@@ -195,7 +196,7 @@ public static class HudAssets
     }
 
     /// <summary>A button on a sliced skin with the HUD's tints, carrying <paramref name="behaviour"/> beside it.</summary>
-    private static SceneObject SkinnedButton(SceneObject parent, string name, Type behaviour, Sprite skin, Vector2 size, Color disabled)
+    internal static SceneObject SkinnedButton(SceneObject parent, string name, Type behaviour, Sprite skin, Vector2 size, Color disabled)
     {
         SceneObject go = Child(parent, name, typeof(Image), typeof(Button), behaviour);
         go.rectTransform!.sizeDelta = size;

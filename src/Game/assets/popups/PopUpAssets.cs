@@ -41,6 +41,7 @@ public static class PopUpAssets
         Resources.RegisterTemplate(PopUpManager.TemplateName, BuildLayer);
         Resources.RegisterTemplate(PopUpManager.DialogPref, BuildDialog);
         Resources.RegisterTemplate(DialogWindowsBuilder.TemplateName, BuildMessageBox);
+        FlowAssets.Register();
     }
 
     /// <summary>A window's root: the whole layer, which the animator slides; its panel and screen come on it.</summary>
@@ -98,7 +99,7 @@ public static class PopUpAssets
     }
 
     /// <summary>The window's visible panel, centred on its root.</summary>
-    private static SceneObject Panel(SceneObject root, Vector2 size)
+    internal static SceneObject Panel(SceneObject root, Vector2 size)
     {
         SceneObject panel = Part(root, "Panel", size, 0f);
         Image image = panel.AddComponent<Image>();
@@ -107,7 +108,7 @@ public static class PopUpAssets
         return panel;
     }
 
-    private static Text Label(SceneObject parent, string name, int font, Vector2 size, float y)
+    internal static Text Label(SceneObject parent, string name, int font, Vector2 size, float y)
     {
         Text text = Part(parent, name, size, y).AddComponent<Text>();
         text.fontSize = font;
@@ -141,7 +142,7 @@ public static class PopUpAssets
         return button;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, Vector2 size, float y)
+    internal static SceneObject Part(SceneObject parent, string name, Vector2 size, float y)
     {
         var go = new SceneObject(name, typeof(RectTransform));
         go.transform.SetParent(parent.transform, false);
