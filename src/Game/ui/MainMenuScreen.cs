@@ -35,13 +35,12 @@ public sealed class MainMenuScreen : Component, IBackKeyWindow
     public void ShowCenter() => PopUpManager.Instance.ShowCenter();
 
     /// <summary>
-    /// The calendar button: the daily challenges are played with draw one and standard scoring, so with
-    /// another scoring in force the player is asked first.
+    /// The calendar button: the daily challenges are played with standard scoring, so with cumulative scoring
+    /// in force the player is asked first.
     /// </summary>
     public void OnCalendarButton()
     {
-        GameSettings s = GameSettings.Instance;
-        if (s.isComulativeVegasSet || !s.isOneCardSet)
+        if (GameSettings.Instance.isComulativeVegasSet)
         {
             PopUpChangeScoring();
         }

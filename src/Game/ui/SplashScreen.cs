@@ -14,6 +14,7 @@ namespace Kardelio.Game.UI;
 public sealed class SplashScreen : Component
 {
     public const float Wait = 0.2f;
+    public const string LookLoadedLine = "Look loaded";
 
     protected override void Start()
     {
@@ -28,7 +29,7 @@ public sealed class SplashScreen : Component
     {
         yield return new WaitForSeconds(Wait);
         _ = ImageSettings.Instance;
-        Log.Info("Look loaded");
+        Log.Info(LookLoadedLine);
         yield return new WaitForSeconds(Wait);
         SceneManager.LoadScene(StageAssets.SceneName);
     }

@@ -27,8 +27,13 @@ internal sealed class PopUpFixture : IDisposable
     }
 
     public PopUpFixture(int width, int height, params string[] names)
+        : this(new HostOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = 7 }, names)
     {
-        Host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = 7 });
+    }
+
+    public PopUpFixture(HostOptions options, params string[] names)
+    {
+        Host = new HeadlessHost(options);
         Resources.Register(UiArt.ResourceName, UiPictures.Build);
         PopUpAssets.Register();
         foreach (string name in names.Where(n => !Resources.Has(n)))

@@ -18,7 +18,7 @@ internal static class WindowPress
     public static void RunUntilSettled(this HeadlessHost host) =>
         TestSupport.HostWaits.RunUntil(host, () => !PopUpManager.Instance.animator!.isAnimating, "the windows at rest");
 
-    /// <summary>Taps the centre of the top window's object named <paramref name="name"/>.</summary>
+    /// <summary>Taps the centre of the top window's control named <paramref name="name"/>, or titled so.</summary>
     public static void Press(this HeadlessHost host, string name)
     {
         SceneObject control = Find(host.TopWindow().transform, name)
@@ -33,11 +33,24 @@ internal static class WindowPress
         return new Vector2((corners[0].x + corners[2].x) / 2f, (corners[0].y + corners[2].y) / 2f);
     }
 
+    private static bool IsTitled(Transform control, string title)
+    {
+        foreach (Transform child in control)
+        {
+            if (child.gameObject.GetComponent<Text>()?.text == title)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public static SceneObject? Find(Transform parent, string name)
     {
         foreach (Transform child in parent)
         {
-            if (child.gameObject.name == name && child.gameObject.activeInHierarchy)
+            if (child.gameObject.activeInHierarchy && (child.gameObject.name == name || (child.gameObject.GetComponent<IPointerClickHandler>() != null && IsTitled(child, name))))
             {
                 return child.gameObject;
             }
