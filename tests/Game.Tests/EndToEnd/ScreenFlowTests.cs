@@ -362,6 +362,28 @@ public sealed class ScreenFlowTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void TheThirdLaunchAsksForAReviewAndRateUsOpensTheGamesWebPage()
+    {
+        var opened = new List<string>();
+        using var game = new GameFixture(calendar: new FixedCalendarClock(new DateTime(2026, 5, 20, 10, 0, 0, DateTimeKind.Local)), opener: new Opener(opened));
+        game.Relaunch();
+        game.Host.RunFrames(3);
+        Assert.False(PopUpManager.Instance.HasWindow);
+
+        game.Relaunch();
+        game.Host.RunFrames(3);
+        Assert.Equal(PopUpManager.DialogPref, game.Host.TopWindow().name);
+        Assert.True(PopUpManager.Instance.backdrop!.activeSelf);
+        game.Host.Press(RateUsController.RateTitle);
+        game.Host.RunUntilSettled();
+
+        Assert.Equal([GameSettings.Instance.url], opened);
+        Assert.False(PopUpManager.Instance.HasWindow);
+        Assert.Equal((3, 20), (PlayerPrefs.GetInt("launchCount"), PlayerPrefs.GetInt("lastShowedDay")));
+        Assert.Empty(game.Errors);
+    }
+
     /// <summary>What the game is doing when Escape quits it.</summary>
     public enum QuitState
     {
@@ -415,6 +437,11 @@ public sealed class ScreenFlowTests
         Assert.Equal(moved < 0 ? 1 : 2, game.Logic.moves);
         Assert.Empty(game.Differences);
         Assert.Empty(game.Errors);
+    }
+
+    private sealed class Opener(List<string> opened) : ILinkOpener
+    {
+        public void Open(string url) => opened.Add(url);
     }
 
     private static Action Flow(string move)

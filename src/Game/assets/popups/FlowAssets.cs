@@ -25,7 +25,7 @@ public static class FlowAssets
     public const string DebugDateTitle = "Calendar 2016";
     public const string DebugClearTitle = "Clear Data";
     public const string CenterHead = "GAME CENTRE";
-    public const string CenterNote = "Leaderboards and achievements need an online games account,\nwhich this desktop game does not use.";
+    public const string CenterNote = "Leaderboards and achievements need\nan online games account,\nwhich this desktop game does not use.";
     public const string LeaderboardTitle = "Leaderboard";
     public const string AchievementsTitle = "Achievements";
     public const string BackTitle = "Back";
@@ -50,8 +50,8 @@ public static class FlowAssets
     public const float FontLineFactor = 1.18f;
 
     /// <summary>Characters a page line holds, and lines a page shows, by orientation.</summary>
-    public const int PageCharsLandscape = 64;
-    public const int PageCharsPortrait = 38;
+    public const int PageCharsLandscape = 86;
+    public const int PageCharsPortrait = 50;
     public const int PageLinesLandscape = 12;
     public const int PageLinesPortrait = 25;
 
@@ -80,23 +80,23 @@ public static class FlowAssets
     {
         PopUpAssets.Window(root, typeof(MainMenuScreen));
         MainMenuScreen menu = root.GetComponent<MainMenuScreen>()!;
-        SceneObject panel = Panel(root, new Vector2(1200f, 880f), new Vector2(940f, 1500f));
-        Label(panel, "Title", GameTitle, TitleFont, Ink, new Vector2(0f, 330f), new Vector2(0f, 600f), new Vector2(1000f, 130f), FontStyle.Bold);
-        Label(panel, "Subtitle", GameSubtitle, SubtitleFont, Soft, new Vector2(0f, 245f), new Vector2(0f, 505f), new Vector2(1000f, 60f), FontStyle.Normal);
+        SceneObject panel = Panel(root, new Vector2(1200f, 780f), new Vector2(940f, 1120f));
+        Label(panel, "Title", GameTitle, TitleFont, Ink, new Vector2(0f, 280f), new Vector2(0f, 450f), new Vector2(1000f, 130f), FontStyle.Bold);
+        Label(panel, "Subtitle", GameSubtitle, SubtitleFont, Soft, new Vector2(0f, 195f), new Vector2(0f, 365f), new Vector2(1000f, 60f), FontStyle.Normal);
 
         Vector2 wide = new(480f, 110f), tall = new(620f, 120f);
-        Button<MainMenuScreen>(panel, PlayTitle, 1, m => m.PlayGame(), new Vector2(0f, 110f), new Vector2(520f, 130f), new Vector2(0f, 330f), new Vector2(620f, 140f));
-        SceneObject daily = Button<MainMenuScreen>(panel, DailyTitle, 2, m => m.OnCalendarButton(), new Vector2(-260f, -40f), wide, new Vector2(0f, 160f), tall);
-        Button<MainMenuScreen>(panel, SettingsTitle, 2, m => m.ShowSettings(), new Vector2(260f, -40f), wide, new Vector2(0f, 10f), tall);
-        Button<MainMenuScreen>(panel, ManualTitle, 0, _ => PopUpManager.Instance.ShowManual(), new Vector2(-260f, -190f), wide, new Vector2(0f, -140f), tall);
-        Button<MainMenuScreen>(panel, CenterTitle, 0, m => m.ShowCenter(), new Vector2(260f, -190f), wide, new Vector2(0f, -290f), tall);
+        Button<MainMenuScreen>(panel, PlayTitle, 1, m => m.PlayGame(), new Vector2(0f, 60f), new Vector2(520f, 130f), new Vector2(0f, 220f), new Vector2(620f, 140f));
+        SceneObject daily = Button<MainMenuScreen>(panel, DailyTitle, 2, m => m.OnCalendarButton(), new Vector2(-260f, -90f), wide, new Vector2(0f, 70f), tall);
+        Button<MainMenuScreen>(panel, SettingsTitle, 2, m => m.ShowSettings(), new Vector2(260f, -90f), wide, new Vector2(0f, -80f), tall);
+        Button<MainMenuScreen>(panel, ManualTitle, 0, _ => PopUpManager.Instance.ShowManual(), new Vector2(-260f, -230f), wide, new Vector2(0f, -230f), tall);
+        Button<MainMenuScreen>(panel, CenterTitle, 0, m => m.ShowCenter(), new Vector2(260f, -230f), wide, new Vector2(0f, -380f), tall);
         menu.calebdarDoublerObj = Doubler(daily);
 
         if (EngineHooks.IsDebug)
         {
             Vector2 small = new(300f, 76f);
-            Button<MainMenuScreen>(panel, DebugDateTitle, 0, m => m.OnDebug(), new Vector2(-170f, -330f), small, new Vector2(-170f, -560f), small);
-            Button<MainMenuScreen>(panel, DebugClearTitle, 0, m => m.OnDebugSettingsClear(), new Vector2(170f, -330f), small, new Vector2(170f, -560f), small);
+            Button<MainMenuScreen>(panel, DebugDateTitle, 0, m => m.OnDebug(), new Vector2(-170f, -335f), small, new Vector2(-170f, -490f), small);
+            Button<MainMenuScreen>(panel, DebugClearTitle, 0, m => m.OnDebugSettingsClear(), new Vector2(170f, -335f), small, new Vector2(170f, -490f), small);
         }
     }
 
@@ -121,15 +121,15 @@ public static class FlowAssets
     private static void BuildCenter(SceneObject root)
     {
         PopUpAssets.Window(root, typeof(CenterScreen));
-        SceneObject panel = Panel(root, new Vector2(1100f, 720f), new Vector2(940f, 1100f));
-        Label(panel, "Head", CenterHead, HeadFont, Ink, new Vector2(0f, 265f), new Vector2(0f, 440f), new Vector2(900f, 90f), FontStyle.Bold);
-        Label(panel, "Note", CenterNote, NoteFont, Soft, new Vector2(0f, 130f), new Vector2(0f, 270f), new Vector2(1000f, 120f), FontStyle.Normal);
+        SceneObject panel = Panel(root, new Vector2(1100f, 760f), new Vector2(940f, 960f));
+        Label(panel, "Head", CenterHead, HeadFont, Ink, new Vector2(0f, 285f), new Vector2(0f, 375f), new Vector2(900f, 90f), FontStyle.Bold);
+        Label(panel, "Note", CenterNote, NoteFont, Soft, new Vector2(0f, 135f), new Vector2(0f, 215f), new Vector2(900f, 160f), FontStyle.Normal);
         Vector2 size = new(440f, 110f);
-        SceneObject board = Button<CenterScreen>(panel, LeaderboardTitle, 2, c => c.OnLeaderbord(), new Vector2(-240f, -50f), size, new Vector2(0f, 70f), size);
-        SceneObject awards = Button<CenterScreen>(panel, AchievementsTitle, 2, c => c.OnAchivement(), new Vector2(240f, -50f), size, new Vector2(0f, -80f), size);
+        SceneObject board = Button<CenterScreen>(panel, LeaderboardTitle, 2, c => c.OnLeaderbord(), new Vector2(-240f, -60f), size, new Vector2(0f, 10f), size);
+        SceneObject awards = Button<CenterScreen>(panel, AchievementsTitle, 2, c => c.OnAchivement(), new Vector2(240f, -60f), size, new Vector2(0f, -140f), size);
         board.GetComponent<Button>()!.interactable = false;
         awards.GetComponent<Button>()!.interactable = false;
-        Button<CenterScreen>(panel, BackTitle, 1, c => c.OnBack(), new Vector2(0f, -240f), new Vector2(320f, 110f), new Vector2(0f, -400f), new Vector2(360f, 120f));
+        Button<CenterScreen>(panel, BackTitle, 1, c => c.OnBack(), new Vector2(0f, -255f), new Vector2(320f, 110f), new Vector2(0f, -340f), new Vector2(360f, 120f));
     }
 
     /// <summary>
