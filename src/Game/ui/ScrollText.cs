@@ -80,7 +80,7 @@ public sealed class ScrollText : Component, IDragHandler
         Scroll(eventData.delta.y / pixelsPerLine);
     }
 
-    protected override void Start() => Rewrap();
+    protected override void Awake() => Rewrap();
 
     protected override void Update()
     {
@@ -133,6 +133,7 @@ public sealed class ScrollText : Component, IDragHandler
         PlaceThumb();
     }
 
+    /// <summary>The thumb in its track, which runs the height of the shown lines.</summary>
     private void PlaceThumb()
     {
         if (thumb == null)
@@ -141,12 +142,12 @@ public sealed class ScrollText : Component, IDragHandler
         }
 
         thumb.gameObject.SetActive(IsLong);
-        if (!IsLong || thumb.parent is not RectTransform track)
+        if (!IsLong)
         {
             return;
         }
 
-        float height = track.rect.height;
+        float height = VisibleLines * lineHeight;
         float share = VisibleLines / (float)lines.Count;
         float top = FirstLine / (float)lines.Count;
         thumb.sizeDelta = new Vector2(thumb.sizeDelta.x, height * share);

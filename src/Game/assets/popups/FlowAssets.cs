@@ -179,11 +179,10 @@ public static class FlowAssets
         float lineHeight = PageFont * FontLineFactor * PageLineSpacing;
         var landscapeBox = new Vector2(1480f, (PageLinesLandscape * lineHeight) + 10f);
         var portraitBox = new Vector2(880f, (PageLinesPortrait * lineHeight) + 10f);
-        Text text = Label(panel, "Text", string.Empty, PageFont, Ink, new Vector2(-10f, 20f), new Vector2(-15f, 20f), landscapeBox, FontStyle.Normal);
+        Text text = Label(panel, "Text", string.Empty, PageFont, Ink, new Vector2(-10f, 20f), new Vector2(-15f, 20f), landscapeBox, FontStyle.Normal, portraitBox);
         text.alignment = TextAnchor.UpperLeft;
         text.lineSpacing = PageLineSpacing;
         text.raycastTarget = true;
-        Oriented(text.gameObject, new Vector2(-10f, 20f), landscapeBox, new Vector2(-15f, 20f), portraitBox);
         ScrollText scroll = text.gameObject.AddComponent<ScrollText>();
         scroll.text = text;
         scroll.source = content;
@@ -210,14 +209,15 @@ public static class FlowAssets
         return panel;
     }
 
-    private static Text Label(SceneObject parent, string name, string content, int font, Color color, Vector2 landscape, Vector2 portrait, Vector2 size, FontStyle style)
+    /// <summary>A label; in portrait it is <paramref name="portraitSize"/> large, else as wide as the portrait design allows.</summary>
+    private static Text Label(SceneObject parent, string name, string content, int font, Color color, Vector2 landscape, Vector2 portrait, Vector2 size, FontStyle style, Vector2? portraitSize = null)
     {
         Text text = PopUpAssets.Label(parent, name, font, size, 0f);
         text.text = content;
         text.color = color;
         text.fontStyle = style;
         text.raycastTarget = false;
-        Oriented(text.gameObject, landscape, size, portrait, new Vector2(Math.Min(size.x, 900f), size.y));
+        Oriented(text.gameObject, landscape, size, portrait, portraitSize ?? new Vector2(Math.Min(size.x, 900f), size.y));
         return text;
     }
 
