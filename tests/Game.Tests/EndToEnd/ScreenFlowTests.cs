@@ -325,7 +325,7 @@ public sealed class ScreenFlowTests
     }
 
     [Fact]
-    public void EscapeClosesTheWindowsOneByOneTopFirstAndThenQuitsWithTheGameStored()
+    public void EscapeClosesTheWindowsOneByOneTopFirstThenTheNewMenuAndThenQuitsWithTheGameStored()
     {
         using var game = new GameFixture();
         game.Settle();
@@ -351,6 +351,12 @@ public sealed class ScreenFlowTests
             Assert.Equal(open.Count(n => n != PopUpManager.DialogPref), BackScreen.Current.windows.Count);
             Assert.False(Application.QuitRequested);
         }
+
+        PressHud(game, "New");
+        Assert.True(HUDController.instance.popUpWindow!.isOpened);
+        game.Host.Key(KeyCode.Escape);
+        Assert.False(HUDController.instance.popUpWindow.isOpened);
+        Assert.False(Application.QuitRequested);
 
         game.Host.Key(KeyCode.Escape);
         Assert.True(Application.QuitRequested);
