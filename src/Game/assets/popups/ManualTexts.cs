@@ -52,8 +52,8 @@ public static class ManualTexts
         "F2: a new winning deal\n" +
         "Ctrl+R: restart this game\n" +
         "F1: this manual\n" +
-        "Esc: close the top window, or the New menu; with neither open, quit. The game in progress is kept and comes back " +
-        "the next time you start.\n\n" +
+        "Esc: close the top window, or the New menu; with neither open, quit. The game in progress is kept " +
+        "and comes back the next time you start.\n\n" +
         "PAGES\n" +
         "Long pages like this one scroll with the mouse wheel, or by dragging the text up and down.";
 
