@@ -44,7 +44,7 @@ public static class GameBoot
 
         AddLabel(canvas, "Title", "Kardelio", 132, new Vector2(0, 60), FontStyle.Bold);
         AddLabel(canvas, "Subtitle", "FreeCell", 56, new Vector2(0, -60), FontStyle.Normal);
-        canvas.AddComponent<SplashStarter>();
+        canvas.AddComponent<UI.SplashScreen>();
         Log.Info("Splash scene built");
     }
 
@@ -62,23 +62,4 @@ public static class GameBoot
         text.color = new Color(1f, 0.97f, 0.88f, 1f);
     }
 
-    /// <summary>Prepares the stored state, then opens the play scene: two short waits, the look asset loaded between them.</summary>
-    private sealed class SplashStarter : Component
-    {
-        public const float Wait = 0.2f;
-
-        protected override void Start() => StartCoroutine(OpenStage());
-
-        private static System.Collections.IEnumerator OpenStage()
-        {
-            var progress = new Calendar.GameProgress();
-            progress.InitPlayerPref();
-            progress.InitNamePref();
-            progress.InitCalendarPref();
-            yield return new WaitForSeconds(Wait);
-            _ = ImageSettings.Instance;
-            yield return new WaitForSeconds(Wait);
-            SceneManager.LoadScene(StageAssets.SceneName);
-        }
-    }
 }

@@ -18,7 +18,7 @@ internal sealed unsafe class GlfwHooks
     [
         Anchor, "glfwGetCurrentContext", "glfwWaitEventsTimeout", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback",
         "glfwSetKeyCallback", "glfwSetCharCallback", "glfwSetWindowRefreshCallback", "glfwSetWindowPosCallback",
-        "glfwSetWindowSizeCallback", "glfwPostEmptyEvent",
+        "glfwSetWindowSizeCallback", "glfwSetScrollCallback", "glfwPostEmptyEvent",
     ];
 
     private static GlfwHooks? installed;
@@ -32,6 +32,7 @@ internal sealed unsafe class GlfwHooks
     private delegate* unmanaged<IntPtr, void> nextRefresh;
     private delegate* unmanaged<IntPtr, int, int, void> nextPos;
     private delegate* unmanaged<IntPtr, int, int, void> nextSize;
+    private delegate* unmanaged<IntPtr, double, double, void> nextScroll;
 
     private GlfwHooks(WindowEventQueue events, Dictionary<string, IntPtr> f)
     {
@@ -51,6 +52,7 @@ internal sealed unsafe class GlfwHooks
         nextRefresh = (delegate* unmanaged<IntPtr, void>)((delegate* unmanaged<IntPtr, IntPtr, IntPtr>)f["glfwSetWindowRefreshCallback"])(window, (IntPtr)(delegate* unmanaged<IntPtr, void>)&OnRefresh);
         nextPos = (delegate* unmanaged<IntPtr, int, int, void>)((delegate* unmanaged<IntPtr, IntPtr, IntPtr>)f["glfwSetWindowPosCallback"])(window, (IntPtr)(delegate* unmanaged<IntPtr, int, int, void>)&OnPos);
         nextSize = (delegate* unmanaged<IntPtr, int, int, void>)((delegate* unmanaged<IntPtr, IntPtr, IntPtr>)f["glfwSetWindowSizeCallback"])(window, (IntPtr)(delegate* unmanaged<IntPtr, int, int, void>)&OnSize);
+        nextScroll = (delegate* unmanaged<IntPtr, double, double, void>)((delegate* unmanaged<IntPtr, IntPtr, IntPtr>)f["glfwSetScrollCallback"])(window, (IntPtr)(delegate* unmanaged<IntPtr, double, double, void>)&OnScroll);
     }
 
     public WindowEventQueue Events { get; }
@@ -174,6 +176,17 @@ internal sealed unsafe class GlfwHooks
         if (h.nextPos != null)
         {
             h.nextPos(window, x, y);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static void OnScroll(IntPtr window, double x, double y)
+    {
+        GlfwHooks h = installed!;
+        h.Events.Scrolled((float)y);
+        if (h.nextScroll != null)
+        {
+            h.nextScroll(window, x, y);
         }
     }
 

@@ -395,6 +395,12 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             events.MouseButton(0, false);
         }
 
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            events.Scrolled(wheel);
+        }
+
         foreach (int key in WindowEventQueue.Keys)
         {
             if (Raylib.IsKeyPressed((KeyboardKey)key))

@@ -115,6 +115,9 @@ public sealed class WindowEventQueue
         }
     }
 
+    /// <summary>The wheel turned by <paramref name="notches"/>; positive away from the player.</summary>
+    public void Scrolled(float notches) => entries.Add(new Entry(EntryKind.Scroll, notches, 0));
+
     public void Char(int codepoint) => entries.Add(new Entry(EntryKind.Text, 0, 0, Text: char.ConvertFromUtf32(codepoint)));
 
     /// <summary>Part of the window was exposed or the window moved: its picture must be drawn again.</summary>
@@ -161,6 +164,9 @@ public sealed class WindowEventQueue
                 case EntryKind.KeyUp:
                     host.EnqueueKey(e.Code, false);
                     break;
+                case EntryKind.Scroll:
+                    host.EnqueueScroll(e.X);
+                    break;
                 default:
                     host.EnqueueText(e.Text!);
                     break;
@@ -177,6 +183,7 @@ public sealed class WindowEventQueue
         PointerUp,
         KeyDown,
         KeyUp,
+        Scroll,
         Text,
     }
 

@@ -49,6 +49,23 @@ public sealed class WindowEventQueueTests : IDisposable
         Assert.Equal(["down 100,550", "up 100,550", "click", "down 300,530", "drag 320,510", "up 320,510"], seen.Where(s => !s.StartsWith("begin", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void TurnsOfTheWheelBetweenTwoFramesAddUpInTheNextFrameAndEndThere()
+    {
+        queue.CursorMoved(100, 50);
+        queue.Scrolled(1f);
+        queue.Scrolled(2f);
+        Assert.True(queue.HasInput);
+        queue.DeliverTo(host, Height);
+        Assert.True(host.HasPendingInput);
+
+        host.Step();
+        Assert.Equal(3f, Input.mouseScrollDelta.y);
+        Assert.Equal(new Vector2(100, 550), Input.mousePosition);
+        host.Step();
+        Assert.Equal(0f, Input.mouseScrollDelta.y);
+    }
+
     public static TheoryData<string, (int Key, KeyAction Action)[], string[]> KeyCases => new()
     {
         { "an instant press", [(F2, KeyAction.Press), (F2, KeyAction.Release)], ["F2 down", "F2 up"] },

@@ -86,8 +86,15 @@ public sealed class GameProgress
             year--;
         }
 
-        PlayerPrefs.SetString(StartCallendarDateKey, string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", year, month, today.Day));
+        StoreStartCallendarDate(year, month, today.Day);
+    }
+
+    /// <summary>Stores <paramref name="year"/>:<paramref name="month"/>:<paramref name="day"/> as the calendar's first date and reads it back.</summary>
+    public void StoreStartCallendarDate(int year, int month, int day)
+    {
+        PlayerPrefs.SetString(StartCallendarDateKey, string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", year, month, day));
         PlayerPrefs.Save();
+        InitStartCallendarDate();
     }
 
     /// <summary>

@@ -4,9 +4,10 @@ using Kardelio.Platform;
 namespace Kardelio.Game.Play;
 
 /// <summary>
-/// The keys a desktop player expects beside the mouse: Ctrl+Z presses the HUD's undo, F2 its "Winning Deal"
-/// and Ctrl+R its "Restart This Game", each only while those buttons can be pressed; letting go of Escape
-/// leaves the game. While a text field is edited the keys are its alone.
+/// The keys a desktop player expects beside the mouse: Ctrl+Z presses the HUD's undo, F2 its "Winning Deal",
+/// Ctrl+R its "Restart This Game" and F1 opens the manual, each only while those buttons can be pressed.
+/// Escape is the back key, read by <see cref="QuitGame"/> and the window layer's <see cref="BackScreen"/>.
+/// While a text field is edited the keys are its alone.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -17,11 +18,6 @@ public sealed class DesktopControls : Component
         if (EventSystem.current?.Focused is not null)
         {
             return;
-        }
-
-        if (Input.GetKeyUp(KeyCode.Escape))
-        {
-            Application.Quit();
         }
 
         HUDController? hud = controller?.hud;
@@ -41,6 +37,10 @@ public sealed class DesktopControls : Component
         else if (Input.ControlHeld && Input.GetKeyDown(KeyCode.R))
         {
             hud.OnRestartThisGamePressed();
+        }
+        else if (Input.GetKeyDown(KeyCode.F1))
+        {
+            hud.OnManualPressed();
         }
     }
 }

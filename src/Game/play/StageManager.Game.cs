@@ -32,6 +32,9 @@ public sealed partial class StageManager
         DebugGame.instance?.StopChecks();
         Table().RemoveCards();
         DropDelayedRuns();
+
+        // The old game's checks end with its cards: on the emptied table they would find every column in order.
+        GameSettings.Instance.isGameStarted = false;
         StopCoroutine(startRoutine);
         startRoutine = StartCoroutine(InitGenegal());
     }

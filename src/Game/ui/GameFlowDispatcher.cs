@@ -6,8 +6,8 @@ using Kardelio.Platform;
 namespace Kardelio.Game.UI;
 
 /// <summary>
-/// The moves between the game controller and the menu, the calendar and the settings, with the flags that go
-/// with each. This part holds the moves the controller and the menu make.
+/// The one place that moves between the game controller, the menu, the calendar and the settings window, and
+/// sets the settings flags that go with each move. "Close" is the window layer's close of the top window.
 /// </summary>
 public sealed class GameFlowDispatcher : Component
 {
@@ -18,6 +18,17 @@ public sealed class GameFlowDispatcher : Component
 
     public static GameFlowDispatcher? Instance { get; private set; }
 
+    /// <summary>The challenge chosen in the calendar is dealt: its deal stays, the stored moves go.</summary>
+    public void FromCalendarToGame()
+    {
+        PopUpManager.Instance.Close();
+        GameSettings s = GameSettings.Instance;
+        s.isGameStarted = false;
+        s.isCalendarGame = true;
+        Table().ClearAllDataCard(false);
+        Controller().OnNewGame();
+    }
+
     /// <summary>The stored game and its deal are forgotten, and a fresh deal follows.</summary>
     public void FromManagerToNewGame()
     {
@@ -25,26 +36,11 @@ public sealed class GameFlowDispatcher : Component
         Controller().OnNewGame();
     }
 
-    /// <summary>The chosen day's deal is played: the stored moves are forgotten, the deal in <c>calendarData</c> stays.</summary>
-    public void FromCalendarToGame()
-    {
-        PopUpManager.Instance.Close();
-        GameSettings.Instance.isGameStarted = false;
-        GameSettings.Instance.isCalendarGame = true;
-        Table().ClearAllDataCard(false);
-        Controller().OnNewGame();
-    }
-
     public void FromManagerToRestartGame() => Controller().OnRestartGame();
 
     public void FromManagerToCalendar() => PopUpManager.Instance.ShowCalendar();
 
-    /// <summary>The menu has no window yet: what it does when it starts is done here, and the game goes on.</summary>
-    public void FromManagerToMenu()
-    {
-        PlayerPrefAPI.Set();
-        FromMenuToGame();
-    }
+    public void FromManagerToMenu() => PopUpManager.Instance.ShowMenu();
 
     public void FromManagerToSettings() => PopUpManager.Instance.ShowSettings();
 
@@ -54,6 +50,49 @@ public sealed class GameFlowDispatcher : Component
         PopUpManager.Instance.Close();
         Controller().OnNewGame();
     }
+
+    /// <summary>The menu gives way to the calendar; without the calendar's template the menu stays where it is.</summary>
+    public void FromMenuToCalendar()
+    {
+        _ = PopUpManager.Template(PopUpManager.CalendarPref);
+        PopUpManager.Instance.Close();
+        PopUpManager.Instance.ShowCalendar();
+    }
+
+    public void FromMenuToSettings() => PopUpManager.Instance.ShowSettings();
+
+    public void FromCalendarToMenu()
+    {
+        PopUpManager.Instance.Close();
+        GameSettings.Instance.isCalendarGame = false;
+        PopUpManager.Instance.ShowMenu();
+    }
+
+    public void FromSettingsToMenu() => PopUpManager.Instance.ShowMenu();
+
+    /// <summary>A critical change of the settings deals a fresh game; any other change leaves the game as it is.</summary>
+    public void FromSettingsToGame()
+    {
+        GameSettings s = GameSettings.Instance;
+        if (s.isCriticalChanges)
+        {
+            s.isCriticalChanges = false;
+            Table().ClearAllDataCard(true);
+            Controller().OnNewGame();
+        }
+        else
+        {
+            Controller().OnContinueGame();
+        }
+    }
+
+    public void NewGame() => Controller().OnNewGame();
+
+    public void RestartGame() => Controller().OnRestartGame();
+
+    public void ContinueGame() => Controller().OnContinueGame();
+
+    public void PauseGame() => Controller().OnPause();
 
     protected override void Awake() => Instance = this;
 

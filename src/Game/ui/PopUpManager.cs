@@ -155,6 +155,19 @@ public sealed class PopUpManager : Component
     /// <summary>Closes the top window; nothing happens when none is open. Its back-key marker goes with it.</summary>
     public void Close() => Animator().CloseLastWindow();
 
+    /// <summary>The back key's close of the top window: a window that answers the key itself does so, any other is closed.</summary>
+    public void CloseByBackKey()
+    {
+        if (Animator().window.Count > 0 && Animator().window[^1].Obj.GetComponent<IBackKeyWindow>() is { } own)
+        {
+            own.OnBackKey();
+        }
+        else
+        {
+            Close();
+        }
+    }
+
     public PopUpData Show(SceneObject origin, Direction direction, Action? callback) => Animator().Show(origin, direction, callback);
 
     /// <summary>A copy of the template under <paramref name="holderRT"/>, named as the template.</summary>
@@ -180,7 +193,8 @@ public sealed class PopUpManager : Component
         }
     }
 
-    private static SceneObject Template(string name) =>
+    /// <summary>The packaged window template of that name; a missing one fails with "The window template name is missing".</summary>
+    public static SceneObject Template(string name) =>
         Resources.Load<SceneObject>(name) ?? throw new InvalidOperationException("The window template " + name + " is missing");
 
     private void Open(string pref, bool marker, Direction direction, Action? callback = null, Action<SceneObject>? setUp = null, Action<SceneObject>? shown = null)

@@ -14,6 +14,7 @@ public class Host : IDisposable
     private readonly List<(KeyCode Key, bool Down)> keyQueue = [];
     private readonly List<(KeyCode Key, bool Down)> frameKeys = [];
     private readonly System.Text.StringBuilder typed = new();
+    private float wheel;
     private double lastClock;
     private double fixedAccumulator;
     private bool disposed;
@@ -66,13 +67,16 @@ public class Host : IDisposable
     }
 
     /// <summary>Input is waiting for the next frame.</summary>
-    public bool HasPendingInput => pointerQueue.Count > 0 || keyQueue.Count > 0 || typed.Length > 0;
+    public bool HasPendingInput => pointerQueue.Count > 0 || keyQueue.Count > 0 || typed.Length > 0 || wheel != 0f;
 
     public void EnqueuePointer(PointerInput e) => pointerQueue.Add(e);
 
     public void EnqueueKey(KeyCode key, bool down) => keyQueue.Add((key, down));
 
     public void EnqueueText(string text) => typed.Append(text);
+
+    /// <summary>A turn of the wheel, in notches, added to what the next frame sees.</summary>
+    public void EnqueueScroll(float notches) => wheel += notches;
 
     /// <summary>Runs one frame with the time the clock moved since the last frame.</summary>
     public void Frame()
@@ -86,14 +90,15 @@ public class Host : IDisposable
         Engine.DeltaTime = dt;
         Engine.TimeSeconds += dt;
         Engine.ClearMotion();
-        bool hadInput = pointerQueue.Count > 0 || keyQueue.Count > 0 || typed.Length > 0;
+        bool hadInput = HasPendingInput;
 
         int keys = KeysOfThisFrame();
         frameKeys.Clear();
         frameKeys.AddRange(keyQueue.GetRange(0, keys));
         keyQueue.RemoveRange(0, keys);
-        Input.BeginFrame(frameKeys, typed.ToString());
+        Input.BeginFrame(frameKeys, typed.ToString(), wheel);
         typed.Clear();
+        wheel = 0f;
         UILayout.Run(Engine);
         foreach (PointerInput p in pointerQueue)
         {
@@ -288,6 +293,14 @@ public sealed class HeadlessHost : Host
         EnqueueKey(key, true);
         Step();
         EnqueueKey(key, false);
+        Step();
+    }
+
+    /// <summary>Turns the wheel by <paramref name="notches"/> with the pointer at a screen position and runs a frame.</summary>
+    public void Scroll(Vector2 position, float notches)
+    {
+        EnqueuePointer(new PointerInput(PointerAction.Move, position));
+        EnqueueScroll(notches);
         Step();
     }
 

@@ -61,6 +61,9 @@ public static class Input
 
     public static Vector2 mousePosition { get; internal set; }
 
+    /// <summary>The wheel's turn this frame, in notches; positive turns away from the player.</summary>
+    public static Vector2 mouseScrollDelta { get; internal set; }
+
     public static bool GetKey(KeyCode key) => Held.Contains(key);
 
     public static bool GetKeyDown(KeyCode key) => Pressed.Contains(key);
@@ -69,8 +72,9 @@ public static class Input
 
     public static bool ControlHeld => Held.Contains(KeyCode.LeftControl) || Held.Contains(KeyCode.RightControl);
 
-    internal static void BeginFrame(IReadOnlyList<(KeyCode Key, bool Down)> keys, string typed)
+    internal static void BeginFrame(IReadOnlyList<(KeyCode Key, bool Down)> keys, string typed, float wheel)
     {
+        mouseScrollDelta = new Vector2(0f, wheel);
         Pressed.Clear();
         Released.Clear();
         foreach ((KeyCode key, bool down) in keys)
@@ -96,6 +100,7 @@ public static class Input
         Pressed.Clear();
         Released.Clear();
         inputString = string.Empty;
+        mouseScrollDelta = Vector2.zero;
         multiTouchEnabled = true;
     }
 }

@@ -28,7 +28,7 @@ public sealed class CalendarEndToEndTests
         PlayerPrefs.SetString(CalendarIOManager.DealKey(16, 3, 2021), deal[0]);
         PlayerPrefs.SetString(CalendarIOManager.SolutionKey(16, 3, 2021), deal[1]);
 
-        calendar.Press(HUDController.instance.landSpaceLayout!.transform.Find("BottomPanel/" + Kardelio.Game.Assets.HudLayoutData.DailyTitle)!.gameObject);
+        calendar.Press(HUDController.instance.landSpaceLayout!.transform.Find("BottomPanel/Buttons/" + Kardelio.Game.Assets.HudLayoutData.DailyTitle)!.gameObject);
         calendar.Landed();
         Assert.True(calendar.IsOpen);
         calendar.PressDay(16);

@@ -125,7 +125,7 @@ public sealed class GameEndWindowTests
     }
 
     [Fact]
-    public void WhileTheFieldIsEditedTheKeysAreItsAloneAndEscapeLeavesTheGameOnlyAfterwards()
+    public void WhileTheFieldIsEditedTheKeysAreItsAloneAndEscapeClosesTheWindowOnlyAfterwards()
     {
         using var game = new GameFixture();
         game.Settle();
@@ -142,11 +142,13 @@ public sealed class GameEndWindowTests
         Assert.False(Application.QuitRequested);
         Assert.True(input.inputField.isFocused);
         Assert.Equal("Ann", input.inputField.text);
+        Assert.True(PopUpManager.Instance.IsPresentWindowInPopUp(PopUpManager.InputPref));
 
         game.Host.Type("\n");
         game.Host.Key(KeyCode.Escape);
         Assert.Equal(["Ann"], reported);
-        Assert.True(Application.QuitRequested);
+        game.Host.RunUntil(() => !PopUpManager.Instance.HasWindow, "the window closed by the back key");
+        Assert.False(Application.QuitRequested);
         Assert.Equal(deal, GameFixture.Settings.calendarData[0]);
     }
 

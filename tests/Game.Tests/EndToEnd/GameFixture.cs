@@ -21,11 +21,17 @@ internal sealed class GameFixture : IDisposable
 {
     private readonly LogCapture log = new();
     private readonly bool ownsFolder;
+    private readonly ICalendarClock? calendar;
+    private readonly ILinkOpener? opener;
 
     /// <summary>Stores the settings of a first start, with <paramref name="deal"/> as the deal on record, and launches.</summary>
     /// <param name="dataFolder">A folder the test made and removes; null makes a temporary one.</param>
-    public GameFixture(string[]? deal = null, int cardSlot = 4, Action<GameSettings>? settings = null, string? dataFolder = null)
+    /// <param name="calendar">Today's date as the game sees it; null leaves the machine's.</param>
+    /// <param name="opener">What opens links; null leaves the platform's opener.</param>
+    public GameFixture(string[]? deal = null, int cardSlot = 4, Action<GameSettings>? settings = null, string? dataFolder = null, ICalendarClock? calendar = null, ILinkOpener? opener = null)
     {
+        this.calendar = calendar;
+        this.opener = opener;
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("kardelio-game-").FullName;
         Host = NewHost();
@@ -189,7 +195,7 @@ internal sealed class GameFixture : IDisposable
 
     private HeadlessHost NewHost()
     {
-        var host = new HeadlessHost(new HostOptions { ScreenWidth = 1920, ScreenHeight = 1080, RandomSeed = 11, DataFolder = DataFolder });
+        var host = new HeadlessHost(new HostOptions { ScreenWidth = 1920, ScreenHeight = 1080, RandomSeed = 11, DataFolder = DataFolder, Calendar = calendar, Opener = opener });
         GameBoot.Register();
         TestLook.Register();
         PlayTest.ResetSettings();

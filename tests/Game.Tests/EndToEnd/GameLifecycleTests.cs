@@ -1,5 +1,6 @@
 using Kardelio.Game.Assets;
 using Kardelio.Game.Play;
+using Kardelio.Game.Tests.UI;
 using Kardelio.Game.Tests.View;
 using Kardelio.Game.UI;
 using Kardelio.Game.View;
@@ -134,7 +135,7 @@ public sealed class GameLifecycleTests
     }
 
     [Fact]
-    public void BackToTheMenuContinuesTheSameGameWithItsMovesReplayed()
+    public void TheMenuOpenedFromTheTableStaysAndItsPlayContinuesTheSameGameWithItsMovesReplayed()
     {
         using var game = new GameFixture();
         game.Settle();
@@ -145,9 +146,14 @@ public sealed class GameLifecycleTests
 
         Solitaire before = game.Game;
         game.Controller.GeneralBackToMenu();
+        game.Host.RunFrames(3);
+        Assert.True(PopUpManager.Instance.IsPresentWindowInPopUp(PopUpManager.MenuPref));
+        Assert.Same(before, game.Game);
+        Assert.False(game.Controller.executor.HasCommands());
+
+        game.Host.Press(FlowAssets.PlayTitle);
         game.Host.RunUntil(() => game.Controller.solitaire != before, "the game built again");
         Assert.False(PopUpManager.Instance.HasWindow);
-        Assert.False(game.Controller.executor.HasCommands());
 
         game.Settle();
         Assert.Equal(deal, GameFixture.Settings.calendarData);

@@ -188,6 +188,23 @@ public sealed class HudEndToEndTests
         Assert.True(game.Logic.isAllowAutoComplete);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ANewGameChosenFromTheMenuOffersNoAutomaticCompletionOverItsEmptiedTable(int entry)
+    {
+        using var game = new GameFixture();
+        game.Settle();
+
+        game.Press("BottomPanel/Buttons/New");
+        game.Press(Hud.popUpWindow!.popUpButtons[entry].gameObject);
+        Assert.True(WaitForDeal(game));
+        game.Host.RunFor(1f);
+
+        Assert.DoesNotContain(Hud.buttonAutoComplete, b => b.activeSelf);
+        Assert.True(game.Logic.isAllowAutoComplete);
+    }
+
     [Fact]
     public void ADragStillDropsItsCardWhileThePartialCatcherLiesOverTheTable()
     {

@@ -273,7 +273,7 @@ public sealed class HudTests
 
         Assert.Empty(hud.Controller.Calls);
         Assert.False(hud.Hud.popUpWindow!.isOpened);
-        Assert.Equal(8, hud.Hud.buttonsAction.Count);
+        Assert.Equal(10, hud.Hud.buttonsAction.Count);
         Assert.Equal(HudLayoutData.ButtonOff, undo.GetComponent<Image>()!.StateTint);
         Assert.Equal(HudLayoutData.ButtonOff, undo.transform.Find("Icon")!.gameObject.GetComponent<Image>()!.StateTint);
 

@@ -21,6 +21,7 @@ internal sealed class PopUpFixture : IDisposable
     private static readonly string[] NeedTable = [PopUpManager.WinPref];
 
     private readonly List<string> standIns = [];
+    private readonly bool ownsFolder;
 
     /// <summary>
     /// Stand-ins are made for the names given that have no real template, and for the windows that need the
@@ -32,9 +33,25 @@ internal sealed class PopUpFixture : IDisposable
     }
 
     public PopUpFixture(int width, int height, params string[] names)
+        : this(new HostOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = 7 }, names)
     {
-        DataFolder = Directory.CreateTempSubdirectory("kardelio-popups-").FullName;
-        Host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = 7, DataFolder = DataFolder });
+    }
+
+    /// <summary>With no data folder in <paramref name="options"/> the fixture makes a temporary one and removes it.</summary>
+    public PopUpFixture(HostOptions options, params string[] names)
+    {
+        ownsFolder = options.DataFolder is null;
+        DataFolder = options.DataFolder ?? Directory.CreateTempSubdirectory("kardelio-popups-").FullName;
+        Host = new HeadlessHost(new HostOptions
+        {
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            RandomSeed = options.RandomSeed,
+            DataFolder = DataFolder,
+            Calendar = options.Calendar,
+            Audio = options.Audio,
+            Opener = options.Opener,
+        });
         ArtAssets.Register();
         SettingsAssets.Register();
         PopUpAssets.Register();
@@ -74,7 +91,11 @@ internal sealed class PopUpFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Directory.Delete(DataFolder, true);
+        if (ownsFolder)
+        {
+            Directory.Delete(DataFolder, true);
+        }
+
         foreach (string name in standIns)
         {
             Resources.Unregister(name);

@@ -14,6 +14,15 @@ public sealed class PopUpTests
     private const string Calendar = PopUpManager.CalendarPref;
     private const string Win = PopUpManager.WinPref;
 
+    /// <summary>The templates the game packages so far.</summary>
+    private static readonly string[] Built =
+    [
+        Dialog, PopUpManager.MenuPref, PopUpManager.CenterPref, PopUpManager.ManualPref, PopUpManager.RulePref,
+        PopUpManager.ControlPref, PopUpManager.ScoringPref, PopUpManager.DailyPref, PopUpManager.TipsPref,
+        PopUpManager.ResultPref, Win, PopUpManager.ScrollPref, PopUpManager.InputPref, PopUpManager.CollectionPref,
+        PopUpManager.EarnMedalPref, Calendar, Stats,
+    ];
+
     /// <summary>Each show operation, called with a callback where it takes one.</summary>
     private static readonly Dictionary<string, Action<PopUpManager, Action>> Shows = new()
     {
@@ -99,8 +108,7 @@ public sealed class PopUpTests
         get
         {
             var unbuilt = new TheoryData<string, string>();
-            string[] built = [Dialog, PopUpManager.ResultPref, Win, PopUpManager.ScrollPref, PopUpManager.InputPref, PopUpManager.CollectionPref, PopUpManager.EarnMedalPref, Calendar, Stats];
-            foreach (object[] row in Operations.Where(r => !built.Contains((string)r[1])))
+            foreach (object[] row in Operations.Where(r => !Built.Contains((string)r[1])))
             {
                 unbuilt.Add((string)row[0], (string)row[1]);
             }

@@ -22,6 +22,9 @@ public static class HudAssets
 
     private static readonly Layout Portrait = new(true, PortraitButton, PortraitIcon, PortraitCaption, PortraitBottomHeight, PortraitStatusFont, PortraitStatusWidths);
 
+    /// <summary>The row of action buttons: Daily, New, Undo, Hint and Menu.</summary>
+    private const int ActionButtons = 5;
+
     /// <summary>The New menu's slot of "Restart This Game", whose restart plays a sound of its own.</summary>
     private const int RestartSlot = 3;
 
@@ -146,12 +149,12 @@ public static class HudAssets
         return text;
     }
 
-    /// <summary>New, Undo and Hint.</summary>
+    /// <summary>New, Undo, Hint and Menu.</summary>
     private static void AddButtons(SceneObject panel, HUDController hud, Layout l, UiArt art)
     {
         SceneObject group = Child(panel, "Buttons", typeof(HorizontalLayoutGroup));
         RectTransform rt = group.rectTransform!;
-        float width = (3 * l.Button.x) + (2 * ButtonSpacing);
+        float width = (ActionButtons * l.Button.x) + ((ActionButtons - 1) * ButtonSpacing);
         if (l.Portrait)
         {
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
@@ -168,35 +171,15 @@ public static class HudAssets
         row.childAlignment = TextAnchor.MiddleCenter;
 
         HudIcons icons = art.Icons;
+        SceneObject daily = ActionButton(group, DailyTitle, icons.Calendar, art.ButtonSkins[2], l, ButtonSoundType.Click, h => h.OnCalendarPressed());
         SceneObject newButton = ActionButton(group, "New", icons.New, art.ButtonSkins[1], l, ButtonSoundType.Click, h => h.OnNewPressed());
         SceneObject undo = ActionButton(group, "Undo", icons.Undo, art.ButtonSkins[2], l, ButtonSoundType.Undo, h => h.OnUndoPressed());
         SceneObject hint = ActionButton(group, "Hint", icons.Hint, art.ButtonSkins[2], l, ButtonSoundType.Hint, h => h.OnHintsPressed());
-        foreach (SceneObject b in new[] { newButton, undo, hint })
+        SceneObject menu = ActionButton(group, "Menu", icons.Menu, art.ButtonSkins[0], l, ButtonSoundType.Click, h => h.OnBackToMenuPressed());
+        foreach (SceneObject b in new[] { daily, newButton, undo, hint, menu })
         {
             hud.buttonsAction.Add(b.GetComponent<Button>()!);
         }
-
-        AddDailyButton(panel, hud, l, width, icons);
-    }
-
-    /// <summary>The daily challenge's button beside the row: to its left in landscape, to its right in portrait.</summary>
-    private static void AddDailyButton(SceneObject panel, HUDController hud, Layout l, float rowWidth, HudIcons icons)
-    {
-        SceneObject daily = ActionButton(panel, DailyTitle, icons.Calendar, UiArt.Instance.ButtonSkins[2], l, ButtonSoundType.Click, h => h.OnCalendarPressed());
-        RectTransform rt = daily.rectTransform!;
-        rt.sizeDelta = l.Button;
-        if (l.Portrait)
-        {
-            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-            rt.anchoredPosition = new Vector2((rowWidth / 2f) + ButtonSpacing + (l.Button.x / 2f), 0f);
-        }
-        else
-        {
-            rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1f, 0.5f);
-            rt.anchoredPosition = new Vector2(-(Margin + rowWidth + ButtonSpacing), 0f);
-        }
-
-        hud.buttonsAction.Add(daily.GetComponent<Button>()!);
     }
 
     private static SceneObject ActionButton(SceneObject parent, string caption, Sprite icon, Sprite skin, Layout l, ButtonSoundType sound, Action<HUDController> handler)
@@ -225,7 +208,7 @@ public static class HudAssets
     }
 
     /// <summary>A button on a sliced skin with the HUD's tints, carrying <paramref name="behaviour"/> beside it.</summary>
-    private static SceneObject SkinnedButton(SceneObject parent, string name, Type behaviour, Sprite skin, Vector2 size, Color disabled)
+    internal static SceneObject SkinnedButton(SceneObject parent, string name, Type behaviour, Sprite skin, Vector2 size, Color disabled)
     {
         SceneObject go = Child(parent, name, typeof(Image), typeof(Button), behaviour);
         go.rectTransform!.sizeDelta = size;
@@ -275,7 +258,7 @@ public static class HudAssets
         SceneObject go = ActionButton(panel, AutoCompleteTitle, art.Icons.AutoComplete, art.ButtonSkins[1], l, ButtonSoundType.Click, h => h.OnPressAutoComplete());
         go.name = "AutoComplete";
         RectTransform rt = go.rectTransform!;
-        float group = (3 * l.Button.x) + (2 * ButtonSpacing);
+        float group = (ActionButtons * l.Button.x) + ((ActionButtons - 1) * ButtonSpacing);
         if (l.Portrait)
         {
             rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);

@@ -24,7 +24,7 @@ public static class HudLayoutData
 
     /// <summary>The action buttons: size, the space between them, icon size and caption size.</summary>
     public static readonly Vector2 LandscapeButton = new(124f, 86f);
-    public static readonly Vector2 PortraitButton = new(170f, 120f);
+    public static readonly Vector2 PortraitButton = new(150f, 120f);
     public const float ButtonSpacing = 14f;
 
     /// <summary>The caption of the daily challenge's button.</summary>

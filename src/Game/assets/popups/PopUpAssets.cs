@@ -50,6 +50,7 @@ public static partial class PopUpAssets
         Resources.RegisterTemplate(DialogWindowsBuilder.TemplateName, BuildMessageBox);
         Resources.RegisterTemplate(PopUpManager.StatsPref, StatsAssets.Build);
         CalendarAssets.Register();
+        FlowAssets.Register();
     }
 
     /// <summary>A window's root: the whole layer, which the animator slides; its panel and screen come on it.</summary>

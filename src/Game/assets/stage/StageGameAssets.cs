@@ -7,16 +7,16 @@ using SolitaireEngine;
 namespace Kardelio.Game.Assets;
 
 /// <summary>
-/// The game side of the play scene: the game controller with its desktop keys, the command list runner,
-/// the screen flow pointing back at the controller, the statistics store, and, with the debug switch on,
-/// the check that the table and the rules engine agree.
+/// The game side of the play scene: the game controller with its desktop keys and the back key's quit, the
+/// command list runner, the screen flow pointing back at the controller, the review prompt's launch count,
+/// the statistics store, and, with the debug switch on, the check that the table and the rules engine agree.
 /// </summary>
 public static class StageGameAssets
 {
     /// <summary>Adds the game objects to the active scene, wired to the scene's <paramref name="table"/>; the controller is returned.</summary>
     public static StageManager Build(SolitaireStageViewHelperClass table)
     {
-        var go = new SceneObject("GameController", typeof(StageManager), typeof(DesktopControls), typeof(CommandListUpdater), typeof(GameFlowDispatcher), typeof(StatsSettings));
+        var go = new SceneObject("GameController", typeof(StageManager), typeof(DesktopControls), typeof(CommandListUpdater), typeof(GameFlowDispatcher), typeof(StatsSettings), typeof(QuitGame), typeof(RateUsController));
         if (EngineHooks.IsDebug)
         {
             go.AddComponent<DebugGame>();
@@ -28,6 +28,7 @@ public static class StageGameAssets
         go.GetComponent<CommandListUpdater>()!.flights = table.movementManager;
         go.GetComponent<DesktopControls>()!.controller = controller;
         go.GetComponent<GameFlowDispatcher>()!.stageManager = controller;
+        go.GetComponent<RateUsController>()!.androidAppId = FlowAssets.StoreIdentifier;
         return controller;
     }
 }
