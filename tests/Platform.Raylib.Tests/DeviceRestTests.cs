@@ -78,7 +78,7 @@ public sealed class DeviceRestTests
 
         public FakeDevice()
         {
-            Rest = new DeviceRest(channel, this, _ => RestsAsked++);
+            Rest = new DeviceRest(channel, () => this, _ => RestsAsked++);
         }
 
         public DeviceRest Rest { get; }

@@ -23,19 +23,20 @@ public sealed class DeviceRest
 
     private readonly object gate = new();
     private readonly OneChannel channel;
-    private readonly IDeviceSwitch? device;
+    private readonly Lazy<IDeviceSwitch?> device;
     private readonly Action<DeviceRest> askRest;
     private long silent;
     private bool resting;
     private bool closed;
 
+    /// <param name="findDevice">Finds the device's switch at the first rest, off the thread that made this;
+    /// null when the device cannot be stopped: it then never rests.</param>
     /// <param name="askRest">Called on the device's thread when the channel has been silent long enough; it
     /// must get <see cref="RestIfSilent"/> called on another thread.</param>
-    /// <param name="device">Null when the device cannot be stopped: it then never rests.</param>
-    public DeviceRest(OneChannel channel, IDeviceSwitch? device, Action<DeviceRest> askRest)
+    public DeviceRest(OneChannel channel, Func<IDeviceSwitch?> findDevice, Action<DeviceRest> askRest)
     {
         this.channel = channel;
-        this.device = device;
+        device = new Lazy<IDeviceSwitch?>(findDevice, LazyThreadSafetyMode.ExecutionAndPublication);
         this.askRest = askRest;
     }
 
@@ -60,7 +61,7 @@ public sealed class DeviceRest
             channel.Start(samples, volume);
             if (resting && !closed && !channel.IsSilent)
             {
-                device!.Start();
+                device.Value!.Start();
                 resting = false;
             }
         }
@@ -86,11 +87,12 @@ public sealed class DeviceRest
     /// <summary>Stops the device if the channel is still silent and has been for <see cref="RestAfter"/> samples.</summary>
     public void RestIfSilent()
     {
+        IDeviceSwitch? stopper = device.Value;
         lock (gate)
         {
-            if (device is not null && !resting && !closed && channel.IsSilent && Interlocked.Read(ref silent) >= RestAfter)
+            if (stopper is not null && !resting && !closed && channel.IsSilent && Interlocked.Read(ref silent) >= RestAfter)
             {
-                device.Stop();
+                stopper.Stop();
                 resting = true;
             }
         }

@@ -61,16 +61,22 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
 
         stream = Raylib.LoadAudioStream(SampleRate, 32, 1);
+        rest = new DeviceRest(channel, FindDevice, static r => ThreadPool.UnsafeQueueUserWorkItem(static r => r.RestIfSilent(), r, preferLocal: false));
+        playing = rest;
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+    }
+
+    /// <summary>The switch of the running device, found at the first rest: reading the library takes tens of milliseconds.</summary>
+    private static IDeviceSwitch? FindDevice()
+    {
         IDeviceSwitch? device = MiniaudioDevice.TryFind(out string reason);
         if (device is null)
         {
             Log.Info($"{RunsWhileSilentMessage}: {reason}");
         }
 
-        rest = new DeviceRest(channel, device, static r => ThreadPool.UnsafeQueueUserWorkItem(static r => r.RestIfSilent(), r, preferLocal: false));
-        playing = rest;
-        Raylib.SetAudioStreamCallback(stream, &Fill);
-        Raylib.PlayAudioStream(stream);
+        return device;
     }
 
     public void Play(AudioClip clip, float volume)
