@@ -18,7 +18,7 @@ public interface IDeviceSwitch
 /// </summary>
 public sealed class DeviceRest
 {
-    /// <summary>1.5 s: longer than any pause between the sounds of a move, so a busy game never waits for a start.</summary>
+    /// <summary>1.5 s: longer than the pauses between the sounds of a move, so a game in play keeps its device running.</summary>
     public const int RestAfter = RaylibAudio.SampleRate * 3 / 2;
 
     private readonly object gate = new();
