@@ -72,6 +72,12 @@ public sealed class Sound : Component
     /// <summary>One of the falling clips; the caller tests the sound switch.</summary>
     public void Down() => PlayRandom(SoundSettings.Instance.down);
 
+    /// <summary>One of the clips of a won game; the caller tests the sound switch.</summary>
+    public void Win() => PlayRandom(SoundSettings.Instance.win);
+
+    /// <summary>One of the clips of the win celebration; the caller tests the sound switch.</summary>
+    public void Claps() => PlayRandom(SoundSettings.Instance.claps);
+
     private static void PlayRandom(AudioClip[] clips)
     {
         if (clips.Length == 0 || sound == null)
