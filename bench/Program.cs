@@ -8,7 +8,8 @@ public static class Program
     /// "frame [SCENE...]" measures the game's frames in its window, "input [animating]" opens the input probe
     /// (both need a display); "freecell FIRST LAST [CELLS] [PEER_LAST] [MAX_POSITIONS]" runs the table solver
     /// beside fc-solve; "resume-check DIR" checks the game stored in a data folder; "dance-sheet FILE"
-    /// draws every path set of the win dance into one PNG; anything else goes to
+    /// draws every path set of the win dance into one PNG; "shots DIR WIDTHxHEIGHT [daily]" saves
+    /// pictures of a win; anything else goes to
     /// BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
@@ -26,6 +27,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "freecell")
         {
             return FreeCellBench.Run(args.Skip(1).ToArray());
+        }
+
+        if (args.Length > 2 && args[0] == "shots")
+        {
+            return Shots.Run(args.Skip(1).ToArray());
         }
 
         if (args.Length > 1 && args[0] == "dance-sheet")
