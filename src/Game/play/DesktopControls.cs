@@ -6,7 +6,7 @@ namespace Kardelio.Game.Play;
 /// <summary>
 /// The keys a desktop player expects beside the mouse: Ctrl+Z presses the HUD's undo, F2 its "Winning Deal"
 /// and Ctrl+R its "Restart This Game", each only while those buttons can be pressed; letting go of Escape
-/// leaves the game.
+/// leaves the game. While a text field is edited the keys are its alone.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -14,6 +14,11 @@ public sealed class DesktopControls : Component
 
     protected override void Update()
     {
+        if (EventSystem.current?.Focused is not null)
+        {
+            return;
+        }
+
         if (Input.GetKeyUp(KeyCode.Escape))
         {
             Application.Quit();

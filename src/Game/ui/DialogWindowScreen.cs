@@ -32,21 +32,6 @@ public sealed class DialogWindowScreen : Component
     {
         headText!.text = headData;
         infoText!.text = infoData;
-        BuildButtons(buttonData, buttonPref!, buttonsRT!, buttons);
-    }
-
-    /// <summary>A copy of the button template in the row for each record, in order, recorded in <paramref name="made"/>.</summary>
-    public static void BuildButtons(List<ResultButtonData> data, SceneObject pref, RectTransform row, List<SceneObject> made)
-    {
-        foreach (ResultButtonData record in data)
-        {
-            SceneObject copy = Instantiate(pref, row, false);
-            copy.transform.localScale = Vector3.one;
-            copy.SetActive(true);
-            ResultButtonIniter button = copy.GetComponent<ResultButtonIniter>()!;
-            button.Init(record);
-            button.Show();
-            made.Add(copy);
-        }
+        WindowButtons.Build(buttonData, buttonPref!, buttonsRT!, buttons);
     }
 }

@@ -113,20 +113,44 @@ public sealed class PopUpManager : Component
 
     public void ShowWin(Action? func) => Open(WinPref, false, Direction.Central, func);
 
-    public void ShowResult(string titleData, List<ResultTextLineData> listData, bool isAwarded, List<ResultButtonData> buttonData) =>
-        Open(ResultPref, false, Direction.FromLeft);
+    /// <summary>The result table; its build routine runs on the window, its sparks after it.</summary>
+    public void ShowResult(ResultTextLineData? titleData, List<ResultTextLineData>? listData, bool isAwarded, List<ResultButtonData> buttonData) =>
+        Open(ResultPref, false, Direction.FromLeft, setUp: w =>
+        {
+            ResultWindowScreen screen = w.GetComponent<ResultWindowScreen>()!;
+            screen.Init(titleData, listData, isAwarded, buttonData);
+            screen.StartCoroutine(screen.Build());
+        });
 
-    public void ShowScroll(string titleData, List<ResultTextLineData> listData, bool isAwarded, List<ResultButtonData> buttonData) =>
-        Open(ScrollPref, false, Direction.FromLeft);
+    /// <summary>The daily challenge's result; it is built once the animator holds it.</summary>
+    public void ShowScroll(ResultTextLineData? titleData, List<ResultTextLineData>? listData, bool isAwarded, List<ResultButtonData> buttonData) =>
+        Open(ScrollPref, false, Direction.FromLeft,
+            setUp: w => w.GetComponent<ScrollWindowScreen>()!.Init(titleData, listData, isAwarded, buttonData),
+            shown: w => w.GetComponent<ScrollWindowScreen>()!.Build());
 
     public void ShowInput(string head, string input, string hint, List<ResultButtonData> buttons, Action<string>? inputCallback) =>
-        Open(InputPref, false, Direction.FromRight);
+        Open(InputPref, false, Direction.FromRight, setUp: w =>
+        {
+            InputWindowScreen screen = w.GetComponent<InputWindowScreen>()!;
+            screen.Init(head, input, hint, buttons, inputCallback);
+            screen.Build();
+        });
 
     public void ShowCollection(string head, List<CollectionData> collectionData, List<ResultButtonData> buttons) =>
-        Open(CollectionPref, false, Direction.FromUp);
+        Open(CollectionPref, false, Direction.FromUp, setUp: w =>
+        {
+            CollectionWindowScreen screen = w.GetComponent<CollectionWindowScreen>()!;
+            screen.Init(head, collectionData, buttons);
+            screen.Build();
+        });
 
     public void ShowEarnMedal(Sprite? medalSprite, string infoText, List<ResultButtonData> buttons) =>
-        Open(EarnMedalPref, false, Direction.FromUp);
+        Open(EarnMedalPref, false, Direction.FromUp, setUp: w =>
+        {
+            EarnMedalWindowsScreen screen = w.GetComponent<EarnMedalWindowsScreen>()!;
+            screen.Init(medalSprite, infoText, buttons);
+            screen.Build();
+        });
 
     /// <summary>Closes the top window; nothing happens when none is open. Its back-key marker goes with it.</summary>
     public void Close() => Animator().CloseLastWindow();
@@ -159,7 +183,7 @@ public sealed class PopUpManager : Component
     private static SceneObject Template(string name) =>
         Resources.Load<SceneObject>(name) ?? throw new InvalidOperationException("The window template " + name + " is missing");
 
-    private void Open(string pref, bool marker, Direction direction, Action? callback = null, Action<SceneObject>? setUp = null)
+    private void Open(string pref, bool marker, Direction direction, Action? callback = null, Action<SceneObject>? setUp = null, Action<SceneObject>? shown = null)
     {
         SceneObject template = Template(pref);
         if (Animator().IsPresentWindowInPopUp(template))
@@ -174,6 +198,8 @@ public sealed class PopUpManager : Component
         {
             data.Mark();
         }
+
+        shown?.Invoke(copy);
 
         backdrop?.SetActive(true);
     }

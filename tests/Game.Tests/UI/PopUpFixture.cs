@@ -18,9 +18,14 @@ internal sealed class PopUpFixture : IDisposable
     /// <summary>The child every stand-in template carries, as the manual's menu.</summary>
     public const string Child = "MenuScreen";
 
+    private static readonly string[] NeedTable = [PopUpManager.WinPref];
+
     private readonly List<string> standIns = [];
 
-    /// <summary>Stand-ins are made for the names given that have no real template.</summary>
+    /// <summary>
+    /// Stand-ins are made for the names given that have no real template, and for the windows that need the
+    /// dealt table and its HUD, which this scene has not.
+    /// </summary>
     public PopUpFixture(params string[] names)
         : this(1920, 1080, names)
     {
@@ -29,9 +34,10 @@ internal sealed class PopUpFixture : IDisposable
     public PopUpFixture(int width, int height, params string[] names)
     {
         Host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = 7 });
-        Resources.Register(UiArt.ResourceName, UiPictures.Build);
+        SettingsAssets.Register();
+        ArtAssets.Register();
         PopUpAssets.Register();
-        foreach (string name in names.Where(n => !Resources.Has(n)))
+        foreach (string name in names.Where(n => !Resources.Has(n) || NeedTable.Contains(n)))
         {
             standIns.Add(name);
             Resources.RegisterTemplate(name, root =>

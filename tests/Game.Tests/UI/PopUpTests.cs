@@ -1,3 +1,4 @@
+using Kardelio.Game.Settings;
 using Kardelio.Game.UI;
 using Kardelio.Platform;
 using static Kardelio.Game.UI.PopUpAnimator;
@@ -32,10 +33,14 @@ public sealed class PopUpTests
         ["ShowMenu"] = (m, _) => m.ShowMenu(),
         ["ShowCalendar"] = (m, _) => m.ShowCalendar(),
         ["ShowWin"] = (m, f) => m.ShowWin(f),
-        ["ShowResult"] = (m, _) => m.ShowResult("T", [], false, []),
-        ["ShowScroll"] = (m, _) => m.ShowScroll("T", [], false, []),
+        ["ShowResult"] = (m, _) => m.ShowResult(null, [], false, []),
+        ["ShowScroll"] = (m, _) =>
+        {
+            (GameSettings.Instance.calendarGameDay, GameSettings.Instance.calendarGameMonth) = (5, 2);
+            m.ShowScroll(null, [], false, []);
+        },
         ["ShowInput"] = (m, _) => m.ShowInput("H", "", "hint", [], null),
-        ["ShowCollection"] = (m, _) => m.ShowCollection("H", [], []),
+        ["ShowCollection"] = (m, _) => m.ShowCollection("H", [.. Enumerable.Range(0, 6).Select(i => new CollectionData(null, "M" + i))], []),
         ["ShowEarnMedal"] = (m, _) => m.ShowEarnMedal(null, "info", []),
     };
 
@@ -94,7 +99,8 @@ public sealed class PopUpTests
         get
         {
             var unbuilt = new TheoryData<string, string>();
-            foreach (object[] row in Operations.Where(r => (string)r[1] != Dialog))
+            string[] built = [Dialog, PopUpManager.ResultPref, Win, PopUpManager.ScrollPref, PopUpManager.InputPref, PopUpManager.CollectionPref, PopUpManager.EarnMedalPref];
+            foreach (object[] row in Operations.Where(r => !built.Contains((string)r[1])))
             {
                 unbuilt.Add((string)row[0], (string)row[1]);
             }

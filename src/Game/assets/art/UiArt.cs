@@ -47,6 +47,9 @@ public sealed class UiArt
 
     public required Sprite WinLogo { get; init; }
 
+    /// <summary>A white four-pointed spark with a soft glow, the picture of the windows' particle effects; tinted by them.</summary>
+    public required Sprite Spark { get; init; }
+
     public required Sprite ArrowLeft { get; init; }
 
     public required Sprite ArrowRight { get; init; }

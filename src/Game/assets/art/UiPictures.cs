@@ -29,6 +29,7 @@ internal static class UiPictures
             Halo = new Sprite(HaloRing()),
             CupMark = new Sprite(Cup("Cup", ArtSizes.Cup)),
             WinLogo = new Sprite(WinLogo()),
+            Spark = new Sprite(Spark()),
             ArrowLeft = new Sprite(Arrow("Arrow.Left", pointsLeft: true)),
             ArrowRight = new Sprite(Arrow("Arrow.Right", pointsLeft: false)),
             CalendarDay = new Sprite(Day(won: false)),
@@ -107,6 +108,16 @@ internal static class UiPictures
             p.StrokeRoundRect(card.Inset(i * 3f), ArtSizes.CardRadius - (i * 2f), 3f, new Color(1f, 0.85f, 0.25f, 0.9f * (1f - (i / 12f))));
         }
 
+        return p;
+    }
+
+    private static Picture Spark()
+    {
+        var p = new Picture("Spark", 64, 64);
+        Vector2 c = p.Whole().center;
+        p.RadialGradient(c, 30f, 30f, new Color(1f, 1f, 1f, 0.55f), new Color(1f, 1f, 1f, 0f));
+        p.Star(c, 31f, 6f, 4, -90f, Color.white);
+        p.FillCircle(c, 7f, Color.white);
         return p;
     }
 

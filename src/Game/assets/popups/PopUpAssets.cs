@@ -10,7 +10,7 @@ namespace Kardelio.Game.Assets;
 /// large as the layer, and its slide starts at least the layer's own width or height away (see
 /// <see cref="PopUpData.Start"/>), so it starts off screen at every window shape.
 /// </summary>
-public static class PopUpAssets
+public static partial class PopUpAssets
 {
     /// <summary>Above the HUD's layer.</summary>
     public const int SortingOrder = 20;
@@ -40,6 +40,12 @@ public static class PopUpAssets
     {
         Resources.RegisterTemplate(PopUpManager.TemplateName, BuildLayer);
         Resources.RegisterTemplate(PopUpManager.DialogPref, BuildDialog);
+        Resources.RegisterTemplate(PopUpManager.ResultPref, BuildResult);
+        Resources.RegisterTemplate(PopUpManager.WinPref, BuildWin);
+        Resources.RegisterTemplate(PopUpManager.ScrollPref, BuildScroll);
+        Resources.RegisterTemplate(PopUpManager.InputPref, BuildInput);
+        Resources.RegisterTemplate(PopUpManager.CollectionPref, BuildCollection);
+        Resources.RegisterTemplate(PopUpManager.EarnMedalPref, BuildEarnMedal);
         Resources.RegisterTemplate(DialogWindowsBuilder.TemplateName, BuildMessageBox);
     }
 
@@ -98,21 +104,27 @@ public static class PopUpAssets
     }
 
     /// <summary>The window's visible panel, centred on its root.</summary>
-    private static SceneObject Panel(SceneObject root, Vector2 size)
+    private static SceneObject Panel(SceneObject root, Vector2 size) => Panel(root, size, Color.white);
+
+    /// <summary>The panel in <paramref name="tint"/>: white keeps the light panel, a dark tint makes a dark one.</summary>
+    private static SceneObject Panel(SceneObject root, Vector2 size, Color tint)
     {
         SceneObject panel = Part(root, "Panel", size, 0f);
         Image image = panel.AddComponent<Image>();
         image.sprite = UiArt.Instance.WindowPanel;
         image.type = Image.Type.Sliced;
+        image.color = tint;
         return panel;
     }
 
-    private static Text Label(SceneObject parent, string name, int font, Vector2 size, float y)
+    private static Text Label(SceneObject parent, string name, int font, Vector2 size, float y) => Label(parent, name, font, size, new Vector2(0f, y), Ink);
+
+    private static Text Label(SceneObject parent, string name, int font, Vector2 size, Vector2 at, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        Text text = Part(parent, name, size, y).AddComponent<Text>();
+        Text text = Part(parent, name, size, at).AddComponent<Text>();
         text.fontSize = font;
-        text.color = Ink;
-        text.alignment = TextAnchor.MiddleCenter;
+        text.color = color;
+        text.alignment = alignment;
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = font / 2;
         return text;
@@ -141,13 +153,24 @@ public static class PopUpAssets
         return button;
     }
 
-    private static SceneObject Part(SceneObject parent, string name, Vector2 size, float y)
+    private static SceneObject Part(SceneObject parent, string name, Vector2 size, float y) => Part(parent, name, size, new Vector2(0f, y));
+
+    private static SceneObject Part(SceneObject parent, string name, Vector2 size, Vector2 at)
     {
         var go = new SceneObject(name, typeof(RectTransform));
         go.transform.SetParent(parent.transform, false);
         go.rectTransform!.sizeDelta = size;
-        go.rectTransform.anchoredPosition = new Vector2(0f, y);
+        go.rectTransform.anchoredPosition = at;
         return go;
+    }
+
+    private static Image Picture(SceneObject parent, string name, Sprite? sprite, Vector2 size, Vector2 at)
+    {
+        Image image = Part(parent, name, size, at).AddComponent<Image>();
+        image.sprite = sprite;
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        return image;
     }
 
     private static void BuildLayer(SceneObject root)
