@@ -49,7 +49,7 @@ public static class Shots
         CardItem ace = view.getCardById(1);
         shot.Tap(ace);
         shot.Until(() => ace.salute!.suitParticle!.particles.Count > 0);
-        shot.For(0.12);
+        shot.For(0.25);
         shot.Save("salute");
 
         controller.AutoCompleteGame();

@@ -9,8 +9,8 @@ namespace Kardelio.Game.Assets;
 /// </summary>
 public static class DanceAssets
 {
-    /// <summary>How far the area stays from the table's edges, in canvas units: a little more than half a table card.</summary>
-    public static readonly Vector2 AreaMargin = new(150f, 190f);
+    /// <summary>How far the area stays from the table's edges, in canvas units: about half a table card.</summary>
+    public static readonly Vector2 AreaMargin = new(120f, 150f);
 
     /// <summary>The narrowest and the widest the area may be, width over height.</summary>
     public const float MinAspect = 0.8f;

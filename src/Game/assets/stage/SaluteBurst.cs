@@ -10,12 +10,12 @@ internal static class SaluteBurst
         burst.burstCount = 22;
         burst.emissionRate = 0f;
         burst.duration = 0.05f;
-        burst.lifetime = 0.9f;
-        burst.startSpeedMin = 260f;
-        burst.startSpeedMax = 560f;
+        burst.lifetime = 1f;
+        burst.startSpeedMin = 380f;
+        burst.startSpeedMax = 780f;
         burst.spreadAngle = 360f;
-        burst.gravity = new Vector2(0f, -700f);
-        burst.startSize = 54f;
+        burst.gravity = new Vector2(0f, -900f);
+        burst.startSize = 90f;
         burst.rotationSpeed = 260f;
         burst.maxParticles = 44;
     }
