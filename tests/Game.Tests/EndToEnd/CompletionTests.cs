@@ -115,6 +115,27 @@ public sealed class CompletionTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void AWindowTurnedTallDuringTheDanceKeepsTheHudHiddenAndTheCardsInsideTheArea()
+    {
+        using var game = new GameFixture(GameFixture.OneSuitColumns());
+        game.Settle();
+        TapEveryCardHome(game);
+        DanceManager dance = game.View.dance!.manager!;
+        game.Host.RunUntil(() => dance.isCircleAnimate, "circling", 10f);
+
+        Screen.SetSize(1080, 1920);
+        game.Host.RunFor(2f);
+
+        Assert.False(Hud.landSpaceLayout!.activeSelf || Hud.portraitLayout!.activeSelf);
+        Vector2 size = dance.AreaSize;
+        Assert.InRange(size.x / size.y, DanceAssets.MinAspect - 0.01f, DanceAssets.MaxAspect + 0.01f);
+        Assert.All(dance.cardRT, rt => Assert.True(rt.localPosition.x >= -0.01f && rt.localPosition.y >= -0.01f && rt.localPosition.x <= size.x + 0.01f && rt.localPosition.y <= size.y + 0.01f, $"{rt.localPosition} outside {size}"));
+        Assert.All(game.View.cardsOnStage.Values.Where(c => !c.isRoot), c => Assert.False(c.gameObject.activeSelf));
+        Assert.True(dance.isCircleAnimate);
+        Assert.Empty(game.Errors);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
