@@ -8,7 +8,7 @@ public static class Program
     /// "frame [SCENE...]" measures the game's frames in its window, "input [animating]" opens the input probe
     /// (both need a display); "freecell FIRST LAST [CELLS] [PEER_LAST] [MAX_POSITIONS]" runs the table solver
     /// beside fc-solve; "resume-check DIR" checks the game stored in a data folder; "dance-sheet FILE"
-    /// draws every path set of the win dance into one PNG; "shots DIR WIDTHxHEIGHT [daily]" saves
+    /// draws every path set of the win dance into one PNG; "shots DIR WIDTHxHEIGHT [daily|quick]" saves
     /// pictures of a win; anything else goes to
     /// BenchmarkDotNet.
     /// </summary>

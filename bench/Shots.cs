@@ -10,9 +10,9 @@ using Kardelio.Platform.RaylibBackend;
 namespace Kardelio.Bench;
 
 /// <summary>
-/// "shots DIR WIDTHxHEIGHT [daily]": plays the arranged deal to a win in the game's window and saves what
+/// "shots DIR WIDTHxHEIGHT [daily|quick]": plays the arranged deal to a win in the game's window and saves what
 /// the win shows: a salute, the win window, the dance waking, circling in several sets and scattering, and
-/// the result window (with "daily", the daily challenge's result window).
+/// the result window (with "daily", the daily challenge's result window; "quick" leaves out the extra dance sets).
 /// </summary>
 public static class Shots
 {
@@ -24,42 +24,54 @@ public static class Shots
         string dir = Path.GetFullPath(args[0]);
         string[] size = args[1].Split('x');
         bool daily = args.Length > 2 && args[2] == "daily";
-        string tag = args[1] + (daily ? "-daily" : string.Empty);
+        bool quick = args.Length > 2 && args[2] == "quick";
+        string tag = args[1];
         string data = Path.Combine(Path.GetTempPath(), $"kardelio-shots-{Environment.ProcessId}");
         using var window = new RaylibWindowHost(new WindowOptions { Width = int.Parse(size[0]), Height = int.Parse(size[1]), DataFolder = data });
         GameBoot.Register();
         GameSettings s = GameSettings.Instance;
         PlayerPrefAPI.ApplyDefaultGameSettings();
         s.calendarData = ArrangedDeal.OneSuitColumns();
-        s.isEffectSet = !daily;
+        s.isEffectSet = true;
+        PlayerPrefAPI.Set();
+        window.Host.LoadScene(GameBoot.FirstScene);
+        var shot = new Shooter(window, dir, tag);
+
+        // A still window sleeps until something happens; a ticking wake keeps the tool's steps going.
+        using var ticks = new System.Threading.Timer(_ => window.Wake(), null, 0, 50);
+        shot.Until(() => StageManager.instance?.solitaire is not null && SolitaireStageViewHelperClass.instance is { cardsOnStage.Count: > 52 } v && v.movementManager is { isMoving: false });
+        shot.For(1.0);
+        SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance!;
+        StageManager controller = StageManager.instance!;
         if (daily)
         {
             s.isCalendarGame = true;
             (s.calendarGameDay, s.calendarGameMonth, s.calendarGameYear) = (14, 3, 2026);
         }
 
-        PlayerPrefAPI.Set();
-        window.Host.LoadScene(GameBoot.FirstScene);
-        var shot = new Shooter(window, dir, tag);
-        shot.Until(() => StageManager.instance?.solitaire is not null && SolitaireStageViewHelperClass.instance is { cardsOnStage.Count: > 52, waitDealCard: true } v && v.movementManager is { isMoving: false });
-        shot.For(1.0);
-        SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance!;
-        StageManager controller = StageManager.instance!;
-
         CardItem ace = view.getCardById(1);
         shot.Tap(ace);
-        shot.Until(() => ace.salute!.suitParticle!.particles.Count > 0);
-        shot.For(0.25);
-        shot.Save("salute");
+        if (!daily)
+        {
+            shot.Until(() => ace.salute!.suitParticle!.particles.Count > 0);
+            shot.For(0.25);
+            shot.Save("salute");
+        }
 
         controller.AutoCompleteGame();
         shot.Until(() => PopUpManager.Instance.HasWindow);
         shot.For(1.2);
-        shot.Save("win");
+        if (!daily)
+        {
+            shot.Save("win");
+        }
+
         if (daily)
         {
-            shot.Until(() => controller.triggerCompleteGame && !PopUpManager.Instance.animator!.isAnimating);
-            shot.For(0.3);
+            shot.Until(() => view.dance!.manager!.isCircleAnimate);
+            shot.Tap(view.foundationStacks[0]);
+            shot.Until(() => controller.triggerCompleteGame);
+            shot.For(1.0);
             shot.Save("daily-result");
             return 0;
         }
@@ -80,7 +92,7 @@ public static class Shots
 
         PopUpManager.Instance.Close();
         shot.Until(() => !PopUpManager.Instance.HasWindow);
-        foreach (int set in ExtraSets)
+        foreach (int set in quick ? [] : ExtraSets)
         {
             GameSettings.Instance.danceCurrentCounter = set;
             view.ShowDance(null);
