@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Calendar;
 using Kardelio.Game;
 using Kardelio.Game.Play;
+using Kardelio.Game.Settings;
 using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
@@ -17,8 +18,11 @@ namespace Kardelio.Bench;
 /// main thread allocates per frame. Scenes: "rest" (the dealt table with its clock running), "blink" (the
 /// idle hint), "drag" (one card dragged in circles at 60 moves a second), "deal" (new games dealt one after
 /// another, also counted as processor seconds per deal) and "hint" (the HUD's hint button pressed, frames
-/// counted while the hint's flight runs there and back), "slide" (a dialog in and out) and "calendar" (the
-/// calendar window opened from the HUD's path, its slide in, then the window at rest). Medians and 99th percentiles at each window size.
+/// counted while the hint's flight runs there and back), "slide" (a window sliding in and out), "stats" (the
+/// statistics window opened over seven years of daily results), "calendar" (the calendar window opened from
+/// the HUD's path, then at rest), "dance" (the win dance's 52 cards circling) and "autocomplete" (an arranged
+/// deal carried home by the automatic completion, a salute bursting on every card). Medians and 99th
+/// percentiles at each window size.
 /// </summary>
 public static partial class FrameBench
 {
@@ -33,9 +37,10 @@ public static partial class FrameBench
     private const int CalendarTaps = 20;
     private const int HoverMoves = 120;
     private const double Limit = 30.0;
+    private const double DanceSeconds = 10.0;
 
     private static readonly (int W, int H)[] Sizes = [(1920, 1080), (1280, 720)];
-    private static readonly string[] AllScenes = ["rest", "blink", "drag", "deal", "hint", "slide", "stats", "calendar"];
+    private static readonly string[] AllScenes = ["rest", "blink", "drag", "deal", "hint", "slide", "stats", "calendar", "dance", "autocomplete"];
 
     public static int Run(string[] args)
     {
@@ -69,6 +74,8 @@ public static partial class FrameBench
                     "slide" => session.Slide(),
                     "stats" => session.Stats(),
                     "calendar" => session.Calendar($"calendar {w}x{h}"),
+                    "dance" => session.Dance(),
+                    "autocomplete" => session.AutoComplete(),
                     _ => throw new ArgumentException($"unknown scene {scene}; the scenes are {string.Join(", ", AllScenes)}"),
                 };
                 s.Print($"{scene} {w}x{h}");
@@ -86,6 +93,20 @@ public static partial class FrameBench
     {
         SolitaireStageViewHelperClass? v = SolitaireStageViewHelperClass.instance;
         return v is not null && v.waitDealCard && v.movementManager is { isMoving: false } && v.cardsOnStage.Count >= 52;
+    }
+
+    private static int CardsInColumns(SolitaireStageViewHelperClass view)
+    {
+        int count = 0;
+        foreach (CardItem root in view.tableuStacks)
+        {
+            for (CardItem? c = root.childCard; c != null; c = c.childCard)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     private static double ProcessCpu()
@@ -360,6 +381,42 @@ public static partial class FrameBench
             PopUpManager.Instance.Close();
             Until(() => !animator.isAnimating);
             return rest;
+        }
+
+        /// <summary>The win dance over the hidden table, measured while its cards circle; the table comes back after it.</summary>
+        public Samples Dance()
+        {
+            SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance!;
+            DanceManager manager = view.dance!.manager!;
+            view.ShowDance(null);
+            double circling = 0;
+            Samples s = Measure(() => !manager.isCircleAnimate, () =>
+            {
+                if (circling == 0)
+                {
+                    circling = Now();
+                }
+
+                return Now() < circling + DanceSeconds;
+            });
+            view.dance.Hide();
+            Until(() => !manager.isAnimate);
+            view.SetActiveCards(true);
+            return s;
+        }
+
+        /// <summary>An arranged deal that the automatic completion carries home, measured from the start to the last card home.</summary>
+        public Samples AutoComplete()
+        {
+            SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance!;
+            StageManager controller = StageManager.instance!;
+            GameSettings.Instance.calendarData = ArrangedDeal.OneSuitColumns();
+            view.ClearAllDataCard(false);
+            controller.OnNewGame();
+            window.Step();
+            Until(() => Dealt() && CardsInColumns(view) == 52);
+            controller.AutoCompleteGame();
+            return Measure(() => false, () => !controller.solitaire!.IsComplete() || view.movementManager is { isMoving: true });
         }
 
         /// <summary>New games one after another (the new-game key), each measured from the key to its dealt table.</summary>

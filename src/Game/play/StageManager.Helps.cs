@@ -10,12 +10,10 @@ namespace Kardelio.Game.Play;
 
 /// <summary>
 /// The helps of the controller: the hints shown as flights there and back, the idle hint's choice, the offer
-/// and the run of the automatic completion, and leaving a solution playback. The win windows and statistics
-/// are not built yet; the end of a won game is logged.
+/// and the run of the automatic completion, and leaving a solution playback.
 /// </summary>
 public sealed partial class StageManager
 {
-    public const string GameCompletedLine = "Game completed";
     public const string ExitSolutionHead = "EXIT FROM SOLUTION";
     public const string ExitSolutionText = "Would you like to retry this game?";
     public const string ExitSolutionNewGame = "New Game";
@@ -131,12 +129,5 @@ public sealed partial class StageManager
     {
         PopUpManager.Instance.Close();
         GeneralRestartGame();
-    }
-
-    /// <summary>The game is won: the per-frame work stops.</summary>
-    public void OnGameCompleted()
-    {
-        Logic().isGameWin = true;
-        Log.Info(GameCompletedLine);
     }
 }

@@ -1,15 +1,16 @@
 using Kardelio.Game.Settings;
+using Kardelio.Game.UI;
 using Kardelio.Platform;
 
 namespace Kardelio.Game.View;
 
-/// <summary>
-/// The burst shown when a card reaches a foundation. For now it checks the effect switch and the suit and
-/// counts the salutes it was asked for; the suit-coloured particles come with the win celebration.
-/// </summary>
-public sealed class SaluteAnimator : Component
+/// <summary>The burst of suit marks shown on a card that reaches a foundation, when effects are on.</summary>
+public sealed class SaluteAnimator : MonoHandler
 {
     public const string SuitOutOfRange = "Suit index is out of range";
+
+    public ParticleEffect? suitParticle;
+    public Sprite[] suitTextures = [];
 
     /// <summary>How many salutes were shown.</summary>
     public int ShownCount { get; private set; }
@@ -27,5 +28,13 @@ public sealed class SaluteAnimator : Component
         }
 
         ShownCount++;
+        if (suitParticle == null)
+        {
+            return;
+        }
+
+        suitParticle.sprite = suitTextures[suit];
+        suitParticle.gameObject.SetActive(true);
+        suitParticle.Play();
     }
 }

@@ -106,6 +106,7 @@ public static class StageAssets
         view.freeCellWarningTime = StageLayoutData.FreeCellWarningTime;
         view.fullColumnStep = StageLayoutData.FullColumnStep;
         view.columnFloorGap = StageLayoutData.ColumnFloorGap;
+        DanceAssets.Build(canvas, view);
         Log.Info("Stage scene built");
         return view;
     }
@@ -174,18 +175,37 @@ public static class StageAssets
         SceneObject go = Child(table, "OriginCard", typeof(CardItem), typeof(CardImage), typeof(SaluteAnimator), typeof(CardShakerAnim));
         go.rectTransform!.sizeDelta = StageLayoutData.CardSize;
         CardItem card = go.GetComponent<CardItem>()!;
-        CardImage look = go.GetComponent<CardImage>()!;
         card.salute = go.GetComponent<SaluteAnimator>();
+        card.faceImage = CardFace(go, go.GetComponent<CardImage>()!);
+        card.faceImage.raycastTarget = true;
 
+        SceneObject back = Piece(go, "Back", typeof(Image));
+        back.rectTransform!.Stretch();
+        card.backImage = back.GetComponent<Image>();
+        card.backImage!.color = Color.white;
+        card.backImage.raycastTarget = true;
+
+        card.highlightEffect = Effect<HightlightEffect>(go, "Highlight", StageArt.Glow);
+        card.blinkEffect = Effect<BlinkEffect>(go, "Blink", StageArt.Blink);
+        card.blinkAsLastSibling = true;
+        card.offsetForAllChilds = StageLayoutData.StackChildOffset;
+        card.offsetForAllChildsOpened = StageLayoutData.StackChildOffset;
+        Salute(go, card.salute!);
+        go.SetActive(false);
+        return card;
+    }
+
+    /// <summary>A card's shadow and face pieces, drawn by <paramref name="look"/>; the face, which takes no pointer, is returned.</summary>
+    internal static Image CardFace(SceneObject go, CardImage look)
+    {
         Image shadow = Piece(go, "Shadow", typeof(Image)).GetComponent<Image>()!;
         shadow.sprite = StageArt.Shadow;
         Grow(shadow.rectTransform, StageArt.Spread, new Vector2(4f, -7f));
 
         SceneObject face = Piece(go, "Face", typeof(Image));
         face.rectTransform!.Stretch();
-        card.faceImage = face.GetComponent<Image>();
-        card.faceImage!.color = Color.clear;
-        card.faceImage.raycastTarget = true;
+        Image faceImage = face.GetComponent<Image>()!;
+        faceImage.color = Color.clear;
 
         look.blankCard = Piece(face, "Blank", typeof(Image)).GetComponent<Image>();
         look.blankCard!.rectTransform.Stretch();
@@ -212,20 +232,18 @@ public static class StageAssets
         look.suitNameTurned!.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
         look.iconSuitTurned = Piece(face, "IconSuitTurned", typeof(Image)).GetComponent<Image>();
         look.iconSuitTurned!.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
+        return faceImage;
+    }
 
-        SceneObject back = Piece(go, "Back", typeof(Image));
-        back.rectTransform!.Stretch();
-        card.backImage = back.GetComponent<Image>();
-        card.backImage!.color = Color.white;
-        card.backImage.raycastTarget = true;
-
-        card.highlightEffect = Effect<HightlightEffect>(go, "Highlight", StageArt.Glow);
-        card.blinkEffect = Effect<BlinkEffect>(go, "Blink", StageArt.Blink);
-        card.blinkAsLastSibling = true;
-        card.offsetForAllChilds = StageLayoutData.StackChildOffset;
-        card.offsetForAllChildsOpened = StageLayoutData.StackChildOffset;
+    /// <summary>The card's salute: a burst of suit marks from the card's middle, shown only while it plays.</summary>
+    private static void Salute(SceneObject card, SaluteAnimator salute)
+    {
+        SceneObject go = Piece(card, "Salute", typeof(ParticleEffect));
+        go.rectTransform!.sizeDelta = Vector2.zero;
+        salute.suitParticle = go.GetComponent<ParticleEffect>();
+        SaluteBurst.Set(salute.suitParticle!);
+        salute.suitTextures = UiArt.Instance.SaluteSuits;
         go.SetActive(false);
-        return card;
     }
 
     private static Text Label(SceneObject face, string name, float rotation)
@@ -257,7 +275,7 @@ public static class StageAssets
     }
 
     /// <summary>A part of a card or root: drawn, never hit by the pointer itself.</summary>
-    private static SceneObject Piece(SceneObject parent, string name, params Type[] components)
+    internal static SceneObject Piece(SceneObject parent, string name, params Type[] components)
     {
         SceneObject go = Child(parent, name, components);
         if (go.GetComponent<Graphic>() is Graphic g)
@@ -268,7 +286,7 @@ public static class StageAssets
         return go;
     }
 
-    private static SceneObject Child(SceneObject parent, string name, params Type[] components)
+    internal static SceneObject Child(SceneObject parent, string name, params Type[] components)
     {
         var go = new SceneObject(name, [typeof(RectTransform), .. components]);
         go.transform.SetParent(parent.transform, false);
