@@ -4,9 +4,9 @@ using Kardelio.Platform;
 namespace Kardelio.Game.Play;
 
 /// <summary>
-/// The keys a desktop player expects beside the mouse: Ctrl+Z presses the HUD's undo, F2 its "Winning Deal"
-/// and Ctrl+R its "Restart This Game", each only while those buttons can be pressed; letting go of Escape
-/// leaves the game.
+/// The keys a desktop player expects beside the mouse: Ctrl+Z presses the HUD's undo, H its hint, F2 its
+/// "Winning Deal" and Ctrl+R its "Restart This Game", each only while those buttons can be pressed; Enter and
+/// Escape answer the lost-game notice and a solution playback; otherwise letting go of Escape leaves the game.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -14,6 +14,11 @@ public sealed class DesktopControls : Component
 
     protected override void Update()
     {
+        if (SolverPlay.instance != null && SolverPlay.instance.TakeKeys())
+        {
+            return;
+        }
+
         if (Input.GetKeyUp(KeyCode.Escape))
         {
             Application.Quit();
@@ -28,6 +33,10 @@ public sealed class DesktopControls : Component
         if (Input.ControlHeld && Input.GetKeyDown(KeyCode.Z))
         {
             hud.OnUndoPressed();
+        }
+        else if (Input.GetKeyDown(KeyCode.H))
+        {
+            hud.OnHintsPressed();
         }
         else if (Input.GetKeyDown(KeyCode.F2))
         {

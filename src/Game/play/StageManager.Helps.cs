@@ -3,6 +3,7 @@ using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
 using SolitaireEngine;
+using SolitaireEngine.FreeCell;
 using SolitaireEngine.Model;
 using SolitaireEngine.Utility;
 
@@ -26,8 +27,8 @@ public sealed partial class StageManager
 
     private readonly Utils hintRandom = new();
 
-    /// <summary>The position has a hint.</summary>
-    public bool HasHint => GetHints().Count > 0;
+    /// <summary>The position has a hint: the first move of the solver's solution, or, when the solver gave no answer, an engine hint.</summary>
+    public bool HasHint => SolverPlay.instance is { IsProvenLost: false, SolutionMove: not null } || (SolverPlay.instance is not { IsProvenLost: true } && GetHints().Count > 0);
 
     /// <summary>The engine's move hints; without one, a hint to draw when the stock is not empty and drawing helps.</summary>
     public List<ContractCommand> GetHints()
@@ -47,14 +48,33 @@ public sealed partial class StageManager
         return hints;
     }
 
-    /// <summary>The card of a hint drawn at random; the position must have one.</summary>
-    public int GetRandomHint() => hintRandom.RandomElement(GetHints()).IdFrom;
+    /// <summary>
+    /// The card of the idle hint: the solver's first move, whose target blinks with it, else an engine hint
+    /// drawn at random; the position must have one.
+    /// </summary>
+    public int GetRandomHint()
+    {
+        if (SolverPlay.instance?.SolutionMove is TableMove move)
+        {
+            if (Table().hasCardById(move.TargetId))
+            {
+                Viewer().BlinkCard(move.TargetId);
+            }
+
+            return move.CardId;
+        }
+
+        return hintRandom.RandomElement(GetHints()).IdFrom;
+    }
 
     /// <summary>
     /// Plays the hints of the position: each card flies to its place and back, one after another, while the
     /// table takes no touch but a tap that stops them; a hint to draw blinks the stock's card instead.
     /// </summary>
-    public void OnHintsPressed()
+    public void OnHintsPressed() => PlayHints(GetHints());
+
+    /// <summary>Plays <paramref name="hints"/> as the hint button does.</summary>
+    public void PlayHints(List<ContractCommand> hints)
     {
         Logic().StartCountGame();
         SmoothMovementManager? flights = Table().movementManager;
@@ -62,7 +82,7 @@ public sealed partial class StageManager
         flights?.ClearAllMoves();
         updater.Reset();
         var list = new List<ICommand>();
-        foreach (ContractCommand hint in GetHints())
+        foreach (ContractCommand hint in hints)
         {
             if (hint.Action == ContractCommand.State.ShiftDeckOnece)
             {
@@ -133,10 +153,28 @@ public sealed partial class StageManager
         GeneralRestartGame();
     }
 
-    /// <summary>The game is won: the per-frame work stops.</summary>
+    /// <summary>
+    /// The game is won: the per-frame work stops. A game the solution playback finished is the solution's,
+    /// not the player's: it ends as a game not won (no win, no best score, time or moves; the streak breaks)
+    /// and the stored game is emptied.
+    /// </summary>
     public void OnGameCompleted()
     {
-        Logic().isGameWin = true;
+        ManagerLogic logic = Logic();
+        if (SolverPlay.instance is { FinishedByPlayback: true })
+        {
+            logic.isGameWin = false;
+            logic.SetStopStatsAndSetting();
+            logic.isGameWin = true;
+            Table().ClearAllDataCard(true);
+            Log.Info(SolverPlay.SolutionCompletedLine);
+            return;
+        }
+
+        logic.isGameWin = true;
         Log.Info(GameCompletedLine);
     }
+
+    /// <summary>One move of a solution played on the table, made as the player's own move.</summary>
+    public void PlaySolutionMove(int id, int destination) => Actions().PlayMove(id, destination);
 }

@@ -65,8 +65,8 @@ public class Host : IDisposable
         UILayout.Run(Engine);
     }
 
-    /// <summary>Input is waiting for the next frame.</summary>
-    public bool HasPendingInput => pointerQueue.Count > 0 || keyQueue.Count > 0 || typed.Length > 0;
+    /// <summary>Input, or work handed over from another thread, is waiting for the next frame.</summary>
+    public bool HasPendingInput => pointerQueue.Count > 0 || keyQueue.Count > 0 || typed.Length > 0 || Engine.HasPosted;
 
     public void EnqueuePointer(PointerInput e) => pointerQueue.Add(e);
 
@@ -104,6 +104,7 @@ public class Host : IDisposable
         pointerQueue.Clear();
         EventSystem.FeedText(Input.inputString);
 
+        Engine.RunPosted();
         Engine.RunStarts();
         fixedAccumulator += dt;
         int steps = 0;
