@@ -6,6 +6,7 @@ using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
 using Kardelio.Platform.RaylibBackend;
+using SolitaireEngine.FreeCell;
 
 namespace Kardelio.Bench;
 
@@ -16,7 +17,9 @@ namespace Kardelio.Bench;
 /// main thread allocates per frame. Scenes: "rest" (the dealt table with its clock running), "blink" (the
 /// idle hint), "drag" (one card dragged in circles at 60 moves a second), "deal" (new games dealt one after
 /// another, also counted as processor seconds per deal) and "hint" (the HUD's hint button pressed, frames
-/// counted while the hint's flight runs there and back). Medians and 99th percentiles at each window size.
+/// counted while the hint's flight runs there and back), "search" (the same hint while the table solver runs a
+/// search of a second in the background), "slide" (the dialog sliding in and out) and "playback" (a solution
+/// played three times as fast, the first moves of it). Medians and 99th percentiles at each window size.
 /// </summary>
 public static partial class FrameBench
 {
@@ -28,10 +31,11 @@ public static partial class FrameBench
     private const int Deals = 3;
     private const int Hints = 4;
     private const int Slides = 5;
+    private const int PlaybackMoves = 40;
     private const double Limit = 30.0;
 
     private static readonly (int W, int H)[] Sizes = [(1920, 1080), (1280, 720)];
-    private static readonly string[] AllScenes = ["rest", "blink", "drag", "deal", "hint", "slide"];
+    private static readonly string[] AllScenes = ["rest", "blink", "drag", "deal", "hint", "slide", "search", "playback"];
 
     public static int Run(string[] args)
     {
@@ -63,6 +67,8 @@ public static partial class FrameBench
                     "deal" => session.Deal(),
                     "hint" => session.Hint(),
                     "slide" => session.Slide(),
+                    "search" => session.Search(),
+                    "playback" => session.Playback(),
                     _ => throw new ArgumentException($"unknown scene {scene}; the scenes are {string.Join(", ", AllScenes)}"),
                 };
                 s.Print($"{scene} {w}x{h}");
@@ -217,6 +223,51 @@ public static partial class FrameBench
             all.PerRun = Hints;
             all.RunName = "hint";
             return all;
+        }
+
+        /// <summary>
+        /// The hint button pressed again and again, each while a search of a hard table (classic deal 982 with
+        /// two free cells, which runs to the search's time budget) runs off the main thread.
+        /// </summary>
+        public Samples Search()
+        {
+            var all = new Samples();
+            HUDController hud = HUDController.instance;
+            bool searching = false;
+            var search = new TableSearch(window.Host.Engine, (_, _) => searching = false);
+            for (int i = 0; i < Hints; i++)
+            {
+                Until(() => SolverPlay.instance!.SolutionMove is not null);
+                searching = true;
+                search.Ask("hard " + i, ClassicDeals.Position(982, 2));
+                Vector2 at = Centre(hud.landSpaceLayout!.transform.Find("BottomPanel/Buttons/Hint")!.rectTransform!);
+                window.Host.EnqueuePointer(new PointerInput(PointerAction.Down, at));
+                window.Host.EnqueuePointer(new PointerInput(PointerAction.Up, at));
+                window.Step();
+                all.Add(Measure(() => false, () => hud.triggerLess!.activeSelf && searching));
+                Until(() => !searching);
+            }
+
+            all.PerRun = Hints;
+            all.RunName = "hint";
+            return all;
+        }
+
+        /// <summary>"Show Solution" at three times the speed, measured over its first moves; then the same game is dealt again.</summary>
+        public Samples Playback()
+        {
+            StageManager controller = StageManager.instance!;
+            SolverPlay solver = SolverPlay.instance!;
+            Until(() => solver.SolutionMove is not null);
+            solver.OnShowSolutionPressed();
+            HUDController.instance.OnX3SolutionPressed();
+            Samples s = Measure(() => false, () => solver.PlaybackRunning && controller.executor.executedCommands.Count < PlaybackMoves);
+            s.PerRun = controller.executor.executedCommands.Count;
+            s.RunName = "move";
+            controller.OnExitSolution();
+            controller.OnSolutionRestart();
+            Until(() => !solver.PlaybackRunning && Dealt());
+            return s;
         }
 
         /// <summary>The dialog window opened and closed again and again over the dealt table, each slide in and out measured.</summary>

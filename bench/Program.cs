@@ -7,7 +7,8 @@ public static class Program
     /// <summary>
     /// "frame [SCENE...]" measures the game's frames in its window, "input [animating]" opens the input probe
     /// (both need a display); "freecell FIRST LAST [CELLS] [PEER_LAST] [MAX_POSITIONS]" runs the table solver
-    /// beside fc-solve; "resume-check DIR" checks the game stored in a data folder; anything else goes to
+    /// beside fc-solve; "hint-follow [COUNT]" follows the hint button alone on the packaged deals with four
+    /// free cells; "shots DIR [W H]" takes the screenshots of the solver in play; "resume-check DIR" checks the game stored in a data folder; anything else goes to
     /// BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
@@ -25,6 +26,16 @@ public static class Program
         if (args.Length > 0 && args[0] == "freecell")
         {
             return FreeCellBench.Run(args.Skip(1).ToArray());
+        }
+
+        if (args.Length > 0 && args[0] == "shots")
+        {
+            return Shots.Run(args.Skip(1).ToArray());
+        }
+
+        if (args.Length > 0 && args[0] == "hint-follow")
+        {
+            return HintFollow.Run(args.Skip(1).ToArray());
         }
 
         if (args.Length > 0 && args[0] == "resume-check")

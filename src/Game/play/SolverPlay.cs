@@ -245,6 +245,11 @@ public sealed class SolverPlay : Component
             EndPlayback();
         }
 
+        if (PlaybackRunning && Array.Exists(HUDController.instance.buttonAutoComplete, b => b.activeSelf))
+        {
+            HUDController.instance.VisibleButtonComplete(false);
+        }
+
         Refresh();
         if (noticeDue && !Busy && !dirty)
         {
@@ -433,6 +438,7 @@ public sealed class SolverPlay : Component
         hud.popUpWindow?.hide();
         hud.playClicked = false;
         hud.VisibleButtonsAction(false);
+        hud.VisibleButtonComplete(false);
         hud.setTrigger(false);
         ShowPlaybackControls(hud, true);
         manager.table.movementManager?.SetMovingSpeed(SmoothMovementManager.Speed.Solution1x);
