@@ -27,7 +27,7 @@ public sealed class SolverPlay : Component
     public const string SolutionCompletedLine = "Game completed by the solution";
 
     /// <summary>How many answers are kept, by position, before the oldest are forgotten all at once.</summary>
-    private const int KeptAnswers = 256;
+    private const int KeptAnswers = 2048;
 
     public static SolverPlay? instance;
 
@@ -349,6 +349,11 @@ public sealed class SolverPlay : Component
             return;
         }
 
+        if (result.Verdict == SolveVerdict.Solved)
+        {
+            KeepAlong(currentPosition!, result.Moves);
+        }
+
         Decide(result);
         Request asked = request;
         request = Request.None;
@@ -504,6 +509,26 @@ public sealed class SolverPlay : Component
         }
 
         rewind = null;
+    }
+
+    /// <summary>
+    /// Every position along a solution is winnable by the rest of it: their answers are kept, so a player who
+    /// follows the hints or a rewind that lands on one needs no new search, and the hints keep to one solution.
+    /// </summary>
+    private void KeepAlong(TablePosition position, IReadOnlyList<TableMove> moves)
+    {
+        TablePosition at = position;
+        for (int i = 1; i <= moves.Count && answers.Count < KeptAnswers; i++)
+        {
+            at = SolutionLine.After(at, moves[i - 1]);
+            string key = Key(at);
+            if (answers.ContainsKey(key))
+            {
+                break;
+            }
+
+            answers[key] = new SolveResult(SolveVerdict.Solved, UndecidedReason.None, SolutionLine.Rest(moves, i), 0, TimeSpan.Zero);
+        }
     }
 
     private List<int> ShownCells()

@@ -26,8 +26,14 @@ public sealed class SolverPlayTests : IDisposable
     }
 
     [Fact]
-    public void FollowingTheHintAloneWinsAPackagedDealAndEveryHintIsAMoveTheGameAccepts()
+    public void FollowingTheHintAloneWinsAPackagedDealOnOneSolutionAndEveryHintIsAMoveTheGameAccepts()
     {
+        int searches = 0;
+        SolverPlay.SearchRunner = work =>
+        {
+            searches++;
+            work();
+        };
         using var game = new GameFixture();
         game.Settle();
         game.Host.Key(KeyCode.H);
@@ -46,6 +52,7 @@ public sealed class SolverPlayTests : IDisposable
         }
 
         Assert.True(game.Game.IsComplete());
+        Assert.Equal(1, searches);
         Assert.False(Solver.NoticeShown);
         Assert.Empty(game.Differences);
         Assert.Empty(game.Errors);
