@@ -178,7 +178,11 @@ public sealed class SolverPlay : Component
         controller?.OnNoUsefulHintsPressed();
     }
 
-    /// <summary>Enter and Escape answer the notice and the playback; returns whether a key was taken.</summary>
+    /// <summary>
+    /// Enter and Escape answer the notice (the rewind, when there is one, or keep playing) and the playback
+    /// (Enter plays or pauses, Escape asks to leave it, and closes that question again, the playback paused);
+    /// returns whether a key was taken.
+    /// </summary>
     public bool TakeKeys()
     {
         bool enter = Input.GetKeyDown(KeyCode.Return);
@@ -194,6 +198,12 @@ public sealed class SolverPlay : Component
                 OnKeepPlayingPressed();
             }
 
+            return true;
+        }
+
+        if (PlaybackRunning && escape && PopUpManager.Instance.HasWindow)
+        {
+            PopUpManager.Instance.Close();
             return true;
         }
 

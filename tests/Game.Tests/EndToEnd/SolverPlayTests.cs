@@ -233,6 +233,14 @@ public sealed class SolverPlayTests : IDisposable
         int stacked = game.Controller.executor.executedCommands.Count;
         game.Host.RunFor(0.5f);
         Assert.Equal(stacked, game.Controller.executor.executedCommands.Count);
+        game.Host.Key(KeyCode.Escape);
+        Assert.True(RunUntil(game, () => !PopUpManager.Instance.HasWindow, 2f), "Escape closes the question");
+        Assert.True(Solver.PlaybackRunning);
+        Assert.False(Application.QuitRequested);
+        game.Host.Key(KeyCode.Return);
+        Assert.False(CommandListUpdater.instanse.pause);
+        game.Host.Key(KeyCode.Escape);
+        dialog = PopUpManager.Instance.animator!.window[^1].Obj.GetComponent<DialogWindowScreen>()!;
 
         dialog.buttons[answer].GetComponent<ResultButtonIniter>()!.OnClick(false);
         Assert.True(WaitForDeal(game));
