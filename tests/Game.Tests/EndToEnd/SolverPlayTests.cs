@@ -131,13 +131,18 @@ public sealed class SolverPlayTests : IDisposable
     }
 
     [Fact]
-    public void GivingUpALostGameFromTheHintButtonRecordsALoss()
+    public void ShowSolutionOnALostGameOffersTheRewindAndTheHintButtonAlsoOffersToGiveUp()
     {
         using var game = new GameFixture(ClassicDeal(TrapDeal), cardSlot: 1);
         game.Settle();
         Move(game, TenOfHearts, -200);
         game.Host.RunUntil(() => Solver.IsProvenLost, "the position proven lost");
         int losses = StatsSettings.Instance.currentLosingStreak[ManagerLogic.GetSolitaireType()];
+        Solver.OnShowSolutionPressed();
+        Assert.False(Solver.PlaybackRunning);
+        Assert.True(Solver.NoticeShown);
+        Assert.All(Hud.lostGameGiveUps, b => Assert.False(b.activeSelf));
+        Solver.OnKeepPlayingPressed();
 
         game.Host.Key(KeyCode.H);
         Assert.True(Solver.NoticeShown);
