@@ -11,10 +11,12 @@ namespace Kardelio.Game.Play;
 public sealed class TableSearch
 {
     /// <summary>
-    /// The budget of one search: a second, or 500,000 stored positions (about 20 MB), whichever comes first.
-    /// A position of a packaged deal with four free cells is usually answered within a few milliseconds.
+    /// The budget of one search: three seconds, or 1,000,000 stored positions (about 40 MB), whichever comes
+    /// first. A position of a packaged deal with four free cells is answered within a few milliseconds, and
+    /// the positions along the solution found need no search; the worst packaged deal needs about 400,000
+    /// positions, more than a second on a busy machine.
     /// </summary>
-    public static readonly SolveLimits Budget = new(TimeSpan.FromSeconds(1), 500_000);
+    public static readonly SolveLimits Budget = new(TimeSpan.FromSeconds(3), 1_000_000);
 
     private readonly Engine engine;
     private readonly Action<string, SolveResult> answered;
