@@ -293,7 +293,8 @@ public sealed class SolverPlay : Component
     {
         Solitaire? game = controller?.solitaire;
         int depth = Depth;
-        if (!ReferenceEquals(game, seenGame))
+        bool newGame = !ReferenceEquals(game, seenGame);
+        if (newGame)
         {
             seenGame = game;
             answers.Clear();
@@ -301,17 +302,16 @@ public sealed class SolverPlay : Component
             lastDecidedWinnable = false;
             playbackEndDepth = -1;
             search?.Cancel();
-            dirty = true;
-        }
-        else if (depth != seenDepth)
-        {
-            dirty = true;
         }
 
-        if (depth != seenDepth)
+        if (newGame || depth != seenDepth)
         {
+            dirty = true;
             seenDepth = depth;
-            winnableDepths.RemoveAll(d => d > depth);
+            while (winnableDepths.Count > 0 && winnableDepths[^1] > depth)
+            {
+                winnableDepths.RemoveAt(winnableDepths.Count - 1);
+            }
             request = Request.None;
             noticeDue = false;
             HideNotice();
