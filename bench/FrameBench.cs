@@ -322,6 +322,8 @@ public static partial class FrameBench
         private double wallStart;
         private long allocated;
         private int framed;
+        private int allocating;
+        private int heavy;
 
         public double Cpu { get; private set; }
 
@@ -347,7 +349,10 @@ public static partial class FrameBench
             if (r.Framed)
             {
                 framed++;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                allocated += frameBytes;
+                allocating += frameBytes > 0 ? 1 : 0;
+                heavy += frameBytes > 1024 ? 1 : 0;
                 update.Add(r.UpdateSeconds * 1000);
             }
 
@@ -376,6 +381,8 @@ public static partial class FrameBench
             draw.AddRange(other.draw);
             allocated += other.allocated;
             framed += other.framed;
+            allocating += other.allocating;
+            heavy += other.heavy;
             Cpu += other.Cpu;
             Wall += other.Wall;
         }
@@ -387,7 +394,7 @@ public static partial class FrameBench
             Line("process CPU per presented frame", processCpu);
             Line("main thread update per frame", update);
             Line("main thread draw per frame", draw);
-            Console.WriteLine($"  allocated per frame: {(framed == 0 ? 0 : allocated / (double)framed):0} bytes");
+            Console.WriteLine($"  allocated per frame: {(framed == 0 ? 0 : allocated / (double)framed):0} bytes; {allocating} of {framed} frames allocate, {heavy} more than 1 KB");
         }
 
         private static void Line(string what, List<double> samples)
