@@ -261,11 +261,13 @@ public static partial class FrameBench
             Until(() => solver.SolutionMove is not null);
             solver.OnShowSolutionPressed();
             HUDController.instance.OnX3SolutionPressed();
+            window.InvalidateAll();
             Samples s = Measure(() => false, () => solver.PlaybackRunning && controller.executor.executedCommands.Count < PlaybackMoves);
             s.PerRun = controller.executor.executedCommands.Count;
             s.RunName = "move";
             controller.OnExitSolution();
             controller.OnSolutionRestart();
+            window.InvalidateAll();
             Until(() => !solver.PlaybackRunning && Dealt());
             return s;
         }

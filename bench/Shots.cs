@@ -14,7 +14,9 @@ namespace Kardelio.Bench;
 /// <summary>
 /// Screenshots of the solver in play, in the game's own window: a hint's flight half-way, the lost-game
 /// notice, the table after its rewind, a solution played twice as fast half-way through, and the playback's
-/// exit dialog, and the New menu with its "Show Solution". Written as PNG files into a folder, named by the window's size.
+/// exit dialog, and the New menu with its "Show Solution". Written as PNG files into a folder, named by the
+/// window's size. What the tool asks of the game between the loop's turns is followed by a full redraw, and
+/// a frame is asked for every 50 ms, so the loop never rests past what the tool waits for.
 /// </summary>
 public static class Shots
 {
@@ -29,6 +31,7 @@ public static class Shots
         using var window = new RaylibWindowHost(new WindowOptions { Width = w, Height = h, DataFolder = data });
         GameBoot.Register();
         window.Host.LoadScene(GameBoot.FirstScene);
+        EngineObject.DontDestroyOnLoad(new SceneObject("ShotsTicker", typeof(Ticker)));
         string Name(string what) => Path.Combine(folder, $"{what}-{w}x{h}.png");
         Until(window, Settled);
         SolverPlay solver = SolverPlay.instance!;
@@ -37,15 +40,18 @@ public static class Shots
         HUDController hud = HUDController.instance;
 
         hud.OnNewPressed();
+        window.InvalidateAll();
         Settle(window);
         window.SaveScreenshot(Name("new-menu"));
         hud.OnNewPressed();
+        window.InvalidateAll();
         Until(window, () => solver.SolutionMove is not null);
         TableMove hint = solver.SolutionMove!.Value;
         CardItem card = table.getCardById(hint.CardId);
         Vector3 home = card.transform.position;
         float half = (table.getCardById(hint.TargetId).transform.position - home).magnitude / 2f;
         hud.OnHintsPressed();
+        window.InvalidateAll();
         Until(window, () => (card.transform.position - home).magnitude >= half);
         window.SaveScreenshot(Name("hint-flight"));
         Until(window, () => !hud.triggerLess!.activeSelf && Settled());
@@ -60,6 +66,7 @@ public static class Shots
         Settle(window);
         window.SaveScreenshot(Name("lost-notice"));
         solver.OnRewindPressed();
+        window.InvalidateAll();
         Until(window, () => controller.executor.executedCommands.Count == 1 && Settled());
         Settle(window);
         window.SaveScreenshot(Name("rewound"));
@@ -69,12 +76,15 @@ public static class Shots
         Deal(window, null);
         Until(window, () => solver.SolutionMove is not null);
         solver.OnShowSolutionPressed();
+        window.InvalidateAll();
         hud.OnX2SolutionPressed();
+        window.InvalidateAll();
         int length = CommandListUpdater.instanse!.executor.listCommands.Count;
         Until(window, () => controller.executor.executedCommands.Count >= length / 2);
         Until(window, () => table.movementManager is { isMoving: true });
         window.SaveScreenshot(Name("playback-x2"));
         controller.OnExitSolution();
+        window.InvalidateAll();
         Until(window, () => PopUpManager.Instance.HasWindow && !PopUpManager.Instance.animator!.isAnimating);
         Settle(window);
         window.SaveScreenshot(Name("exit-dialog"));
@@ -92,6 +102,7 @@ public static class Shots
         }
 
         StageManager.instance!.OnNewGame();
+        window.InvalidateAll();
         Until(window, () => table.prevClickCardBegin);
         Until(window, Settled);
     }
@@ -100,6 +111,7 @@ public static class Shots
     {
         SolitaireStageViewHelperClass table = SolitaireStageViewHelperClass.instance!;
         StageManager.instance!.OnDropCard(id, table.GetParentCardId(id), [target], table.getCardById(id));
+        window.InvalidateAll();
         Until(window, Settled);
     }
 
@@ -133,4 +145,10 @@ public static class Shots
             window.Step();
         }
     }
+}
+
+/// <summary>Asks for a frame every 50 ms, so the tool's waits see the table reach rest while its clock is stopped.</summary>
+internal sealed class Ticker : Component
+{
+    protected override void Update() => Engine.Current.RequestFrameAt(Time.timeAsDouble + 0.05);
 }

@@ -29,6 +29,9 @@ public sealed class SolverPlay : Component
     /// <summary>How many answers are kept, by position, before the oldest are forgotten all at once.</summary>
     private const int KeptAnswers = 2048;
 
+    /// <summary>How soon a position or a notice that waits for the table to rest is looked at again.</summary>
+    private const float BusyRecheck = 0.1f;
+
     public static SolverPlay? instance;
 
     /// <summary>Runs the searches' work off the main thread; none: the thread pool. Tests hand in their own.</summary>
@@ -265,6 +268,12 @@ public sealed class SolverPlay : Component
         {
             noticeDue = false;
             ShowNotice(false);
+        }
+
+        // What waits for the table to rest is looked at again soon, though the table may rest without a frame.
+        if ((dirty || noticeDue) && Busy)
+        {
+            Engine.Current.RequestFrameAt(Time.timeAsDouble + BusyRecheck);
         }
     }
 
