@@ -8,6 +8,7 @@ using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
 using Kardelio.Platform.RaylibBackend;
+using SolitaireEngine.FreeCell;
 
 namespace Kardelio.Bench;
 
@@ -20,9 +21,10 @@ namespace Kardelio.Bench;
 /// another, also counted as processor seconds per deal) and "hint" (the HUD's hint button pressed, frames
 /// counted while the hint's flight runs there and back), "slide" (a window sliding in and out), "stats" (the
 /// statistics window opened over seven years of daily results), "calendar" (the calendar window opened from
-/// the HUD's path, then at rest), "dance" (the win dance's 52 cards circling) and "autocomplete" (an arranged
-/// deal carried home by the automatic completion, a salute bursting on every card). Medians and 99th
-/// percentiles at each window size.
+/// the HUD's path, then at rest), "dance" (the win dance's 52 cards circling), "autocomplete" (an arranged
+/// deal carried home by the automatic completion, a salute bursting on every card), "search" (the hint while
+/// the table solver runs a search of a second in the background) and "playback" (a solution played three
+/// times as fast, the first moves of it). Medians and 99th percentiles at each window size.
 /// </summary>
 public static partial class FrameBench
 {
@@ -36,11 +38,12 @@ public static partial class FrameBench
     private const int Slides = 5;
     private const int CalendarTaps = 20;
     private const int HoverMoves = 120;
+    private const int PlaybackMoves = 40;
     private const double Limit = 30.0;
     private const double DanceSeconds = 10.0;
 
     private static readonly (int W, int H)[] Sizes = [(1920, 1080), (1280, 720)];
-    private static readonly string[] AllScenes = ["rest", "blink", "drag", "deal", "hint", "slide", "stats", "calendar", "dance", "autocomplete"];
+    private static readonly string[] AllScenes = ["rest", "blink", "drag", "deal", "hint", "slide", "stats", "calendar", "dance", "autocomplete", "search", "playback"];
 
     public static int Run(string[] args)
     {
@@ -76,6 +79,8 @@ public static partial class FrameBench
                     "calendar" => session.Calendar($"calendar {w}x{h}"),
                     "dance" => session.Dance(),
                     "autocomplete" => session.AutoComplete(),
+                    "search" => session.Search(),
+                    "playback" => session.Playback(),
                     _ => throw new ArgumentException($"unknown scene {scene}; the scenes are {string.Join(", ", AllScenes)}"),
                 };
                 s.Print($"{scene} {w}x{h}");
@@ -244,6 +249,53 @@ public static partial class FrameBench
             all.PerRun = Hints;
             all.RunName = "hint";
             return all;
+        }
+
+        /// <summary>
+        /// The hint button pressed again and again, each while a search of a hard table (classic deal 982 with
+        /// two free cells, which runs to the search's time budget) runs off the main thread.
+        /// </summary>
+        public Samples Search()
+        {
+            var all = new Samples();
+            HUDController hud = HUDController.instance;
+            bool searching = false;
+            var search = new TableSearch(window.Host.Engine, (_, _) => searching = false);
+            for (int i = 0; i < Hints; i++)
+            {
+                Until(() => SolverPlay.instance!.SolutionMove is not null);
+                searching = true;
+                search.Ask("hard " + i, ClassicDeals.Position(982, 2));
+                Vector2 at = Centre(hud.landSpaceLayout!.transform.Find("BottomPanel/Buttons/Hint")!.rectTransform!);
+                window.Host.EnqueuePointer(new PointerInput(PointerAction.Down, at));
+                window.Host.EnqueuePointer(new PointerInput(PointerAction.Up, at));
+                window.Step();
+                all.Add(Measure(() => false, () => hud.triggerLess!.activeSelf && searching));
+                Until(() => !searching);
+            }
+
+            all.PerRun = Hints;
+            all.RunName = "hint";
+            return all;
+        }
+
+        /// <summary>"Show Solution" at three times the speed, measured over its first moves; then the same game is dealt again.</summary>
+        public Samples Playback()
+        {
+            StageManager controller = StageManager.instance!;
+            SolverPlay solver = SolverPlay.instance!;
+            Until(() => solver.SolutionMove is not null);
+            solver.OnShowSolutionPressed();
+            HUDController.instance.OnX3SolutionPressed();
+            window.InvalidateAll();
+            Samples s = Measure(() => false, () => solver.PlaybackRunning && controller.executor.executedCommands.Count < PlaybackMoves);
+            s.PerRun = controller.executor.executedCommands.Count;
+            s.RunName = "move";
+            controller.OnExitSolution();
+            controller.OnSolutionRestart();
+            window.InvalidateAll();
+            Until(() => !solver.PlaybackRunning && Dealt());
+            return s;
         }
 
         /// <summary>The dialog window opened and closed again and again over the dealt table, each slide in and out measured.</summary>
@@ -453,6 +505,8 @@ public static partial class FrameBench
         private double wallStart;
         private long allocated;
         private int framed;
+        private int allocating;
+        private int heavy;
 
         public double Cpu { get; private set; }
 
@@ -478,7 +532,10 @@ public static partial class FrameBench
             if (r.Framed)
             {
                 framed++;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                allocated += frameBytes;
+                allocating += frameBytes > 0 ? 1 : 0;
+                heavy += frameBytes > 1024 ? 1 : 0;
                 update.Add(r.UpdateSeconds * 1000);
             }
 
@@ -507,6 +564,8 @@ public static partial class FrameBench
             draw.AddRange(other.draw);
             allocated += other.allocated;
             framed += other.framed;
+            allocating += other.allocating;
+            heavy += other.heavy;
             Cpu += other.Cpu;
             Wall += other.Wall;
         }
@@ -518,7 +577,7 @@ public static partial class FrameBench
             Line("process CPU per presented frame", processCpu);
             Line("main thread update per frame", update);
             Line("main thread draw per frame", draw);
-            Console.WriteLine($"  allocated per frame: {(framed == 0 ? 0 : allocated / (double)framed):0} bytes");
+            Console.WriteLine($"  allocated per frame: {(framed == 0 ? 0 : allocated / (double)framed):0} bytes; {allocating} of {framed} frames allocate, {heavy} more than 1 KB");
         }
 
         private static void Line(string what, List<double> samples)

@@ -8,9 +8,10 @@ public static class Program
     /// "frame [SCENE...]" measures the game's frames in its window, "windows OUTDIR [WIDTHxHEIGHT...]" takes
     /// pictures of the windows over the table, "input [animating]" opens the input probe
     /// (both need a display); "freecell FIRST LAST [CELLS] [PEER_LAST] [MAX_POSITIONS]" runs the table solver
-    /// beside fc-solve; "resume-check DIR" checks the game stored in a data folder; "dance-sheet FILE"
-    /// draws every path set of the win dance into one PNG; "shots DIR WIDTHxHEIGHT [daily|quick]" saves
-    /// pictures of a win; anything else goes to
+    /// beside fc-solve; "hint-follow [COUNT]" follows the hint button alone on the packaged deals with four
+    /// free cells; "solver-shots DIR [W H]" takes the screenshots of the solver in play; "resume-check DIR"
+    /// checks the game stored in a data folder; "dance-sheet FILE" draws every path set of the win dance into
+    /// one PNG; "shots DIR WIDTHxHEIGHT [daily|quick]" saves pictures of a win; anything else goes to
     /// BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
@@ -43,6 +44,16 @@ public static class Program
         if (args.Length > 1 && args[0] == "dance-sheet")
         {
             return DanceSheetCommand.Run(args[1]);
+        }
+
+        if (args.Length > 0 && args[0] == "solver-shots")
+        {
+            return SolverShots.Run(args.Skip(1).ToArray());
+        }
+
+        if (args.Length > 0 && args[0] == "hint-follow")
+        {
+            return HintFollow.Run(args.Skip(1).ToArray());
         }
 
         if (args.Length > 0 && args[0] == "resume-check")

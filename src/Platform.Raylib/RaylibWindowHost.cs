@@ -100,6 +100,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             DataFolder = options.DataFolder,
             Audio = audio,
         });
+        Host.Engine.SetWaker(Wake);
         Screen.Backend = this;
         Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
     }

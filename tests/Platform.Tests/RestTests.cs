@@ -95,3 +95,34 @@ public sealed class RestTests : HostTest
         }
     }
 }
+
+/// <summary>Work handed to the main thread from another: it wakes the resting host and runs with the next frame.</summary>
+public sealed class PostedWorkTests : HostTest
+{
+    [Fact]
+    public void PostedWorkWakesTheHostRunsAtTheNextFrameInOrderAndAFailureIsLoggedAndTheRestRuns()
+    {
+        int woken = 0;
+        Host.Engine.SetWaker(() => Interlocked.Increment(ref woken));
+        var ran = new List<string>();
+        Host.Step();
+        Assert.False(Host.HasPendingInput);
+
+        var poster = new Thread(() =>
+        {
+            Host.Engine.Post(() => ran.Add("first"));
+            Host.Engine.Post(() => throw new InvalidOperationException("posted fault"));
+            Host.Engine.Post(() => ran.Add("third"));
+        });
+        poster.Start();
+        poster.Join();
+
+        Assert.Equal(3, woken);
+        Assert.True(Host.HasPendingInput);
+        Assert.Empty(ran);
+        Host.Step();
+        Assert.Equal(["first", "third"], ran);
+        Assert.False(Host.HasPendingInput);
+        Assert.Contains(LogLines.Errors, e => e.Contains("posted fault", StringComparison.Ordinal));
+    }
+}

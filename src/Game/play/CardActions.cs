@@ -170,6 +170,13 @@ public sealed class CardActions
         logic.AddMoves();
     }
 
+    /// <summary>A move chosen for the player (a played solution's), made as a player's move at the flight speed set.</summary>
+    public void PlayMove(int id, int dest)
+    {
+        logic.StartCountGame();
+        MakeMove(id, dest, table.GetParentCardId(id), table.getCardById(id));
+    }
+
     /// <summary>Replays one stored move as it was made, without a flight, a sound, a count or a new stored entry.</summary>
     public void Resume(int id, int best_place_id, int parent_id) =>
         executor.Execute(builder.CreateMoveCardAndTryOpenParentCommand(id, best_place_id, parent_id, false, true), true);

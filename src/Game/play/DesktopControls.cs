@@ -4,10 +4,11 @@ using Kardelio.Platform;
 namespace Kardelio.Game.Play;
 
 /// <summary>
-/// The keys a desktop player expects beside the mouse: Ctrl+Z presses the HUD's undo, F2 its "Winning Deal",
-/// Ctrl+R its "Restart This Game" and F1 opens the manual, each only while those buttons can be pressed.
-/// Escape is the back key, read by <see cref="QuitGame"/> and the window layer's <see cref="BackScreen"/>.
-/// While a text field is edited the keys are its alone.
+/// The keys a desktop player expects beside the mouse: Ctrl+Z presses the HUD's undo, H its hint, F2 its
+/// "Winning Deal", Ctrl+R its "Restart This Game" and F1 opens the manual, each only while those buttons can
+/// be pressed; Enter and Escape answer the lost-game notice and a solution playback. Otherwise Escape is the
+/// back key, read by <see cref="QuitGame"/> and the window layer's <see cref="BackScreen"/>. While a text
+/// field is edited the keys are its alone.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -15,7 +16,7 @@ public sealed class DesktopControls : Component
 
     protected override void Update()
     {
-        if (EventSystem.current?.Focused is not null)
+        if (EventSystem.current?.Focused is not null || (SolverPlay.instance != null && SolverPlay.instance.TakeKeys()))
         {
             return;
         }
@@ -29,6 +30,10 @@ public sealed class DesktopControls : Component
         if (Input.ControlHeld && Input.GetKeyDown(KeyCode.Z))
         {
             hud.OnUndoPressed();
+        }
+        else if (Input.GetKeyDown(KeyCode.H))
+        {
+            hud.OnHintsPressed();
         }
         else if (Input.GetKeyDown(KeyCode.F2))
         {

@@ -67,6 +67,7 @@ public static class PlayerPrefAPI
                 scoreComulativeVegasThree = s.scoreComulativeVegasThree,
                 cardSlot = s.cardSlot,
                 danceCurrentCounter = s.danceCurrentCounter,
+                isWinnabilityWatchSet = s.isWinnabilityWatchSet,
             },
         };
         PlayerPrefs.SetString(SettingKey, JsonSerializer.Serialize(data, Options));
@@ -146,6 +147,7 @@ public static class PlayerPrefAPI
         s.isAutoCompleteSet = true;
         s.isAutoTapMoveSet = true;
         s.isAutoHintSet = true;
+        s.isWinnabilityWatchSet = true;
         s.isMoveTimeSet = true;
         s.isEffectSet = true;
         s.isCongratsScreenSet = true;
@@ -269,6 +271,7 @@ public static class PlayerPrefAPI
         s.scoreComulativeVegasThree = r.scoreComulativeVegasThree;
         s.cardSlot = Checked(nameof(r.cardSlot), r.cardSlot, 1, DefaultCardSlot, DefaultCardSlot);
         s.danceCurrentCounter = r.danceCurrentCounter;
+        s.isWinnabilityWatchSet = r.isWinnabilityWatchSet;
     }
 
     /// <summary>A stored number when it lies in <paramref name="min"/> … <paramref name="max"/>; otherwise, with one log line, <paramref name="fallback"/>.</summary>

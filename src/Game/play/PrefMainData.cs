@@ -7,7 +7,8 @@ public sealed class PrefMainData
 
     /// <summary>
     /// The stored fields in their stored order. A field missing from a stored text reads as the default of a
-    /// first start; the last nine strings are never filled and are written empty.
+    /// first start (a record stored before the winnability watch existed reads with the watch on); the nine
+    /// strings are never filled and are written empty.
     /// </summary>
     public sealed class RecordPref
     {
@@ -44,5 +45,6 @@ public sealed class PrefMainData
         public string currentWinningStreak = string.Empty;
         public string currentLosingStreak = string.Empty;
         public string maxWinningStreak = string.Empty;
+        public bool isWinnabilityWatchSet = true;
     }
 }

@@ -31,6 +31,12 @@ public sealed partial class StageManager
     public void OnGameCompleted()
     {
         ManagerLogic logic = Logic();
+        if (SolverPlay.instance is { FinishedByPlayback: true })
+        {
+            OnGameCompletedBySolution(logic);
+            return;
+        }
+
         logic.isGameWin = true;
         Log.Info(GameCompletedLine);
         logic.AddScoreTimeBonus();
@@ -48,6 +54,19 @@ public sealed partial class StageManager
         Table().ClearAllDataCard(true);
         PopUpManager.Instance.ShowWin(OnCardDance);
         StatsSettings.Instance.Save();
+    }
+
+    /// <summary>
+    /// A game the solution playback finished is the solution's, not the player's: it ends as a game not won
+    /// (no win, no best score, time or moves; the streak breaks) and the stored game is emptied.
+    /// </summary>
+    private void OnGameCompletedBySolution(ManagerLogic logic)
+    {
+        logic.isGameWin = false;
+        logic.SetStopStatsAndSetting();
+        logic.isGameWin = true;
+        Table().ClearAllDataCard(true);
+        Log.Info(SolverPlay.SolutionCompletedLine);
     }
 
     /// <summary>The win window has closed: the dance with effects on, else the result at once.</summary>

@@ -3,6 +3,7 @@ using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
 using SolitaireEngine;
+using SolitaireEngine.FreeCell;
 using SolitaireEngine.Model;
 using SolitaireEngine.Utility;
 
@@ -24,8 +25,8 @@ public sealed partial class StageManager
 
     private readonly Utils hintRandom = new();
 
-    /// <summary>The position has a hint.</summary>
-    public bool HasHint => GetHints().Count > 0;
+    /// <summary>The position has a hint: the first move of the solver's solution, or, when the solver gave no answer, an engine hint.</summary>
+    public bool HasHint => SolverPlay.instance is { IsProvenLost: false, SolutionMove: not null } || (SolverPlay.instance is not { IsProvenLost: true } && GetHints().Count > 0);
 
     /// <summary>The engine's move hints; without one, a hint to draw when the stock is not empty and drawing helps.</summary>
     public List<ContractCommand> GetHints()
@@ -45,14 +46,33 @@ public sealed partial class StageManager
         return hints;
     }
 
-    /// <summary>The card of a hint drawn at random; the position must have one.</summary>
-    public int GetRandomHint() => hintRandom.RandomElement(GetHints()).IdFrom;
+    /// <summary>
+    /// The card of the idle hint: the solver's first move, whose target blinks with it, else an engine hint
+    /// drawn at random; the position must have one.
+    /// </summary>
+    public int GetRandomHint()
+    {
+        if (SolverPlay.instance?.SolutionMove is TableMove move)
+        {
+            if (Table().hasCardById(move.TargetId))
+            {
+                Viewer().BlinkCard(move.TargetId);
+            }
+
+            return move.CardId;
+        }
+
+        return hintRandom.RandomElement(GetHints()).IdFrom;
+    }
 
     /// <summary>
     /// Plays the hints of the position: each card flies to its place and back, one after another, while the
     /// table takes no touch but a tap that stops them; a hint to draw blinks the stock's card instead.
     /// </summary>
-    public void OnHintsPressed()
+    public void OnHintsPressed() => PlayHints(GetHints());
+
+    /// <summary>Plays <paramref name="hints"/> as the hint button does.</summary>
+    public void PlayHints(List<ContractCommand> hints)
     {
         Logic().StartCountGame();
         SmoothMovementManager? flights = Table().movementManager;
@@ -60,7 +80,7 @@ public sealed partial class StageManager
         flights?.ClearAllMoves();
         updater.Reset();
         var list = new List<ICommand>();
-        foreach (ContractCommand hint in GetHints())
+        foreach (ContractCommand hint in hints)
         {
             if (hint.Action == ContractCommand.State.ShiftDeckOnece)
             {
@@ -130,4 +150,7 @@ public sealed partial class StageManager
         PopUpManager.Instance.Close();
         GeneralRestartGame();
     }
+
+    /// <summary>One move of a solution played on the table, made as the player's own move.</summary>
+    public void PlaySolutionMove(int id, int destination) => Actions().PlayMove(id, destination);
 }

@@ -54,6 +54,9 @@ public sealed class GameSettings
     public bool isGameStarted;
     public bool isCriticalChanges;
 
+    /// <summary>The position is checked after every move and undo, and a game that can no longer be won says so.</summary>
+    public bool isWinnabilityWatchSet = true;
+
     public enum MedalType
     {
         None = 0,

@@ -33,6 +33,7 @@ public sealed class HUDController : MonoHandler, IStatusBars
     public const string RandomShuffleTitle = "Random Shuffle";
     public const string WinningDealTitle = "Winning Deal";
     public const string RestartTitle = "Restart This Game";
+    public const string ShowSolutionTitle = "Show Solution";
 
     /// <summary>The banner spacer heights, portrait and landscape, while a banner is shown.</summary>
     public const float BannerPortrait = 140f;
@@ -76,6 +77,11 @@ public sealed class HUDController : MonoHandler, IStatusBars
 
     /// <summary>Per layout, the strip along the bottom the open panel takes: the table's columns end above it.</summary>
     public RectTransform[] tableFloors = [];
+
+    /// <summary>Per layout, the notice that the game can no longer be won, with its rewind and give-up buttons.</summary>
+    public SceneObject[] lostGameNotices = [];
+    public SceneObject[] lostGameRewinds = [];
+    public SceneObject[] lostGameGiveUps = [];
 
     /// <summary>The text of the last free-space notice asked for.</summary>
     public string hintText = string.Empty;
@@ -338,6 +344,11 @@ public sealed class HUDController : MonoHandler, IStatusBars
     public void OnHintsPressed()
     {
         ClickAnywhere();
+        if (SolverPlay.instance != null && SolverPlay.instance.TakeHintPress())
+        {
+            return;
+        }
+
         if (managerHUD is IAutoHint { HasHint: true })
         {
             managerHUD.OnHintsPressed();
@@ -425,7 +436,11 @@ public sealed class HUDController : MonoHandler, IStatusBars
         new ButtonModel().setTitle(RandomShuffleTitle).setAction(OnRandomShufflePressed),
         new ButtonModel().setTitle(WinningDealTitle).setAction(OnWinningDealPressed),
         new ButtonModel().setTitle(RestartTitle).setAction(OnRestartThisGamePressed),
+        new ButtonModel().setTitle(ShowSolutionTitle).setAction(OnShowSolutionPressed),
     ];
+
+    /// <summary>"Show Solution": a solution of the position is played on the table.</summary>
+    public void OnShowSolutionPressed() => FromMenu(() => SolverPlay.instance?.OnShowSolutionPressed());
 
     private void FromMenu(Action action)
     {
@@ -445,7 +460,7 @@ public sealed class HUDController : MonoHandler, IStatusBars
     }
 
     /// <summary>The notice area of every layout shows <paramref name="text"/>.</summary>
-    private void ShowNotice(string text)
+    public void ShowNotice(string text)
     {
         for (int i = 0; i < hintsShow.Length; i++)
         {

@@ -66,8 +66,8 @@ public class Host : IDisposable
         UILayout.Run(Engine);
     }
 
-    /// <summary>Input is waiting for the next frame.</summary>
-    public bool HasPendingInput => pointerQueue.Count > 0 || keyQueue.Count > 0 || typed.Length > 0 || wheel != 0f;
+    /// <summary>Input, or work handed over from another thread, is waiting for the next frame.</summary>
+    public bool HasPendingInput => pointerQueue.Count > 0 || keyQueue.Count > 0 || typed.Length > 0 || wheel != 0f || Engine.HasPosted;
 
     public void EnqueuePointer(PointerInput e) => pointerQueue.Add(e);
 
@@ -109,6 +109,7 @@ public class Host : IDisposable
         pointerQueue.Clear();
         EventSystem.FeedText(Input.inputString);
 
+        Engine.RunPosted();
         Engine.RunStarts();
         fixedAccumulator += dt;
         int steps = 0;

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Kardelio.Platform;
 
 /// <summary>
@@ -13,6 +15,8 @@ public sealed class Engine
     private readonly List<Component> frameComponents = [];
     private readonly List<SceneObject> walkBuffer = [];
     private readonly List<SceneObject> rootBuffer = [];
+    private readonly ConcurrentQueue<Action> posted = new();
+    private Action? waker;
     private string? pendingScene;
 
     public Engine()
@@ -55,6 +59,30 @@ public sealed class Engine
     /// nothing moves until it (a clock's next second, a notice's end). Asked anew each frame.
     /// </summary>
     public void RequestFrameAt(double time) => frameAt = Math.Min(frameAt, time);
+
+    /// <summary>
+    /// Hands <paramref name="work"/> to the main thread from any thread: it runs at the start of the next frame,
+    /// and a host resting until its next event is woken for it.
+    /// </summary>
+    public void Post(Action work)
+    {
+        posted.Enqueue(work);
+        Volatile.Read(ref waker)?.Invoke();
+    }
+
+    /// <summary>Work handed over by <see cref="Post"/> waits for the next frame.</summary>
+    public bool HasPosted => !posted.IsEmpty;
+
+    /// <summary>How a resting host is woken from another thread; a host with a window sets it.</summary>
+    public void SetWaker(Action? wake) => Volatile.Write(ref waker, wake);
+
+    internal void RunPosted()
+    {
+        while (posted.TryDequeue(out Action? work))
+        {
+            Guard(work, "work handed to the main thread");
+        }
+    }
 
     /// <summary>Game time of the next timed change: a frame asked for, a routine's timed wait or a timed destroy; infinity when none.</summary>
     public double NextTimedChange

@@ -75,7 +75,8 @@ public sealed class HudEndToEndTests
         int moves = game.Logic.moves;
         int stacked = game.Controller.executor.executedCommands.Count;
         string resume = PlayerPrefAPI.LoadDataResume();
-        CardItem two = game.Card(1, 1);
+        game.Host.RunUntil(() => SolverPlay.instance!.SolutionMove is not null, "the position searched");
+        CardItem two = game.View.getCardById(SolverPlay.instance!.SolutionMove!.Value.CardId);
         Vector3 home = two.transform.position;
 
         game.Press("BottomPanel/Buttons/Hint");
@@ -430,11 +431,11 @@ public sealed class HudEndToEndTests
     }
 
     /// <summary>Runs until a deal has begun and ended: the buttons switched off, then on again with the table settled.</summary>
-    private static bool WaitForDeal(GameFixture game) =>
+    internal static bool WaitForDeal(GameFixture game) =>
         RunUntil(game, () => !Hud.ButtonsPressable, 2f)
         && RunUntil(game, () => Hud.ButtonsPressable && game.View.IsSettled, 10f);
 
-    private static bool RunUntil(GameFixture game, Func<bool> done, float seconds)
+    internal static bool RunUntil(GameFixture game, Func<bool> done, float seconds)
     {
         double end = game.Host.Engine.TimeSeconds + seconds;
         while (!done())

@@ -31,10 +31,11 @@ public class PlayerPrefAPITests : PlayTest
         ("moves", JsonValueKind.String), ("topScore", JsonValueKind.String), ("gamesPlayed", JsonValueKind.String),
         ("gamesWon", JsonValueKind.String), ("winRate", JsonValueKind.String), ("shortestTime", JsonValueKind.String),
         ("currentWinningStreak", JsonValueKind.String), ("currentLosingStreak", JsonValueKind.String), ("maxWinningStreak", JsonValueKind.String),
+        ("isWinnabilityWatchSet", JsonValueKind.False),
     ];
 
     [Fact]
-    public void TheStoredSettingsHoldTheThirtyThreeFieldsInOrderWithTheirKindsAndValues()
+    public void TheStoredSettingsHoldTheirFieldsInOrderWithTheirKindsAndValues()
     {
         SetEveryOption();
 
@@ -55,7 +56,7 @@ public class PlayerPrefAPITests : PlayTest
         Assert.Equal("13:2:0*1:4:1", values["data1"].GetString());
         Assert.Equal("1:7:-101*3+x", values["data2"].GetString());
         Assert.Equal((61, 62, 2, 9), (values["scoreComulativeVegasOne"].GetInt32(), values["scoreComulativeVegasThree"].GetInt32(), values["cardSlot"].GetInt32(), values["danceCurrentCounter"].GetInt32()));
-        Assert.All(fields.Skip(24), f => Assert.Equal(string.Empty, f.Value.GetString()));
+        Assert.All(fields.Skip(24).Take(9), f => Assert.Equal(string.Empty, f.Value.GetString()));
         Assert.Contains("\"data2\":\"1:7:-101*3+x\"", PlayerPrefs.GetString("Setting"), StringComparison.Ordinal);
         Assert.False(PlayerPrefs.Store.IsDirty);
     }
@@ -79,7 +80,23 @@ public class PlayerPrefAPITests : PlayTest
         Assert.Equal(GameSettings.OrientationType.LandSpace, s.orientationType);
         Assert.Equal(["13:2:0*1:4:1", "1:7:-101*3+x"], s.calendarData);
         Assert.Equal((61, 62, 2, 9), (s.scoreComulativeVegasOne, s.scoreComulativeVegasThree, s.cardSlot, s.danceCurrentCounter));
+        Assert.False(s.isWinnabilityWatchSet);
         Assert.Contains(Lines, l => l.Message == "Setting True");
+    }
+
+    [Fact]
+    public void ARecordStoredBeforeTheWinnabilityWatchReadsWithTheWatchOn()
+    {
+        SetEveryOption();
+        PlayerPrefAPI.Set();
+        string stored = PlayerPrefs.GetString("Setting").Replace(",\"isWinnabilityWatchSet\":false", string.Empty, StringComparison.Ordinal);
+        Assert.DoesNotContain("isWinnabilityWatchSet", stored, StringComparison.Ordinal);
+        PlayerPrefs.SetString("Setting", stored);
+
+        PlayerPrefAPI.Get();
+
+        Assert.True(Settings.isWinnabilityWatchSet);
+        Assert.Equal(2, Settings.cardSlot);
     }
 
     [Fact]
@@ -92,7 +109,7 @@ public class PlayerPrefAPITests : PlayTest
         GameSettings s = Settings;
         Assert.Contains(Lines, l => l.Message == "Setting False");
         Assert.True(s.isSoundSet && s.isAutoCompleteSet && s.isAutoTapMoveSet && s.isAutoHintSet && s.isMoveTimeSet && s.isEffectSet
-            && s.isCongratsScreenSet && s.isHighLightFreeCards && s.isStatusBar);
+            && s.isCongratsScreenSet && s.isHighLightFreeCards && s.isStatusBar && s.isWinnabilityWatchSet);
         Assert.False(s.isComulativeVegasSet || s.isOneCardSet || s.isHandSet);
         Assert.Equal((0, 0, 2, 4), (s.visualPlayBackgroundSet, s.visualCardBacksSet, s.visualCardFace, s.cardSlot));
         Assert.Equal(GameSettings.OrientationType.Auto, s.orientationType);
@@ -303,5 +320,6 @@ public class PlayerPrefAPITests : PlayTest
         s.orientationType = GameSettings.OrientationType.LandSpace;
         s.calendarData = ["13:2:0*1:4:1", "1:7:-101*3+x"];
         (s.scoreComulativeVegasOne, s.scoreComulativeVegasThree, s.cardSlot, s.danceCurrentCounter) = (61, 62, 2, 9);
+        s.isWinnabilityWatchSet = false;
     }
 }

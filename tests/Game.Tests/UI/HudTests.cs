@@ -139,7 +139,7 @@ public sealed class HudTests
         Assert.True(menu.isOpened);
         Assert.True(hud.Hud.playClicked);
         Assert.Equal(["anywhere"], hud.Controller.Calls);
-        Assert.Equal(["Stats", "Random Shuffle", "Winning Deal", "Restart This Game"], menu.popUpButtons.Select(b => b.title!.text));
+        Assert.Equal(["Stats", "Random Shuffle", "Winning Deal", "Restart This Game", "Show Solution"], menu.popUpButtons.Select(b => b.title!.text));
         Assert.All(menu.popUpButtons, b => Assert.True(b.button!.interactable && b.title!.color == b.colorSelected));
 
         hud.Press(newButton);
@@ -352,10 +352,10 @@ public sealed class HudTests
     public void AMenuOfMoreEntriesThanSlotsIsRefused()
     {
         using var hud = new HudFixture();
-        var models = Enumerable.Range(0, 5).Select(i => new ButtonModel().setTitle("e" + i)).ToList();
+        var models = Enumerable.Range(0, 6).Select(i => new ButtonModel().setTitle("e" + i)).ToList();
 
         Assert.Throws<ArgumentException>(() => hud.Hud.popUpWindow!.show(models));
         hud.Hud.popUpWindow!.show(new ButtonModel().setTitle("one"));
-        Assert.Equal([true, false, false, false], hud.Hud.popUpWindow.popUpButtons.Select(b => b.gameObject.activeSelf));
+        Assert.Equal([true, false, false, false, false], hud.Hud.popUpWindow.popUpButtons.Select(b => b.gameObject.activeSelf));
     }
 }

@@ -12,7 +12,7 @@ namespace Kardelio.Game.Assets;
 /// bar, mode label, action buttons, New menu, autocomplete button, playback panel, notices and a bottom
 /// panel that slides away; under them the partial touch catcher, over everything the full one.
 /// </summary>
-public static class HudAssets
+public static partial class HudAssets
 {
     public static void Register() => Resources.RegisterTemplate(HUDController.TemplateName, Build);
 
@@ -103,6 +103,7 @@ public static class HudAssets
         AddAutoComplete(panel, hud, l, art);
         AddPlayback(layout, hud, l, art);
         AddNotices(layout, hud, l, art);
+        AddLostGameNotice(layout, hud, l, art);
         return layout;
     }
 
@@ -374,7 +375,7 @@ public static class HudAssets
         menu.portraitAnchor = new Vector2(0.5f, 0f);
         menu.portraitPosition = new Vector2(-(PortraitButton.x + ButtonSpacing), 0f);
 
-        float menuHeight = (4 * MenuSlot.y) + (3 * MenuSlotSpacing) + (2 * MenuPadding);
+        float menuHeight = (MenuSlots * MenuSlot.y) + ((MenuSlots - 1) * MenuSlotSpacing) + (2 * MenuPadding);
         float width = MenuSlot.x + (2 * MenuPadding);
         SceneObject panel = Child(holder, "Panel", typeof(VerticalLayoutGroup));
         panel.rectTransform!.sizeDelta = new Vector2(width, menuHeight + Math.Max(PortraitYoffset, LanscapeYoffset));
@@ -390,7 +391,7 @@ public static class HudAssets
         slots.padding = new RectOffset(MenuPadding, MenuPadding, MenuPadding, MenuPadding);
         slots.spacing = MenuSlotSpacing;
         slots.childAlignment = TextAnchor.UpperCenter;
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < MenuSlots; i++)
         {
             menu.popUpButtons.Add(AddMenuSlot(box, i, art, i == RestartSlot ? ButtonSoundType.None : ButtonSoundType.Click));
         }

@@ -54,6 +54,9 @@ public static class HudLayoutData
     public const float MenuSlotSpacing = 8f;
     public const int MenuFont = 32;
 
+    /// <summary>The New menu's entries: Stats, Random Shuffle, Winning Deal, Restart This Game, Show Solution.</summary>
+    public const int MenuSlots = 5;
+
     /// <summary>How far above the bottom edge the New menu opens, by layout: over the bottom panel and its tab.</summary>
     public const int LanscapeYoffset = 152;
     public const int PortraitYoffset = 202;
@@ -69,6 +72,11 @@ public static class HudLayoutData
 
     /// <summary>The notice shown when the hint search finds nothing to show.</summary>
     public const string NoHintText = "No hint found for this position.";
+
+    /// <summary>The lost-game notice above the bottom panel: its size, its buttons' size and the rewind button's width.</summary>
+    public static readonly Vector2 LostNoticeSize = new(1000f, 170f);
+    public static readonly Vector2 LostNoticeButton = new(230f, 70f);
+    public const float LostNoticeRewindWidth = 470f;
 
     /// <summary>The caption of the autocomplete button.</summary>
     public const string AutoCompleteTitle = "Auto";

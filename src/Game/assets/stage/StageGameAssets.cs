@@ -16,7 +16,7 @@ public static class StageGameAssets
     /// <summary>Adds the game objects to the active scene, wired to the scene's <paramref name="table"/>; the controller is returned.</summary>
     public static StageManager Build(SolitaireStageViewHelperClass table)
     {
-        var go = new SceneObject("GameController", typeof(StageManager), typeof(DesktopControls), typeof(CommandListUpdater), typeof(GameFlowDispatcher), typeof(StatsSettings), typeof(QuitGame), typeof(RateUsController));
+        var go = new SceneObject("GameController", typeof(StageManager), typeof(DesktopControls), typeof(CommandListUpdater), typeof(GameFlowDispatcher), typeof(StatsSettings), typeof(QuitGame), typeof(RateUsController), typeof(SolverPlay));
         if (EngineHooks.IsDebug)
         {
             go.AddComponent<DebugGame>();
@@ -27,6 +27,7 @@ public static class StageGameAssets
         table.resume = controller.resumeTable;
         go.GetComponent<CommandListUpdater>()!.flights = table.movementManager;
         go.GetComponent<DesktopControls>()!.controller = controller;
+        go.GetComponent<SolverPlay>()!.controller = controller;
         go.GetComponent<GameFlowDispatcher>()!.stageManager = controller;
         go.GetComponent<RateUsController>()!.androidAppId = FlowAssets.StoreIdentifier;
         return controller;
