@@ -72,6 +72,8 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
     private Image background = null!;
     private Text clock = null!;
     private Image blink = null!;
+    private SceneObject? dim;
+    private SceneObject? panel;
 
     public FrameCompositorTests(WindowFixture fixture)
     {
@@ -157,7 +159,7 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
         AssertSameAsFullRedraw();
     }
 
-    public static TheoryData<string> Scenes => ["rest", "blink", "drag", "deal"];
+    public static TheoryData<string> Scenes => ["rest", "blink", "drag", "deal", "slide"];
 
     [DisplayTheory]
     [MemberData(nameof(Scenes))]
@@ -198,6 +200,9 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
                 dragged.anchoredPosition += new PVector2(9f, -4f);
                 dragged.localEulerAngles = new Vector3(0, 0, step % 3);
                 break;
+            case "slide":
+                Slide(step);
+                break;
             case "deal":
                 // Each step sends one more card from the deck and moves all in flight towards their places.
                 for (int i = 0; i <= step && i < cards.Count; i++)
@@ -212,6 +217,39 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>
+    /// A window over a dimmed table: a backdrop over the whole window and a panel come on top while a card under
+    /// them changes, the panel slides in, and both go again with the card changed back.
+    /// </summary>
+    private void Slide(int step)
+    {
+        const int Last = 20;
+        Image tinted = cards[3].GetComponent<Image>()!;
+        if (step == 0)
+        {
+            tinted.color = new PColor(0.75f, 0.75f, 0.75f);
+            dim = new SceneObject("Backdrop", typeof(RectTransform), typeof(Image));
+            dim.transform.SetParent(canvas, false);
+            ((RectTransform)dim.transform).Stretch();
+            dim.GetComponent<Image>()!.color = new PColor(0f, 0f, 0f, 0.45f);
+            panel = new SceneObject("Panel", typeof(RectTransform), typeof(Image));
+            panel.transform.SetParent(canvas, false);
+            ((RectTransform)panel.transform).sizeDelta = new PVector2(300, 200);
+            panel.GetComponent<Image>()!.sprite = new Sprite(OtherFace);
+        }
+
+        if (step < Last)
+        {
+            ((RectTransform)panel!.transform).anchoredPosition = new PVector2(-500 + (step * 25), 10);
+        }
+        else if (step == Last)
+        {
+            tinted.color = PColor.white;
+            EngineObject.Destroy(dim);
+            EngineObject.Destroy(panel);
         }
     }
 
