@@ -407,7 +407,7 @@ public sealed class FrameCompositor : IDisposable
         {
             Cut(before, width, height, orWhole: false);
         }
-        else if (large && unchangedPrefix > 0 && (stillCount == 0 || unchangedPrefix < stillCount))
+        else if (large && unchangedPrefix > 0 && unchangedPrefix != stillCount)
         {
             Cut(unchangedPrefix, width, height, orWhole: false);
         }
