@@ -400,9 +400,14 @@ public sealed class FrameCompositor : IDisposable
             stillCount = stillTop is not null && !moved.Contains(stillTop) && newIndex.TryGetValue(stillTop, out int top) ? top : 0;
         }
 
+        // A compose that changed nothing (a turn of the loop between a clock's seconds) leaves the count as it was.
         Graphic? lowest = lowestIndex >= 0 ? nextOrder[lowestIndex] : null;
-        steady = lowest is not null && ReferenceEquals(lowest, lowestChanged) ? steady + 1 : 0;
-        lowestChanged = lowest;
+        if (lowest is not null || structuralFrom >= 0)
+        {
+            steady = lowest is not null && ReferenceEquals(lowest, lowestChanged) ? steady + 1 : 0;
+            lowestChanged = lowest;
+        }
+
         if (count > before && before > 0 && unchangedPrefix == before && stillCount != before)
         {
             Cut(before, width, height, orWhole: false);
@@ -415,9 +420,31 @@ public sealed class FrameCompositor : IDisposable
         {
             Cut(lowestIndex, width, height, orWhole: true);
         }
+        else if (lowest is not null && steady >= SteadyComposes && lowestIndex > stillCount && !Covering(stillCount, lowestIndex, width, height))
+        {
+            Cut(lowestIndex, width, height, orWhole: false);
+        }
 
         stillCount = Math.Min(stillCount, count);
         stillTop = stillCount > 0 && stillCount < count ? nextOrder[stillCount] : null;
+    }
+
+    /// <summary>
+    /// Whether a graphic from <paramref name="from"/> up to <paramref name="to"/> covers most of the window: a
+    /// dimming layer, which comes and goes as a whole. The still picture is not raised over one, since taking it out
+    /// again would mean drawing the still picture whole.
+    /// </summary>
+    private bool Covering(int from, int to, int width, int height)
+    {
+        for (int i = from; i < to; i++)
+        {
+            if (nextBounds[i].Area >= FullShare * width * height)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

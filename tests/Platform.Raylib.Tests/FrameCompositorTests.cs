@@ -159,6 +159,20 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
         AssertSameAsFullRedraw();
     }
 
+    [DisplayFact]
+    public void AClockTickingBetweenIdleTurnsIsDrawnOverTheStillPicture()
+    {
+        for (int second = 1; second <= 5; second++)
+        {
+            clock.text = $"Time:00:{second:00}";
+            Assert.True(Draw());
+            Assert.False(Draw());
+        }
+
+        Assert.True(Compositor.StillCount > Columns * Rows, "the still picture should hold everything under the clock");
+        AssertSameAsFullRedraw();
+    }
+
     public static TheoryData<string> Scenes => ["rest", "blink", "drag", "deal", "slide"];
 
     [DisplayTheory]
