@@ -35,6 +35,10 @@ public sealed class FrameCompositor : IDisposable
     private readonly List<ScreenBox> carve = [];
     private readonly List<ScreenBox> mend = [];
 
+    // Places in the new drawing order of graphics that only moved in the order, and of graphics damaged whole.
+    private readonly List<int> reordered = [];
+    private readonly List<bool> wholly = [];
+
     // Every box damaged by the last compose with the place in the new drawing order of the change that damaged it.
     private readonly List<(int At, ScreenBox Box)> changes = [];
     private List<Graphic> drawnOrder = [];
@@ -247,6 +251,8 @@ public sealed class FrameCompositor : IDisposable
     {
         nextOrder.Clear();
         nextBounds.Clear();
+        reordered.Clear();
+        wholly.Clear();
         lowestIndex = -1;
         structuralFrom = -1;
         unchangedPrefix = 0;
@@ -256,6 +262,7 @@ public sealed class FrameCompositor : IDisposable
         {
             nextOrder.Add(items[i].Graphic);
             nextBounds.Add(ScreenBox.Empty);
+            wholly.Add(false);
         }
 
         if (full)
@@ -287,14 +294,28 @@ public sealed class FrameCompositor : IDisposable
         {
             if (a < m && (!newIndex.ContainsKey(drawnOrder[a]) || moved.Contains(drawnOrder[a])))
             {
-                AddDamage(drawnBounds[a], screen, b);
+                // Gone, or moved in the order: a moved graphic that did not change is dealt with below.
+                if (!moved.Contains(drawnOrder[a]) || Changed(drawnOrder[a]))
+                {
+                    AddDamage(drawnBounds[a], screen, b);
+                }
+
                 NoteStructural(b);
                 a++;
             }
             else if (b < n && (a >= m || !oldIndex.ContainsKey(nextOrder[b]) || moved.Contains(nextOrder[b])))
             {
                 nextBounds[b] = renderer.Bounds(items[b], height);
-                AddDamage(nextBounds[b], screen, b);
+                if (moved.Contains(nextOrder[b]) && !Changed(nextOrder[b]))
+                {
+                    reordered.Add(b);
+                }
+                else
+                {
+                    AddDamage(nextBounds[b], screen, b);
+                    wholly[b] = true;
+                }
+
                 NoteStructural(b);
                 b++;
             }
@@ -304,7 +325,7 @@ public sealed class FrameCompositor : IDisposable
             }
             else if (ReferenceEquals(drawnOrder[a], nextOrder[b]))
             {
-                if (Stamp(nextOrder[b]) <= drawnAt && !Revised(nextOrder[b]))
+                if (!Changed(nextOrder[b]))
                 {
                     nextBounds[b] = drawnBounds[a];
                 }
@@ -313,6 +334,7 @@ public sealed class FrameCompositor : IDisposable
                     nextBounds[b] = renderer.Bounds(items[b], height);
                     AddDamage(nextBounds[b], screen, b);
                     AddDamage(drawnBounds[a], screen, b);
+                    wholly[b] = true;
                     if (lowestIndex < 0)
                     {
                         lowestIndex = b;
@@ -331,9 +353,46 @@ public sealed class FrameCompositor : IDisposable
             }
         }
 
+        DamageReordered(screen);
+
         // Up to the first change the two orders went in step, so that many graphics are as they were.
         unchangedPrefix = Math.Min(structuralFrom < 0 ? n : structuralFrom, lowestIndex < 0 ? n : lowestIndex);
     }
+
+    /// <summary>
+    /// A graphic that changed only its place in the drawing order changes pixels only where it overlaps a graphic it
+    /// now lies over that it lay under, or the other way round; of the two, one that changed otherwise is damaged
+    /// whole already. So a pile brought to the front of the others damages only where it overlaps them.
+    /// </summary>
+    private void DamageReordered(ScreenBox screen)
+    {
+        foreach (int b in reordered)
+        {
+            ScreenBox box = nextBounds[b];
+            if (box.IsEmpty)
+            {
+                continue;
+            }
+
+            int was = oldIndex[nextOrder[b]];
+            for (int i = 0; i < nextOrder.Count; i++)
+            {
+                if (i == b || wholly[i] || !oldIndex.TryGetValue(nextOrder[i], out int other) || (other < was) == (i < b))
+                {
+                    continue;
+                }
+
+                ScreenBox overlap = box.Intersect(nextBounds[i]);
+                if (!overlap.IsEmpty)
+                {
+                    AddDamage(overlap, screen, Math.Min(b, i));
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether the graphic looks different or lies elsewhere than at the last compose.</summary>
+    private bool Changed(Graphic g) => Stamp(g) > drawnAt || Revised(g);
 
     private void NoteStructural(int index)
     {

@@ -160,6 +160,23 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
     }
 
     [DisplayFact]
+    public void ACardBroughtToTheFrontDamagesOnlyWhereItOverlapsOthers()
+    {
+        // Card 5 overlaps the cards over and under it in its column, and no other column.
+        cards[5].SetAsLastSibling();
+        Assert.True(Draw());
+        (float x0, float y0, float x1, float y1) = ScreenRect(cards[5]);
+        Assert.All(Compositor.Damage, d => Assert.True(d.X0 >= x0 - 2 && d.Y0 >= y0 - 2 && d.X1 <= x1 + 2 && d.Y1 <= y1 + 2, $"{d} reaches out of the card"));
+        Assert.True(Compositor.Damage.Sum(d => d.Area) < (x1 - x0) * (y1 - y0), "only the overlaps should be damaged");
+        AssertSameAsFullRedraw();
+
+        // Back under the others: the same overlaps again.
+        cards[5].SetSiblingIndex(1);
+        Assert.True(Draw());
+        AssertSameAsFullRedraw();
+    }
+
+    [DisplayFact]
     public void AClockTickingBetweenIdleTurnsIsDrawnOverTheStillPicture()
     {
         for (int second = 1; second <= 5; second++)
