@@ -274,14 +274,17 @@ public static partial class FrameBench
             var all = new Samples();
             for (int i = 0; i < Deals; i++)
             {
+                // The new-game key is taken only once the last deal has given the buttons back.
+                Until(() => HUDController.instance.ButtonsPressable);
                 window.Host.EnqueueKey(KeyCode.F2, true);
                 window.Host.EnqueueKey(KeyCode.F2, false);
                 window.Step();
                 bool started = false;
+                double end = Now() + Limit;
                 Samples s = Measure(() => false, () =>
                 {
                     started |= !Dealt();
-                    return !started || !Dealt();
+                    return (!started || !Dealt()) && Now() < end;
                 });
                 all.Add(s);
             }
