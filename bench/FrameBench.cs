@@ -162,6 +162,7 @@ public static partial class FrameBench
     private sealed class Session
     {
         private readonly RaylibWindowHost window;
+        private ClickInFrame? clicks;
 
         public Session(RaylibWindowHost window)
         {
@@ -298,17 +299,23 @@ public static partial class FrameBench
             return s;
         }
 
-        /// <summary>The dialog window opened and closed again and again over the dealt table, each slide in and out measured.</summary>
+
+        /// <summary>
+        /// The dialog window opened and closed again and again over the dealt table, each slide in and out
+        /// measured; the first opening and closing, which make the window's pictures, is shown apart.
+        /// </summary>
         public Samples Slide()
         {
-            var all = new Samples();
             PopUpAnimator animator = PopUpManager.Instance.animator!;
+            var first = new Samples();
+            first.Add(Clicked(StageManager.instance!.PopUpExitSolution, () => animator.isAnimating));
+            first.Add(Clicked(PopUpManager.Instance.Close, () => animator.isAnimating));
+            first.Print($"slide's first use (its pictures made) {Screen.width}x{Screen.height}");
+            var all = new Samples();
             for (int i = 0; i < Slides; i++)
             {
-                StageManager.instance!.PopUpExitSolution();
-                all.Add(Measure(() => false, () => animator.isAnimating));
-                PopUpManager.Instance.Close();
-                all.Add(Measure(() => false, () => animator.isAnimating));
+                all.Add(Clicked(StageManager.instance!.PopUpExitSolution, () => animator.isAnimating));
+                all.Add(Clicked(PopUpManager.Instance.Close, () => animator.isAnimating));
             }
 
             all.PerRun = Slides * 2;
@@ -471,20 +478,48 @@ public static partial class FrameBench
             return Measure(() => false, () => !controller.solitaire!.IsComplete() || view.movementManager is { isMoving: true });
         }
 
+        /// <summary>
+        /// Runs <paramref name="action"/> as a click would, in the next frame (which the pointer's input starts,
+        /// after the frame that ends the rest), and measures the frames until what it started is no longer
+        /// <paramref name="busy"/>.
+        /// </summary>
+        private Samples Clicked(Action action, Func<bool> busy)
+        {
+            if (clicks is null)
+            {
+                var holder = new SceneObject("Bench clicks");
+                EngineObject.DontDestroyOnLoad(holder);
+                clicks = holder.AddComponent<ClickInFrame>();
+            }
+
+            clicks.Pending = action;
+            window.Host.EnqueuePointer(new PointerInput(PointerAction.Move, Input.mousePosition));
+            bool started = false;
+            double end = Now() + Limit;
+            return Measure(() => false, () =>
+            {
+                started |= busy();
+                return (!started || busy()) && Now() < end;
+            });
+        }
+
         /// <summary>New games one after another (the new-game key), each measured from the key to its dealt table.</summary>
         public Samples Deal()
         {
             var all = new Samples();
             for (int i = 0; i < Deals; i++)
             {
+                // The new-game key is taken only once the last deal has given the buttons back.
+                Until(() => HUDController.instance.ButtonsPressable);
                 window.Host.EnqueueKey(KeyCode.F2, true);
                 window.Host.EnqueueKey(KeyCode.F2, false);
                 window.Step();
                 bool started = false;
+                double end = Now() + Limit;
                 Samples s = Measure(() => false, () =>
                 {
                     started |= !Dealt();
-                    return !started || !Dealt();
+                    return (!started || !Dealt()) && Now() < end;
                 });
                 all.Add(s);
             }
@@ -494,12 +529,26 @@ public static partial class FrameBench
         }
     }
 
+    /// <summary>Runs an action handed to it in the next frame's update, as an input handler would.</summary>
+    private sealed class ClickInFrame : Component
+    {
+        public Action? Pending { get; set; }
+
+        protected override void Update()
+        {
+            Action? action = Pending;
+            Pending = null;
+            action?.Invoke();
+        }
+    }
+
     /// <summary>Per presented frame: the whole process's processor time from its start to the next presented frame's start.</summary>
     private sealed class Samples
     {
         private readonly List<double> processCpu = [];
         private readonly List<double> update = [];
         private readonly List<double> draw = [];
+        private readonly List<double> bytes = [];
         private double cpuAtLastPresent = double.NaN;
         private double cpuStart;
         private double wallStart;
@@ -526,14 +575,15 @@ public static partial class FrameBench
         public void Turn(RaylibWindowHost window)
         {
             double cpu = ProcessCpu();
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             window.Step();
             StepReport r = window.LastStep;
             if (r.Framed)
             {
                 framed++;
-                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 allocated += frameBytes;
+                bytes.Add(frameBytes);
                 allocating += frameBytes > 0 ? 1 : 0;
                 heavy += frameBytes > 1024 ? 1 : 0;
                 update.Add(r.UpdateSeconds * 1000);
@@ -562,6 +612,7 @@ public static partial class FrameBench
             processCpu.AddRange(other.processCpu);
             update.AddRange(other.update);
             draw.AddRange(other.draw);
+            bytes.AddRange(other.bytes);
             allocated += other.allocated;
             framed += other.framed;
             allocating += other.allocating;
@@ -577,7 +628,8 @@ public static partial class FrameBench
             Line("process CPU per presented frame", processCpu);
             Line("main thread update per frame", update);
             Line("main thread draw per frame", draw);
-            Console.WriteLine($"  allocated per frame: {(framed == 0 ? 0 : allocated / (double)framed):0} bytes; {allocating} of {framed} frames allocate, {heavy} more than 1 KB");
+            double median = bytes.Count == 0 ? 0 : bytes.Order().ElementAt(bytes.Count / 2);
+            Console.WriteLine($"  allocated per frame: {(framed == 0 ? 0 : allocated / (double)framed):0} bytes on average, median {median:0} bytes; {allocating} of {framed} frames allocate, {heavy} more than 1 KB");
         }
 
         private static void Line(string what, List<double> samples)

@@ -6,7 +6,21 @@ namespace SolitaireEngine;
 public sealed partial class Logic
 {
     /// <summary>All four foundations end in a King.</summary>
-    public bool IsComplete() => View.FoundationRoots.Count(root => Top(root).Rank == Card.KING) > 3;
+    public bool IsComplete()
+    {
+        // Asked every frame of a game: a plain loop, which allocates nothing.
+        int kings = 0;
+        IReadOnlyList<ITableCard> roots = View.FoundationRoots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (Top(roots[i]).Rank == Card.KING)
+            {
+                kings++;
+            }
+        }
+
+        return kings > 3;
+    }
 
     /// <summary>No card of any column is marked hidden.</summary>
     public bool IsCommunityHasAllOpenCard()

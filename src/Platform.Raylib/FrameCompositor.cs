@@ -25,12 +25,22 @@ public sealed class FrameCompositor : IDisposable
     private const int SteadyComposes = 3;
 
     private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
 
     private static readonly RColor Ground = new(12, 60, 34, 255);
 
     private readonly UiRenderer renderer = new();
     private readonly List<ScreenBox> damage = [];
+    private readonly List<ScreenBox> carve = [];
+    private readonly List<ScreenBox> mend = [];
+
+    // Places in the new drawing order of graphics that only moved in the order, and of graphics damaged whole.
+    private readonly List<int> reordered = [];
+    private readonly List<bool> wholly = [];
+
+    // Every box damaged by the last compose with the place in the new drawing order of the change that damaged it.
+    private readonly List<(int At, ScreenBox Box)> changes = [];
     private List<Graphic> drawnOrder = [];
     private List<ScreenBox> drawnBounds = [];
     private List<Graphic> nextOrder = [];
@@ -45,14 +55,18 @@ public sealed class FrameCompositor : IDisposable
     private int lowestIndex = -1;
     private int steady;
     private int structuralFrom;
+
+    // How many graphics from the bottom of the drawing order are the same as at the last compose, unchanged.
+    private int unchangedPrefix;
+    private StillCut cut;
     private readonly Dictionary<Graphic, int> newIndex = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Graphic, int> oldIndex = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Graphic> moved = new(ReferenceEqualityComparer.Instance);
     private Graphic? stillTop;
-    private bool cutStill;
     private bool full = true;
     private long drawnAt;
     private int drawnGeneration;
+    private int drawnRevision;
 
     /// <summary>The boxes the last compose redrew (the whole window after a full redraw); empty when nothing changed.</summary>
     public IReadOnlyList<ScreenBox> Damage => damage;
@@ -69,8 +83,11 @@ public sealed class FrameCompositor : IDisposable
     /// <summary>Composes that redrew boxes of it.</summary>
     public int PartialRedraws { get; private set; }
 
-    /// <summary>Times the still picture was drawn whole.</summary>
+    /// <summary>Times the still picture was made anew: drawn whole, or copied from the kept picture.</summary>
     public int StillRebuilds { get; private set; }
+
+    /// <summary>Times the still picture was drawn whole.</summary>
+    public int StillRedraws { get; private set; }
 
     /// <summary>How many graphics, from the bottom of the drawing order, the still picture holds.</summary>
     public int StillCount => stillCount;
@@ -105,6 +122,12 @@ public sealed class FrameCompositor : IDisposable
             area += box.Area;
         }
 
+        cut = StillCut.None;
+        if (!full)
+        {
+            FollowStill(items.Count, width, height, area >= FullShare * width * height);
+        }
+
         bool whole = full || (stillCount == 0 && area >= FullShare * width * height);
         LastWasFull = whole;
         if (whole)
@@ -112,20 +135,14 @@ public sealed class FrameCompositor : IDisposable
             damage.Clear();
             damage.Add(new ScreenBox(0, 0, width, height));
             area = (long)width * height;
+            stillCount = 0;
+            stillTop = null;
+            cut = StillCut.None;
         }
 
         DamagedShare = Math.Min(1.0, area / ((double)width * height));
 
-        if (whole)
-        {
-            stillCount = 0;
-        }
-        else
-        {
-            FollowStill(items.Count);
-        }
-
-        if (damage.Count > 0)
+        if (damage.Count > 0 || cut != StillCut.None)
         {
             Redraw(items, width, height, whole);
         }
@@ -134,6 +151,7 @@ public sealed class FrameCompositor : IDisposable
         (drawnBounds, nextBounds) = (nextBounds, drawnBounds);
         drawnAt = now;
         drawnGeneration = PictureRenderer.Generation;
+        drawnRevision = PictureRenderer.Revision;
         full = false;
         return damage.Count > 0;
     }
@@ -169,6 +187,23 @@ public sealed class FrameCompositor : IDisposable
         }
 
         return stamp;
+    }
+
+    /// <summary>Whether the texture the graphic draws from changed since the last compose.</summary>
+    private bool Revised(Graphic g)
+    {
+        if (PictureRenderer.Revision == drawnRevision)
+        {
+            return false;
+        }
+
+        Sprite? sprite = g switch
+        {
+            Image img => img.sprite,
+            ParticleEffect effect => effect.sprite,
+            _ => null,
+        };
+        return sprite is not null && PictureRenderer.RevisionOf(sprite.texture) > drawnRevision;
     }
 
     private void EnsureTarget(int width, int height)
@@ -216,13 +251,18 @@ public sealed class FrameCompositor : IDisposable
     {
         nextOrder.Clear();
         nextBounds.Clear();
+        reordered.Clear();
+        wholly.Clear();
         lowestIndex = -1;
         structuralFrom = -1;
+        unchangedPrefix = 0;
+        changes.Clear();
         int n = items.Count, m = drawnOrder.Count;
         for (int i = 0; i < n; i++)
         {
             nextOrder.Add(items[i].Graphic);
             nextBounds.Add(ScreenBox.Empty);
+            wholly.Add(false);
         }
 
         if (full)
@@ -254,14 +294,28 @@ public sealed class FrameCompositor : IDisposable
         {
             if (a < m && (!newIndex.ContainsKey(drawnOrder[a]) || moved.Contains(drawnOrder[a])))
             {
-                AddDamage(drawnBounds[a], screen);
+                // Gone, or moved in the order: a moved graphic that did not change is dealt with below.
+                if (!moved.Contains(drawnOrder[a]) || Changed(drawnOrder[a]))
+                {
+                    AddDamage(drawnBounds[a], screen, b);
+                }
+
                 NoteStructural(b);
                 a++;
             }
             else if (b < n && (a >= m || !oldIndex.ContainsKey(nextOrder[b]) || moved.Contains(nextOrder[b])))
             {
                 nextBounds[b] = renderer.Bounds(items[b], height);
-                AddDamage(nextBounds[b], screen);
+                if (moved.Contains(nextOrder[b]) && !Changed(nextOrder[b]))
+                {
+                    reordered.Add(b);
+                }
+                else
+                {
+                    AddDamage(nextBounds[b], screen, b);
+                    wholly[b] = true;
+                }
+
                 NoteStructural(b);
                 b++;
             }
@@ -271,15 +325,16 @@ public sealed class FrameCompositor : IDisposable
             }
             else if (ReferenceEquals(drawnOrder[a], nextOrder[b]))
             {
-                if (Stamp(nextOrder[b]) <= drawnAt)
+                if (!Changed(nextOrder[b]))
                 {
                     nextBounds[b] = drawnBounds[a];
                 }
                 else
                 {
                     nextBounds[b] = renderer.Bounds(items[b], height);
-                    AddDamage(nextBounds[b], screen);
-                    AddDamage(drawnBounds[a], screen);
+                    AddDamage(nextBounds[b], screen, b);
+                    AddDamage(drawnBounds[a], screen, b);
+                    wholly[b] = true;
                     if (lowestIndex < 0)
                     {
                         lowestIndex = b;
@@ -297,7 +352,47 @@ public sealed class FrameCompositor : IDisposable
                 moved.Add(oldTravel >= newTravel ? drawnOrder[a] : nextOrder[b]);
             }
         }
+
+        DamageReordered(screen);
+
+        // Up to the first change the two orders went in step, so that many graphics are as they were.
+        unchangedPrefix = Math.Min(structuralFrom < 0 ? n : structuralFrom, lowestIndex < 0 ? n : lowestIndex);
     }
+
+    /// <summary>
+    /// A graphic that changed only its place in the drawing order changes pixels only where it overlaps a graphic it
+    /// now lies over that it lay under, or the other way round; of the two, one that changed otherwise is damaged
+    /// whole already. So a pile brought to the front of the others damages only where it overlaps them.
+    /// </summary>
+    private void DamageReordered(ScreenBox screen)
+    {
+        foreach (int b in reordered)
+        {
+            ScreenBox box = nextBounds[b];
+            if (box.IsEmpty)
+            {
+                continue;
+            }
+
+            int was = oldIndex[nextOrder[b]];
+            for (int i = 0; i < nextOrder.Count; i++)
+            {
+                if (i == b || wholly[i] || !oldIndex.TryGetValue(nextOrder[i], out int other) || (other < was) == (i < b))
+                {
+                    continue;
+                }
+
+                ScreenBox overlap = box.Intersect(nextBounds[i]);
+                if (!overlap.IsEmpty)
+                {
+                    AddDamage(overlap, screen, Math.Min(b, i));
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether the graphic looks different or lies elsewhere than at the last compose.</summary>
+    private bool Changed(Graphic g) => Stamp(g) > drawnAt || Revised(g);
 
     private void NoteStructural(int index)
     {
@@ -307,7 +402,14 @@ public sealed class FrameCompositor : IDisposable
         }
     }
 
-    private void AddDamage(ScreenBox box, ScreenBox screen)
+    /// <summary>Damages a box for a change at <paramref name="at"/> in the new drawing order.</summary>
+    private void AddDamage(ScreenBox box, ScreenBox screen, int at)
+    {
+        AddBox(damage, box, screen);
+        changes.Add((at, box));
+    }
+
+    private static void AddBox(List<ScreenBox> boxes, ScreenBox box, ScreenBox screen)
     {
         box = box.Intersect(screen);
         if (box.IsEmpty)
@@ -315,72 +417,164 @@ public sealed class FrameCompositor : IDisposable
             return;
         }
 
-        for (int i = damage.Count - 1; i >= 0; i--)
+        for (int i = boxes.Count - 1; i >= 0; i--)
         {
-            if (damage[i].Grow(MergeGap).Overlaps(box))
+            if (boxes[i].Grow(MergeGap).Overlaps(box))
             {
-                box = box.Union(damage[i]);
-                damage.RemoveAt(i);
-                i = damage.Count;
+                box = box.Union(boxes[i]);
+                boxes.RemoveAt(i);
+                i = boxes.Count;
             }
         }
 
-        damage.Add(box);
-        if (damage.Count > MaxBoxes)
+        boxes.Add(box);
+        if (boxes.Count > MaxBoxes)
         {
             ScreenBox all = ScreenBox.Empty;
-            foreach (ScreenBox b in damage)
+            foreach (ScreenBox b in boxes)
             {
                 all = all.Union(b);
             }
 
-            damage.Clear();
-            damage.Add(all);
+            boxes.Clear();
+            boxes.Add(all);
         }
     }
 
     /// <summary>
-    /// Moves the line between the still picture and what is drawn over it. The line follows the graphic just
-    /// over it; once that graphic moves or goes the still picture holds nothing. When the same graphic has been
-    /// the lowest to change for a few composes in a row, the still picture is cut just under it: from then on the
-    /// boxes it damages are copied from the still picture and only it and what lies over it are drawn.
+    /// Moves the line between the still picture and what is drawn over it. While every graphic under the line is
+    /// as it was, the line stays; after a change under it, it follows the graphic just over it, and the still
+    /// picture holds nothing once that graphic moved or went. Graphics that come on top of an unchanged picture
+    /// cut the still picture under them at once, as a copy of the kept picture. When the same graphic has been the
+    /// lowest to change for a few composes in a row, the still picture is cut just under it: copied from the kept
+    /// picture where the kept one holds only what lies under the cut, drawn whole where it holds much more. From
+    /// then on the boxes such a graphic damages are copied from the still picture and only it and what lies over it
+    /// are drawn.
     /// </summary>
-    private void FollowStill(int count)
+    private void FollowStill(int count, int width, int height, bool large)
     {
-        if (stillCount > 0)
+        int before = drawnOrder.Count;
+        if (stillCount > 0 && unchangedPrefix < stillCount)
         {
-            // The still picture's line follows the graphic just over it; it holds nothing once that graphic moved or went.
             stillCount = stillTop is not null && !moved.Contains(stillTop) && newIndex.TryGetValue(stillTop, out int top) ? top : 0;
         }
 
+        // A compose that changed nothing (a turn of the loop between a clock's seconds) leaves the count as it was.
         Graphic? lowest = lowestIndex >= 0 ? nextOrder[lowestIndex] : null;
-        steady = lowest is not null && ReferenceEquals(lowest, lowestChanged) ? steady + 1 : 0;
-        lowestChanged = lowest;
-        if (lowest is not null && steady >= SteadyComposes && lowestIndex != stillCount)
+        if (lowest is not null || structuralFrom >= 0)
         {
-            stillCount = lowestIndex;
-            cutStill = true;
+            steady = lowest is not null && ReferenceEquals(lowest, lowestChanged) ? steady + 1 : 0;
+            lowestChanged = lowest;
+        }
+
+        if (count > before && before > 0 && unchangedPrefix == before && stillCount != before)
+        {
+            Cut(before, width, height, orWhole: false);
+        }
+        else if (large && unchangedPrefix > 0 && unchangedPrefix != stillCount)
+        {
+            Cut(unchangedPrefix, width, height, orWhole: false);
+        }
+        else if (lowest is not null && steady >= SteadyComposes && lowestIndex != stillCount && (stillCount == 0 || lowestIndex < stillCount))
+        {
+            Cut(lowestIndex, width, height, orWhole: true);
+        }
+        else if (lowest is not null && steady >= SteadyComposes && lowestIndex > stillCount && !Covering(stillCount, lowestIndex, width, height))
+        {
+            Cut(lowestIndex, width, height, orWhole: false);
         }
 
         stillCount = Math.Min(stillCount, count);
         stillTop = stillCount > 0 && stillCount < count ? nextOrder[stillCount] : null;
-        if (stillTop is null)
+    }
+
+    /// <summary>
+    /// Whether a graphic from <paramref name="from"/> up to <paramref name="to"/> covers most of the window: a
+    /// dimming layer, which comes and goes as a whole. The still picture is not raised over one, since taking it out
+    /// again would mean drawing the still picture whole.
+    /// </summary>
+    private bool Covering(int from, int to, int width, int height)
+    {
+        for (int i = from; i < to; i++)
         {
-            stillCount = 0;
+            if (nextBounds[i].Area >= FullShare * width * height)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Plans the still picture cut under the graphic at <paramref name="at"/>. When everything under it is as it
+    /// was, the kept picture differs from the still one to be only where the graphics that were over the cut drew:
+    /// it is copied and mended there, unless those boxes cover most of the window; then it is drawn whole, or, unless
+    /// <paramref name="orWhole"/>, not cut.
+    /// </summary>
+    private void Cut(int at, int width, int height, bool orWhole)
+    {
+        if (unchangedPrefix < at)
+        {
+            if (orWhole)
+            {
+                stillCount = at;
+                cut = StillCut.Whole;
+            }
+
+            return;
+        }
+
+        carve.Clear();
+        var screen = new ScreenBox(0, 0, width, height);
+        for (int i = at; i < drawnBounds.Count; i++)
+        {
+            AddBox(carve, drawnBounds[i], screen);
+        }
+
+        long area = 0;
+        foreach (ScreenBox box in carve)
+        {
+            area += box.Area;
+        }
+
+        if (area < FullShare * width * height)
+        {
+            stillCount = at;
+            cut = StillCut.Carve;
+        }
+        else if (orWhole)
+        {
+            stillCount = at;
+            cut = StillCut.Whole;
         }
     }
 
     private void Redraw(IReadOnlyList<UIRenderItem> items, int width, int height, bool whole)
     {
-        if (cutStill)
+        if (cut == StillCut.Whole)
         {
-            cutStill = false;
             DrawStill(items, width, height);
         }
-        else if (stillCount > 0 && ((lowestIndex >= 0 && lowestIndex < stillCount) || (structuralFrom >= 0 && structuralFrom <= stillCount)))
+        else if (cut == StillCut.Carve)
         {
+            CarveStill(items, height);
+        }
+        else if (stillCount > 0 && ((lowestIndex >= 0 && lowestIndex < stillCount) || (structuralFrom >= 0 && structuralFrom < stillCount)))
+        {
+            // Mended only where a change under the line was: elsewhere it is what it was.
+            mend.Clear();
+            var screen = new ScreenBox(0, 0, width, height);
+            foreach ((int at, ScreenBox box) in changes)
+            {
+                if (at < stillCount)
+                {
+                    AddBox(mend, box, screen);
+                }
+            }
+
             Raylib.BeginTextureMode(still);
-            foreach (ScreenBox box in damage)
+            foreach (ScreenBox box in mend)
             {
                 Raylib.BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
                 Raylib.ClearBackground(Ground);
@@ -389,6 +583,11 @@ public sealed class FrameCompositor : IDisposable
             }
 
             Raylib.EndTextureMode();
+        }
+
+        if (damage.Count == 0)
+        {
+            return;
         }
 
         Raylib.BeginTextureMode(kept);
@@ -434,6 +633,34 @@ public sealed class FrameCompositor : IDisposable
         DrawRange(items, 0, stillCount, new ScreenBox(0, 0, width, height), height);
         Raylib.EndTextureMode();
         StillRebuilds++;
+        StillRedraws++;
+    }
+
+    /// <summary>The still picture as a copy of the kept one, with what lies over the cut taken out of it.</summary>
+    private void CarveStill(IReadOnlyList<UIRenderItem> items, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, kept.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, still.Id);
+        int width = kept.Texture.Width;
+        FramePresenter.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        if (carve.Count > 0)
+        {
+            Raylib.BeginTextureMode(still);
+            foreach (ScreenBox box in carve)
+            {
+                Raylib.BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
+                Raylib.ClearBackground(Ground);
+                DrawRange(items, 0, stillCount, box, height);
+                Raylib.EndScissorMode();
+            }
+
+            Raylib.EndTextureMode();
+        }
+
+        StillRebuilds++;
     }
 
     private void DrawRange(IReadOnlyList<UIRenderItem> items, int from, int to, ScreenBox box, int height)
@@ -456,4 +683,12 @@ public sealed class FrameCompositor : IDisposable
         FramePresenter.BlitFramebuffer(box.X0, y0, box.X1, y1, box.X0, y0, box.X1, y1, ColorBufferBit);
         Rlgl.BindFramebuffer(ReadFramebuffer, kept.Id);
     }
+}
+
+/// <summary>How a compose makes the still picture anew, if it does.</summary>
+internal enum StillCut
+{
+    None,
+    Whole,
+    Carve,
 }

@@ -363,10 +363,10 @@ public sealed class UiRenderer
         r *= fit;
         t *= fit;
         bo *= fit;
-        float[] sx = [src.X, src.X + (b.left * kx), src.X + src.Width - (b.right * kx), src.X + src.Width];
-        float[] sy = [src.Y, src.Y + (b.top * ky), src.Y + src.Height - (b.bottom * ky), src.Y + src.Height];
-        float[] dx = [dest.X, dest.X + l, dest.X + dest.Width - r, dest.X + dest.Width];
-        float[] dy = [dest.Y, dest.Y + t, dest.Y + dest.Height - bo, dest.Y + dest.Height];
+        ReadOnlySpan<float> sx = [src.X, src.X + (b.left * kx), src.X + src.Width - (b.right * kx), src.X + src.Width];
+        ReadOnlySpan<float> sy = [src.Y, src.Y + (b.top * ky), src.Y + src.Height - (b.bottom * ky), src.Y + src.Height];
+        ReadOnlySpan<float> dx = [dest.X, dest.X + l, dest.X + dest.Width - r, dest.X + dest.Width];
+        ReadOnlySpan<float> dy = [dest.Y, dest.Y + t, dest.Y + dest.Height - bo, dest.Y + dest.Height];
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 3; col++)

@@ -72,6 +72,8 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
     private Image background = null!;
     private Text clock = null!;
     private Image blink = null!;
+    private SceneObject? dim;
+    private SceneObject? panel;
 
     public FrameCompositorTests(WindowFixture fixture)
     {
@@ -157,7 +159,38 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
         AssertSameAsFullRedraw();
     }
 
-    public static TheoryData<string> Scenes => ["rest", "blink", "drag", "deal"];
+    [DisplayFact]
+    public void ACardBroughtToTheFrontDamagesOnlyWhereItOverlapsOthers()
+    {
+        // Card 5 overlaps the cards over and under it in its column, and no other column.
+        cards[5].SetAsLastSibling();
+        Assert.True(Draw());
+        (float x0, float y0, float x1, float y1) = ScreenRect(cards[5]);
+        Assert.All(Compositor.Damage, d => Assert.True(d.X0 >= x0 - 2 && d.Y0 >= y0 - 2 && d.X1 <= x1 + 2 && d.Y1 <= y1 + 2, $"{d} reaches out of the card"));
+        Assert.True(Compositor.Damage.Sum(d => d.Area) < (x1 - x0) * (y1 - y0), "only the overlaps should be damaged");
+        AssertSameAsFullRedraw();
+
+        // Back under the others: the same overlaps again.
+        cards[5].SetSiblingIndex(1);
+        Assert.True(Draw());
+        AssertSameAsFullRedraw();
+    }
+
+    [DisplayFact]
+    public void AClockTickingBetweenIdleTurnsIsDrawnOverTheStillPicture()
+    {
+        for (int second = 1; second <= 5; second++)
+        {
+            clock.text = $"Time:00:{second:00}";
+            Assert.True(Draw());
+            Assert.False(Draw());
+        }
+
+        Assert.True(Compositor.StillCount > Columns * Rows, "the still picture should hold everything under the clock");
+        AssertSameAsFullRedraw();
+    }
+
+    public static TheoryData<string> Scenes => ["rest", "blink", "drag", "deal", "slide"];
 
     [DisplayTheory]
     [MemberData(nameof(Scenes))]
@@ -198,6 +231,9 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
                 dragged.anchoredPosition += new PVector2(9f, -4f);
                 dragged.localEulerAngles = new Vector3(0, 0, step % 3);
                 break;
+            case "slide":
+                Slide(step);
+                break;
             case "deal":
                 // Each step sends one more card from the deck and moves all in flight towards their places.
                 for (int i = 0; i <= step && i < cards.Count; i++)
@@ -212,6 +248,39 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
                 }
 
                 break;
+        }
+    }
+
+    /// <summary>
+    /// A window over a dimmed table: a backdrop over the whole window and a panel come on top while a card under
+    /// them changes, the panel slides in, and both go again with the card changed back.
+    /// </summary>
+    private void Slide(int step)
+    {
+        const int Last = 20;
+        Image tinted = cards[3].GetComponent<Image>()!;
+        if (step == 0)
+        {
+            tinted.color = new PColor(0.75f, 0.75f, 0.75f);
+            dim = new SceneObject("Backdrop", typeof(RectTransform), typeof(Image));
+            dim.transform.SetParent(canvas, false);
+            ((RectTransform)dim.transform).Stretch();
+            dim.GetComponent<Image>()!.color = new PColor(0f, 0f, 0f, 0.45f);
+            panel = new SceneObject("Panel", typeof(RectTransform), typeof(Image));
+            panel.transform.SetParent(canvas, false);
+            ((RectTransform)panel.transform).sizeDelta = new PVector2(300, 200);
+            panel.GetComponent<Image>()!.sprite = new Sprite(OtherFace);
+        }
+
+        if (step < Last)
+        {
+            ((RectTransform)panel!.transform).anchoredPosition = new PVector2(-500 + (step * 25), 10);
+        }
+        else if (step == Last)
+        {
+            tinted.color = PColor.white;
+            EngineObject.Destroy(dim);
+            EngineObject.Destroy(panel);
         }
     }
 

@@ -24,8 +24,16 @@ public sealed class DrawStampTests : IDisposable
     public static TheoryData<string> Changes =>
     [
         "colour", "sprite", "fill", "text", "font size", "anchored position", "size", "scale", "rotation",
-        "sibling order", "active", "parent", "canvas group alpha", "button tint",
+        "active", "parent", "canvas group alpha", "button tint",
     ];
+
+    [Fact]
+    public void AChangeOfDrawingOrderAloneStampsNothing()
+    {
+        long before = DrawStamps.Now;
+        card.transform.SetAsLastSibling();
+        Assert.True(StampOf(card.GetComponent<Image>()!) <= before && StampOf(other.GetComponent<Image>()!) <= before);
+    }
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -42,7 +50,7 @@ public sealed class DrawStampTests : IDisposable
         long after = DrawStamps.Now;
         Apply(change, fresh: false);
         Assert.True(StampOf(card.GetComponent<Image>()!) <= after && StampOf(label.GetComponent<Text>()!) <= after, $"setting the same {change} again counted as a change");
-        Assert.True(StampOf(other.GetComponent<Image>()!) <= before || change is "sibling order" or "canvas group alpha", $"{change} stamped an unrelated graphic");
+        Assert.True(StampOf(other.GetComponent<Image>()!) <= before || change is "canvas group alpha", $"{change} stamped an unrelated graphic");
     }
 
     /// <summary>The latest stamp on the graphic or any transform above it: what the backend reads.</summary>
@@ -95,13 +103,6 @@ public sealed class DrawStampTests : IDisposable
                 break;
             case "rotation":
                 rt.localEulerAngles = new Vector3(0, 0, 30);
-                break;
-            case "sibling order":
-                if (fresh)
-                {
-                    rt.SetAsLastSibling();
-                }
-
                 break;
             case "active":
                 card.SetActive(false);

@@ -41,11 +41,19 @@ public static class PictureRenderer
     private static readonly List<Picture> Rendered = [];
     private static readonly Dictionary<Picture, Made> MadeAt = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>
-    /// Counts the times a texture already drawn was replaced or changed its sampling: pixels on screen
-    /// may differ from then on without any graphic having changed.
-    /// </summary>
+    private static readonly Dictionary<Picture, int> RevisedAt = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Counts the times every texture was dropped: every picture on screen may differ from then on.</summary>
     public static int Generation { get; private set; }
+
+    /// <summary>
+    /// Counts the times a texture already drawn was replaced or changed its sampling: the pixels of the graphics
+    /// that show that picture may differ from then on without any of them having changed.
+    /// </summary>
+    public static int Revision { get; private set; }
+
+    /// <summary>The <see cref="Revision"/> at which the texture of <paramref name="p"/> last changed; 0 when never.</summary>
+    public static int RevisionOf(Picture p) => RevisedAt.TryGetValue(p, out int at) ? at : 0;
 
     /// <summary>
     /// The texture of <paramref name="p"/>, made on first use at the scale last asked for (its own size when
@@ -81,7 +89,7 @@ public static class PictureRenderer
             Raylib.UnloadTexture(texture);
             p.BackendHandle = null;
             Make(p, scale);
-            Generation++;
+            RevisedAt[p] = ++Revision;
         }
         else if (scale < made.Scale * MipmapBelow && !made.Mipmapped)
         {
@@ -89,7 +97,7 @@ public static class PictureRenderer
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             p.BackendHandle = texture;
             MadeAt[p] = made with { Mipmapped = true };
-            Generation++;
+            RevisedAt[p] = ++Revision;
         }
     }
 
@@ -108,6 +116,7 @@ public static class PictureRenderer
 
         Rendered.Clear();
         MadeAt.Clear();
+        RevisedAt.Clear();
         PicturePasses.Unload();
         Generation++;
     }

@@ -94,7 +94,11 @@ public class Host : IDisposable
 
         int keys = KeysOfThisFrame();
         frameKeys.Clear();
-        frameKeys.AddRange(keyQueue.GetRange(0, keys));
+        for (int i = 0; i < keys; i++)
+        {
+            frameKeys.Add(keyQueue[i]);
+        }
+
         keyQueue.RemoveRange(0, keys);
         Input.BeginFrame(frameKeys, typed.ToString(), wheel);
         typed.Clear();

@@ -131,6 +131,20 @@ public sealed class Engine
         }
     }
 
+    /// <summary>As <see cref="Guard{T}(Func{T}, string, T)"/>, with the state handed in so a static lambda allocates nothing.</summary>
+    internal TResult Guard<TState, TResult>(Func<TState, TResult> f, TState state, string where, TResult fallback)
+    {
+        try
+        {
+            return f(state);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, where);
+            return fallback;
+        }
+    }
+
     /// <summary>Root objects of the active scene, then those kept across loads, in a buffer reused every call.</summary>
     internal List<SceneObject> RootObjects()
     {

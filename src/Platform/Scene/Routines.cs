@@ -193,7 +193,7 @@ internal sealed class RoutineRunner
         {
             Coroutine.WaitKind.NextFrame => engine.FrameCount >= c.ResumeFrame,
             Coroutine.WaitKind.Seconds => engine.FrameCount >= c.ResumeFrame && engine.TimeSeconds + TimeEpsilon >= c.ResumeAt,
-            Coroutine.WaitKind.Condition => engine.FrameCount >= c.ResumeFrame && engine.Guard(() => c.Condition!() != c.ConditionWhile, "routine condition", false),
+            Coroutine.WaitKind.Condition => engine.FrameCount >= c.ResumeFrame && engine.Guard(static c => c.Condition!() != c.ConditionWhile, c, "routine condition", false),
             Coroutine.WaitKind.Routine => c.Awaited!.IsDone,
             _ => false,
         };

@@ -82,7 +82,7 @@ public class Transform : Component
     /// <summary>Counts changes to any transform; a value computed at the current count is still good.</summary>
     internal static int Version => version;
 
-    /// <summary>The tick of this transform's last change of place, parent, sibling order or activity.</summary>
+    /// <summary>The tick of this transform's last change of place, parent or activity.</summary>
     public long ChangeStamp { get; private set; }
 
     /// <summary>Says that this transform changed, so every cached placement must be worked out again.</summary>
@@ -102,7 +102,7 @@ public class Transform : Component
         }
     }
 
-    /// <summary>Stamps a change that moves nothing (sibling order, activity, a canvas group).</summary>
+    /// <summary>Stamps a change that moves nothing (activity, a canvas group).</summary>
     internal void Touch() => ChangeStamp = DrawStamps.Next();
 
     public Affine worldToLocalMatrix => localToWorldMatrix.Inverse();
@@ -215,19 +215,21 @@ public class Transform : Component
         ? gameObject.Scene?.RootIndex(gameObject) ?? 0
         : parentValue.children.IndexOf(this);
 
+    /// <summary>
+    /// Moves this transform among its siblings. That changes the drawing order and nothing else, and takes no stamp:
+    /// the backend finds the change by matching the drawing orders, which tells it exactly what was passed over.
+    /// </summary>
     public void SetSiblingIndex(int index)
     {
         if (parentValue is null)
         {
             gameObject.Scene?.SetRootIndex(gameObject, index);
-            Touch();
             return;
         }
 
         List<Transform> list = parentValue.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        Touch();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
