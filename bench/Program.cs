@@ -5,7 +5,8 @@ namespace Kardelio.Bench;
 public static class Program
 {
     /// <summary>
-    /// "frame [SCENE...]" measures the game's frames in its window, "input [animating]" opens the input probe
+    /// "frame [SCENE...]" measures the game's frames in its window, "windows OUTDIR [WIDTHxHEIGHT...]" takes
+    /// pictures of the windows over the table, "input [animating]" opens the input probe
     /// (both need a display); "freecell FIRST LAST [CELLS] [PEER_LAST] [MAX_POSITIONS]" runs the table solver
     /// beside fc-solve; "resume-check DIR" checks the game stored in a data folder; "dance-sheet FILE"
     /// draws every path set of the win dance into one PNG; "shots DIR WIDTHxHEIGHT [daily|quick]" saves
@@ -17,6 +18,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "frame")
         {
             return FrameBench.Run(args.Skip(1).ToArray());
+        }
+
+        if (args.Length > 0 && args[0] == "windows")
+        {
+            return WindowShots.Run(args.Skip(1).ToArray());
         }
 
         if (args.Length > 0 && args[0] == "input")

@@ -192,7 +192,16 @@ public sealed class PopUpManager : Component
         }
 
         SceneObject copy = SpawnPref(template, holder ?? throw new InvalidOperationException("The window layer has no holder"));
-        setUp?.Invoke(copy);
+        try
+        {
+            setUp?.Invoke(copy);
+        }
+        catch
+        {
+            // A window its screen refused to fill would stay over the table outside the stack, where nothing closes it.
+            Destroy(copy);
+            throw;
+        }
         PopUpData data = Show(copy, direction, callback);
         if (marker)
         {

@@ -20,6 +20,9 @@ public sealed class MedalWindowTests
         if (count != CollectionWindowScreen.Months)
         {
             Assert.Equal("range error.", Assert.Throws<InvalidOperationException>(show).Message);
+            popups.Host.Step(PopUpFixture.Frame);
+            Assert.Empty(popups.Open);
+            Assert.Equal(0, popups.Manager.holder!.childCount);
             return;
         }
 

@@ -93,4 +93,31 @@ public sealed class ResultWindowTests
         line.cupObj.SetActive(false);
         return line;
     }
+
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 480, 480 },
+        { 1280, 720 },
+        { 2560, 1080 },
+        { 3840, 2160 },
+        { 720, 1280 },
+        { 480, 1600 },
+    };
+
+    /// <summary>The result window, at its 0.7 in landscape, lies wholly on screen and its smallest text stays at 10 pixels or more.</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheResultWindowFitsAndStaysLegibleAtEveryWindowShape(int width, int height)
+    {
+        using var popups = new PopUpFixture(width, height);
+        popups.Manager.ShowResult(null, Lines, true, [new ResultButtonData("New Game ", 2, null)]);
+        popups.Run(0.4f);
+
+        RectTransform panel = popups.Top.Obj.transform.Find("Panel")!.rectTransform!;
+        var corners = new Vector3[4];
+        panel.GetWorldCorners(corners);
+        Assert.True(corners[0].x >= 0f && corners[0].y >= 0f && corners[2].x <= width && corners[2].y <= height, $"{corners[0]}..{corners[2]}");
+        Text smallest = popups.Top.Obj.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy).MinBy(t => t.fontSize)!;
+        Assert.True(smallest.fontSize * smallest.transform.lossyScale.y >= 10f, $"{smallest.name} at {smallest.fontSize * smallest.transform.lossyScale.y} px");
+    }
 }

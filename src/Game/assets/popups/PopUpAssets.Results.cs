@@ -25,7 +25,7 @@ public static partial class PopUpAssets
     public const float ResultHeadY = 410f;
     public const float ColumnHeadY = 290f;
     public static readonly float[] ResultRowY = [160f, 10f, -140f];
-    public const float CaptionX = -250f;
+    public const float CaptionX = -230f;
     public const float CurrentX = 90f;
     public const float BestX = 330f;
     public const float ResultButtonsY = -400f;
@@ -54,6 +54,23 @@ public static partial class PopUpAssets
         Label(panel, "Head", ResultHeadFont, new Vector2(ResultSize.x - 80f, ResultHeadFont * 1.4f), new Vector2(0f, ResultHeadY), Gold).text = ResultHead;
         Label(panel, "ThisGame", ColumnHeadFont, new Vector2(220f, ColumnHeadFont * 1.5f), new Vector2(CurrentX, ColumnHeadY), Gold).text = ThisGameHead;
         Label(panel, "Best", ColumnHeadFont, new Vector2(220f, ColumnHeadFont * 1.5f), new Vector2(BestX, ColumnHeadY), Gold).text = BestHead;
+
+        // Under the rows, so the new best time stays readable through its sparks.
+        SceneObject record = Part(panel, "eff_HighScrore", new Vector2(200f, 60f), new Vector2(BestX, ResultRowY[1]));
+        ParticleEffect sparks = record.AddComponent<ParticleEffect>();
+        sparks.sprite = UiArt.Instance.Spark;
+        sparks.color = Gold;
+        sparks.burstCount = RecordBurst;
+        sparks.emissionRate = 30f;
+        sparks.duration = 0.6f;
+        sparks.lifetime = 1.2f;
+        sparks.startSpeedMin = 150f;
+        sparks.startSpeedMax = 420f;
+        sparks.gravity = new Vector2(0f, -420f);
+        sparks.startSize = 44f;
+        record.SetActive(false);
+        screen.eff_HighScrore = record;
+
         var values = new Text[ResultRows.Length * 2];
         for (int i = 0; i < ResultRows.Length; i++)
         {
@@ -70,20 +87,6 @@ public static partial class PopUpAssets
         (screen.currentTimeText, screen.bestTimeText) = (values[2], values[3]);
         (screen.currentMovesText, screen.bestMovesText) = (values[4], values[5]);
 
-        SceneObject record = Part(panel, "eff_HighScrore", new Vector2(200f, 60f), new Vector2(BestX, ResultRowY[1]));
-        ParticleEffect sparks = record.AddComponent<ParticleEffect>();
-        sparks.sprite = UiArt.Instance.Spark;
-        sparks.color = Gold;
-        sparks.burstCount = RecordBurst;
-        sparks.emissionRate = 30f;
-        sparks.duration = 0.6f;
-        sparks.lifetime = 1.2f;
-        sparks.startSpeedMin = 150f;
-        sparks.startSpeedMax = 420f;
-        sparks.gravity = new Vector2(0f, -420f);
-        sparks.startSize = 44f;
-        record.SetActive(false);
-        screen.eff_HighScrore = record;
 
         screen.buttonsRT = ButtonRow(panel, ResultSize.x - 80f, ResultButtonsY);
         screen.buttonPref = ButtonPref(panel);

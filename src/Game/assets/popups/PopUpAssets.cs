@@ -6,9 +6,10 @@ namespace Kardelio.Game.Assets;
 
 /// <summary>
 /// The packaged window layer "PopUpWindow", the window templates built so far and the message box
-/// "DialogWindow". The layers fit a 1920×1080 design in landscape and 1080×1920 in portrait; a window is as
-/// large as the layer, and its slide starts at least the layer's own width or height away (see
-/// <see cref="PopUpData.Start"/>), so it starts off screen at every window shape.
+/// "DialogWindow". Every window's panel fits a 1080×1080 box, so the layers fit a 1200×1080 design in
+/// landscape and 1080×1200 in portrait: on a window squarer than 16:9 the panels grow with it instead of
+/// shrinking with the width. A window is as large as the layer, and its slide starts at least the layer's own
+/// width or height away (see <see cref="PopUpData.Start"/>), so it starts off screen at every window shape.
 /// </summary>
 public static partial class PopUpAssets
 {
@@ -21,8 +22,8 @@ public static partial class PopUpAssets
     /// <summary>Enough for the longest form of the message box, "OK", "Cancel" and "Later".</summary>
     public const int MessageSlots = 3;
 
-    public static readonly Vector2 LandscapeDesign = new(1920f, 1080f);
-    public static readonly Vector2 PortraitDesign = new(1080f, 1920f);
+    public static readonly Vector2 LandscapeDesign = new(1200f, 1080f);
+    public static readonly Vector2 PortraitDesign = new(1080f, 1200f);
 
     /// <summary>The dim over the table while a window is open.</summary>
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.45f);
