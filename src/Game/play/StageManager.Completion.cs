@@ -1,8 +1,8 @@
 using System.Globalization;
+using Convert;
 using Kardelio.Game.Settings;
 using Kardelio.Game.UI;
 using Kardelio.Platform;
-using Convert;
 using SolitaireEngine;
 
 namespace Kardelio.Game.Play;

@@ -103,7 +103,8 @@ public sealed class CompletionTests
         Assert.True(Animator.isAnimating);
 
         game.Controller.OnGameCompletedAction();
-        result.buttonData[0].Callback!.Invoke();
+        Press(game, result.buttons[0]);
+        Assert.True(game.View.dance!.manager!.isOutsideFlying);
         game.Host.RunUntil(() => !dance.isAnimate, "the cards gone", 0.5f + Slack);
         game.Settle();
         game.Host.RunFor(1f);
