@@ -79,9 +79,11 @@ public sealed class SolveResult
 /// <see cref="MaxPositions"/> positions. A search with no time limit is the same on every run. Above the
 /// play cap a search that reaches the limit goes on in layers of the cards home, until it holds that many
 /// positions at once; with <see cref="LayersOnly"/> it goes in layers from the start: that holds the fewest
-/// positions at once to prove a table lost, but finds wins late and long.
+/// positions at once to prove a table lost, but finds wins late and long. The search in layers runs on
+/// <see cref="Threads"/> threads; on more than one, a win it finds and the positions it stores before
+/// stopping at a limit may differ from run to run.
 /// </summary>
-public sealed record SolveLimits(TimeSpan? Time, long MaxPositions, bool LayersOnly = false)
+public sealed record SolveLimits(TimeSpan? Time, long MaxPositions, bool LayersOnly = false, int Threads = 1)
 {
     /// <summary>
     /// The position cap for play: the seen-position table then holds about 20 Mi slots of 24 bytes (490 MiB),
@@ -95,3 +97,9 @@ public sealed record SolveLimits(TimeSpan? Time, long MaxPositions, bool LayersO
 
     public static SolveLimits InLayers(long maxPositions) => new(null, maxPositions, true);
 }
+
+/// <summary>
+/// How far a search in layers has got: every layer up to <see cref="Progress"/> searched, the positions it
+/// stored so far and the most it held at once.
+/// </summary>
+public readonly record struct LayerProgress(int Progress, long Positions, long MostHeld);
