@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// "frame [SCENE...]" measures the game's frames in its window, "input [animating]" opens the input probe
-    /// (both need a display); "freecell FIRST LAST [CELLS] [PEER_LAST] [MAX_POSITIONS]" runs the table solver
+    /// (both need a display); "freecell FIRST LAST [CELLS] [PEER_LAST] [MAX_POSITIONS] [layers]" runs the table solver
     /// beside fc-solve; "resume-check DIR" checks the game stored in a data folder; anything else goes to
     /// BenchmarkDotNet.
     /// </summary>

@@ -99,7 +99,7 @@ public sealed record SolveLimits(TimeSpan? Time, long MaxPositions, bool LayersO
 }
 
 /// <summary>
-/// How far a search in layers has got: every layer up to <see cref="Progress"/> searched, the positions it
-/// stored so far and the most it held at once.
+/// How far a search in layers has got: every layer below <see cref="Progress"/> searched, the positions it
+/// stored so far, those it holds now and the most it held at once.
 /// </summary>
-public readonly record struct LayerProgress(int Progress, long Positions, long MostHeld);
+public readonly record struct LayerProgress(int Progress, long Positions, long Held, long MostHeld);

@@ -120,7 +120,7 @@ public static partial class TableSolver
                 }
 
                 layers.Clear();
-                Progress?.Invoke(new LayerProgress(progress, Positions, MostHeld));
+                Report(progress + 1);
                 if (stop != 0)
                 {
                     return Stopped();
@@ -140,6 +140,8 @@ public static partial class TableSolver
 
             return (SolveVerdict.Undecided, (UndecidedReason)stop);
         }
+
+        private void Report(int progress) => Progress?.Invoke(new LayerProgress(progress, Positions, Interlocked.Read(ref held), MostHeld));
 
         /// <summary>Ends the search of every worker for a reason, or for a win (<see cref="WonStop"/>); the first reason stays.</summary>
         private void Stop(int reason) => Interlocked.CompareExchange(ref stop, reason, 0);
@@ -214,6 +216,7 @@ public static partial class TableSolver
         {
             private const int FlushEvery = 1024;
             private const int CountEvery = 1024;
+            private const int ReportEvery = 1024;
 
             private readonly List<ulong> open = new(1 << 12);
             private readonly List<int> generated = new(64);
@@ -223,6 +226,7 @@ public static partial class TableSolver
             private readonly ulong[] entry = new ulong[board.KeyWords + 1];
             private int expansions;
             private int stored;
+            private int batches;
 
             public SearchBoard Board { get; } = board;
 
@@ -324,6 +328,10 @@ public static partial class TableSolver
                                 {
                                     search.Hold(stored, stored);
                                     stored = 0;
+                                    if (++batches % ReportEvery == 0)
+                                    {
+                                        search.Report(progress);
+                                    }
                                 }
                             }
                         }

@@ -204,7 +204,7 @@ public static class Program
                 {
                     lastProgress = seconds;
                     using var self = Process.GetCurrentProcess();
-                    Console.Error.WriteLine(Invariant($"layers to {step.Progress} searched, {step.Positions} positions, at most {step.MostHeld} held, {seconds:F0} s, {self.PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB peak"));
+                    Console.Error.WriteLine(Invariant($"layers below {step.Progress} searched, {step.Positions} positions, {step.Held} held (at most {step.MostHeld}), {seconds:F0} s, {self.WorkingSet64 / (1024.0 * 1024.0):F0} MiB now, {self.PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB peak"));
                 }
             }
         }
