@@ -58,6 +58,7 @@ public class PackagedMarksTests
 
     /// <summary>A deal marked won only after a search far longer than play allows keeps its win, which must replay by the rules.</summary>
     [Theory]
+    [InlineData("OneCardData", "OneCardMarks", 497, 3, "one-card-497-three-cells.txt")]
     [InlineData("ThreeCardsData", "ThreeCardsMarks", 46, 1, "three-cards-46-one-cell.txt")]
     public void AStoredWinOfADealMarkedWonReplays(string list, string marksName, int deal, int cells, string win)
     {
