@@ -83,9 +83,11 @@ public sealed class SolveResult
 /// <see cref="LayersOnly"/> it goes in layers from the start: that holds the fewest positions at once to
 /// prove a table lost, but finds wins late and long. The search in layers runs on
 /// <see cref="Threads"/> threads; on more than one, a win it finds and the positions it stores before
-/// stopping at a limit may differ from run to run.
+/// stopping at a limit may differ from run to run. <see cref="LongBestFirst"/>, when above 0, adds a last
+/// turn of the best-first searches with that cap before the depth-first search: some wins with few free
+/// cells lie beyond the usual caps and beyond what a depth-first search reaches.
 /// </summary>
-public sealed record SolveLimits(TimeSpan? Time, long MaxPositions, bool LayersOnly = false, int Threads = 1)
+public sealed record SolveLimits(TimeSpan? Time, long MaxPositions, bool LayersOnly = false, int Threads = 1, long LongBestFirst = 0)
 {
     /// <summary>
     /// The position cap for play: the seen-position table then holds about 20 Mi slots of 24 bytes (490 MiB),

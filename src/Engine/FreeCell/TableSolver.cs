@@ -53,7 +53,8 @@ public static partial class TableSolver
         long positions = 0;
         using var seen = new PositionSet(new SearchBoard(position).KeyWords, token);
         IEnumerable<ISearch> stages = BestFirstCaps
-            .Where(cap => cap < limits.MaxPositions)
+            .Append(limits.LongBestFirst)
+            .Where(cap => cap > 0 && cap < limits.MaxPositions)
             .SelectMany(cap => Orderings.Select(ordering => (ISearch)new BestFirst(position, ordering, seen, cap, deadline, token)))
             .Append(new Search(position, Orderings[1], seen, limits.MaxPositions, deadline, token));
         if (limits.LayersOnly)

@@ -25,6 +25,7 @@ public static class Program
         "                       above the default a search in layers follows, to N positions held at once\n" +
         "  --time SECONDS       time per table before it is left undecided (default none)\n" +
         "  --layers             search in layers from the start, to --max-positions held at once\n" +
+        "  --best-first N       a last turn of the best-first searches capped at N positions each\n" +
         "  --solutions FILE     write each solved table's moves as a solution line, after its label and a tab\n" +
         "  --marks FILE         with --list: solve each deal with 1, 2, 3 and 4 free cells and write its marks line\n" +
         "  --quiet              no line per table, only progress and the summary";
@@ -239,6 +240,7 @@ public static class Program
             string? marks = null;
             bool quiet = false;
             bool layers = false;
+            long bestFirst = 0;
             for (int i = 0; i < args.Length; i++)
             {
                 string name = args[i];
@@ -285,9 +287,10 @@ public static class Program
                         threads = Number(name, value, 1, 1024);
                         break;
                     case "--max-positions":
-                        positions = long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long most) && most >= 1
-                            ? most
-                            : throw new FormatException($"{name} takes a positive number, not \"{value}\"");
+                        positions = Positive(name, value);
+                        break;
+                    case "--best-first":
+                        bestFirst = Positive(name, value);
                         break;
                     case "--time":
                         time = TimeSpan.FromSeconds(double.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture));
@@ -313,8 +316,13 @@ public static class Program
                 throw new FormatException("--marks needs --list");
             }
 
-            return new Options(first, last, board, list, cells, threads, new SolveLimits(time, positions, layers), solutions, marks, quiet);
+            return new Options(first, last, board, list, cells, threads, new SolveLimits(time, positions, layers, 1, bestFirst), solutions, marks, quiet);
         }
+
+        private static long Positive(string name, string text) =>
+            long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n >= 1
+                ? n
+                : throw new FormatException($"{name} takes a positive number, not \"{text}\"");
 
         private static int Number(string name, string text, int least, int most) =>
             int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= least && n <= most
