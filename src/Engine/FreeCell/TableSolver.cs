@@ -52,10 +52,11 @@ public static partial class TableSolver
         long deadline = limits.Time is { } time ? start + (long)(time.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
         long positions = 0;
         using var seen = new PositionSet(new SearchBoard(position).KeyWords, token);
+        var store = new BestFirstStore();
         IEnumerable<ISearch> stages = BestFirstCaps
             .Append(limits.LongBestFirst)
             .Where(cap => cap > 0 && cap < limits.MaxPositions)
-            .SelectMany(cap => Orderings.Select(ordering => (ISearch)new BestFirst(position, ordering, seen, cap, deadline, token)))
+            .SelectMany(cap => Orderings.Select(ordering => (ISearch)new BestFirst(position, ordering, seen, store, cap, deadline, token)))
             .Append(new Search(position, Orderings[1], seen, limits.MaxPositions, deadline, token));
         if (limits.LayersOnly)
         {
@@ -179,16 +180,17 @@ public static partial class TableSolver
         private readonly long maxPositions;
         private readonly long deadline;
         private readonly CancellationToken token;
-        private readonly List<ulong> keys = new(1 << 16);
-        private readonly List<int> parents = new(1 << 13);
-        private readonly List<int> via = new(1 << 13);
-        private readonly PriorityQueue<int, long> open = new();
+        private readonly List<ulong> keys;
+        private readonly List<int> parents;
+        private readonly List<int> via;
+        private readonly PriorityQueue<int, long> open;
         private readonly List<int> generated = new(64);
         private readonly List<int> scratch = new(64);
         private readonly ulong[] key;
 
-        public BestFirst(TablePosition position, ScoreWeights weights, PositionSet seen, long maxPositions, long deadline, CancellationToken token)
+        public BestFirst(TablePosition position, ScoreWeights weights, PositionSet seen, BestFirstStore store, long maxPositions, long deadline, CancellationToken token)
         {
+            (keys, parents, via, open) = (store.Keys, store.Parents, store.Via, store.Open);
             this.position = position;
             board = new SearchBoard(position);
             key = new ulong[board.KeyWords];
@@ -205,6 +207,10 @@ public static partial class TableSolver
 
         public (SolveVerdict Verdict, UndecidedReason Reason) Run()
         {
+            keys.Clear();
+            parents.Clear();
+            via.Clear();
+            open.Clear();
             board.AutoPlay(scratch);
             if (board.IsWon)
             {
@@ -303,6 +309,21 @@ public static partial class TableSolver
                 real.AutoPlay(Played);
             }
         }
+    }
+
+    /// <summary>
+    /// The stored positions of a best-first search, shared by the searches that take turns: each starts by
+    /// clearing them, so memory stays that of the largest one rather than of every one left to the collector.
+    /// </summary>
+    private sealed class BestFirstStore
+    {
+        public List<ulong> Keys { get; } = new(1 << 16);
+
+        public List<int> Parents { get; } = new(1 << 13);
+
+        public List<int> Via { get; } = new(1 << 13);
+
+        public PriorityQueue<int, long> Open { get; } = new();
     }
 
     /// <summary>One search: the board, the moves played to reach the current position, and a stack of frames.</summary>
