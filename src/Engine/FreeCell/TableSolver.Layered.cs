@@ -449,7 +449,7 @@ public static partial class TableSolver
 
     /// <summary>
     /// The entries of a search in layers, numbered in the order they were found, each its key and the number
-    /// of the entry whose search found it (−1 for the first), in a temporary file deleted when closed.
+    /// of the entry whose search found it (−1 for the first), in a temporary file that is gone when closed.
     /// </summary>
     private sealed class EntryLog : IDisposable
     {
@@ -461,7 +461,14 @@ public static partial class TableSolver
         {
             this.words = words;
             record = new byte[(words + 1) * sizeof(ulong)];
-            file = new FileStream(Path.Combine(Path.GetTempPath(), Path.GetRandomFileName()), FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 1 << 20, FileOptions.DeleteOnClose);
+            string path = Path.Combine(Path.GetTempPath(), Path.GetRandomFileName());
+            file = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 1 << 20, FileOptions.DeleteOnClose);
+
+            // Where an open file can lose its name, it goes at once, so a process killed mid-search leaves nothing behind.
+            if (!OperatingSystem.IsWindows())
+            {
+                File.Delete(path);
+            }
         }
 
         public long Count { get; private set; }
