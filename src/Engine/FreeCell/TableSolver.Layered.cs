@@ -218,8 +218,9 @@ public static partial class TableSolver
             private const int CountEvery = 1024;
             private const int ReportEvery = 1024;
 
-            private readonly List<ulong> open = new(1 << 12);
-            private readonly List<int> generated = new(64);
+            private readonly List<int> moves = new(1 << 10);
+            private readonly List<(int First, int Next)> frames = new(1 << 8);
+            private readonly List<int> line = new(1 << 8);
             private readonly List<int> scratch = new(64);
             private readonly List<(ulong Layer, int Progress, long Parent)> found = new(FlushEvery);
             private readonly List<ulong> foundKeys = new(FlushEvery * 4);
@@ -274,80 +275,101 @@ public static partial class TableSolver
                 }
             }
 
-            /// <summary>Every position of the layer reached from the entry in <see cref="entry"/>.</summary>
+            /// <summary>Every position of the layer reached from the entry in <see cref="entry"/>, depth first on the board: only the line and the moves left at each step of it are held.</summary>
             private void Explore(PositionSet entered, PositionSet inside, ulong layer, int progress)
             {
                 long from = (long)entry[^1];
-                int words = Key.Length;
-                open.Clear();
-                open.AddRange(entry.AsSpan(0, words));
-                while (open.Count > 0 && search.stop == 0)
+                Board.Load(entry.AsSpan(0, Key.Length));
+                moves.Clear();
+                frames.Clear();
+                line.Clear();
+                Board.Moves(moves);
+                frames.Add((0, 0));
+                while (frames.Count > 0 && search.stop == 0)
                 {
-                    if (++expansions % CheckEvery == 0)
+                    (int first, int next) = frames[^1];
+                    if (next == moves.Count)
                     {
-                        search.token.ThrowIfCancellationRequested();
-                        if (Stopwatch.GetTimestamp() > search.deadline)
+                        frames.RemoveAt(frames.Count - 1);
+                        moves.RemoveRange(first, moves.Count - first);
+                        if (line.Count > 0)
                         {
-                            search.Stop((int)UndecidedReason.TimeLimit);
-                            return;
+                            Board.Undo(line[^1]);
+                            line.RemoveAt(line.Count - 1);
                         }
+
+                        continue;
                     }
 
-                    Board.Load(CollectionsMarshal.AsSpan(open)[^words..]);
-                    open.RemoveRange(open.Count - words, words);
-                    generated.Clear();
-                    Board.Moves(generated);
-                    foreach (int move in generated)
+                    frames[^1] = (first, next + 1);
+                    int move = moves[next];
+                    scratch.Clear();
+                    Board.Apply(move);
+                    scratch.Add(move);
+                    Board.AutoPlay(scratch);
+                    if (Board.IsWon)
                     {
-                        scratch.Clear();
-                        Board.Apply(move);
-                        scratch.Add(move);
-                        Board.AutoPlay(scratch);
-                        if (Board.IsWon)
+                        lock (search.gate)
                         {
-                            lock (search.gate)
+                            if (search.won < 0)
                             {
-                                if (search.won < 0)
-                                {
-                                    search.won = from;
-                                }
-                            }
-
-                            search.Stop(WonStop);
-                            return;
-                        }
-
-                        Board.Key(Key);
-                        ulong next = Board.Layer(out int nextProgress);
-                        if (next == layer)
-                        {
-                            if (!entered.Contains(Key) && inside.Add(Key))
-                            {
-                                open.AddRange(Key);
-                                if (++stored == CountEvery)
-                                {
-                                    search.Hold(stored, stored);
-                                    stored = 0;
-                                    if (++batches % ReportEvery == 0)
-                                    {
-                                        search.Report(progress);
-                                    }
-                                }
+                                search.won = from;
                             }
                         }
-                        else if (nextProgress > progress)
-                        {
-                            Enter(next, nextProgress, from);
-                        }
-                        else
-                        {
-                            throw new InvalidOperationException("A move led back to a layer already searched");
-                        }
 
-                        for (int i = scratch.Count - 1; i >= 0; i--)
+                        search.Stop(WonStop);
+                        return;
+                    }
+
+                    Board.Key(Key);
+                    ulong nextLayer = Board.Layer(out int nextProgress);
+                    if (nextLayer == layer)
+                    {
+                        // No card went home, so the move is the only one to take back.
+                        if (!entered.Contains(Key) && inside.Add(Key))
                         {
-                            Board.Undo(scratch[i]);
+                            Count(progress);
+                            line.Add(move);
+                            frames.Add((moves.Count, moves.Count));
+                            Board.Moves(moves);
+                            continue;
                         }
+                    }
+                    else if (nextProgress > progress)
+                    {
+                        Enter(nextLayer, nextProgress, from);
+                    }
+                    else
+                    {
+                        throw new InvalidOperationException("A move led back to a layer already searched");
+                    }
+
+                    for (int i = scratch.Count - 1; i >= 0; i--)
+                    {
+                        Board.Undo(scratch[i]);
+                    }
+                }
+            }
+
+            /// <summary>Counts a position stored in the layer, passing the counts on in batches, and checks for a stop now and then.</summary>
+            private void Count(int progress)
+            {
+                if (++expansions % CheckEvery == 0)
+                {
+                    search.token.ThrowIfCancellationRequested();
+                    if (Stopwatch.GetTimestamp() > search.deadline)
+                    {
+                        search.Stop((int)UndecidedReason.TimeLimit);
+                    }
+                }
+
+                if (++stored == CountEvery)
+                {
+                    search.Hold(stored, stored);
+                    stored = 0;
+                    if (++batches % ReportEvery == 0)
+                    {
+                        search.Report(progress);
                     }
                 }
             }
