@@ -218,8 +218,8 @@ public static partial class TableSolver
             private const int CountEvery = 1024;
             private const int ReportEvery = 1024;
 
-            private readonly List<int> moves = new(1 << 10);
-            private readonly List<(int First, int Next)> frames = new(1 << 8);
+            private readonly List<int> moves = new(64);
+            private readonly List<int> frames = new(1 << 8);
             private readonly List<int> line = new(1 << 8);
             private readonly List<int> scratch = new(64);
             private readonly List<(ulong Layer, int Progress, long Parent)> found = new(FlushEvery);
@@ -275,78 +275,82 @@ public static partial class TableSolver
                 }
             }
 
-            /// <summary>Every position of the layer reached from the entry in <see cref="entry"/>, depth first on the board: only the line and the moves left at each step of it are held.</summary>
+            /// <summary>
+            /// Every position of the layer reached from the entry in <see cref="entry"/>, depth first on the
+            /// board. Only the line is held, and for each step of it the index of the next move to try: the
+            /// moves of a step are listed again when the search comes back to it, the same list each time.
+            /// </summary>
             private void Explore(PositionSet entered, PositionSet inside, ulong layer, int progress)
             {
                 long from = (long)entry[^1];
                 Board.Load(entry.AsSpan(0, Key.Length));
-                moves.Clear();
                 frames.Clear();
                 line.Clear();
-                Board.Moves(moves);
-                frames.Add((0, 0));
+                frames.Add(0);
                 while (frames.Count > 0 && search.stop == 0)
                 {
-                    (int first, int next) = frames[^1];
-                    if (next == moves.Count)
+                    moves.Clear();
+                    Board.Moves(moves);
+                    bool deeper = false;
+                    for (int i = frames[^1]; i < moves.Count && !deeper; i++)
+                    {
+                        int move = moves[i];
+                        scratch.Clear();
+                        Board.Apply(move);
+                        scratch.Add(move);
+                        Board.AutoPlay(scratch);
+                        if (Board.IsWon)
+                        {
+                            lock (search.gate)
+                            {
+                                if (search.won < 0)
+                                {
+                                    search.won = from;
+                                }
+                            }
+
+                            search.Stop(WonStop);
+                            return;
+                        }
+
+                        Board.Key(Key);
+                        ulong nextLayer = Board.Layer(out int nextProgress);
+                        if (nextLayer == layer)
+                        {
+                            // No card went home, so the move is the only one to take back.
+                            if (!entered.Contains(Key) && inside.Add(Key))
+                            {
+                                Count(progress);
+                                frames[^1] = i + 1;
+                                line.Add(move);
+                                frames.Add(0);
+                                deeper = true;
+                                continue;
+                            }
+                        }
+                        else if (nextProgress > progress)
+                        {
+                            Enter(nextLayer, nextProgress, from);
+                        }
+                        else
+                        {
+                            throw new InvalidOperationException("A move led back to a layer already searched");
+                        }
+
+                        for (int k = scratch.Count - 1; k >= 0; k--)
+                        {
+                            Board.Undo(scratch[k]);
+                        }
+                    }
+
+                    if (!deeper)
                     {
                         frames.RemoveAt(frames.Count - 1);
-                        moves.RemoveRange(first, moves.Count - first);
                         if (line.Count > 0)
                         {
                             Board.Undo(line[^1]);
                             line.RemoveAt(line.Count - 1);
                         }
-
-                        continue;
-                    }
-
-                    frames[^1] = (first, next + 1);
-                    int move = moves[next];
-                    scratch.Clear();
-                    Board.Apply(move);
-                    scratch.Add(move);
-                    Board.AutoPlay(scratch);
-                    if (Board.IsWon)
-                    {
-                        lock (search.gate)
-                        {
-                            if (search.won < 0)
-                            {
-                                search.won = from;
-                            }
-                        }
-
-                        search.Stop(WonStop);
-                        return;
-                    }
-
-                    Board.Key(Key);
-                    ulong nextLayer = Board.Layer(out int nextProgress);
-                    if (nextLayer == layer)
-                    {
-                        // No card went home, so the move is the only one to take back.
-                        if (!entered.Contains(Key) && inside.Add(Key))
-                        {
-                            Count(progress);
-                            line.Add(move);
-                            frames.Add((moves.Count, moves.Count));
-                            Board.Moves(moves);
-                            continue;
-                        }
-                    }
-                    else if (nextProgress > progress)
-                    {
-                        Enter(nextLayer, nextProgress, from);
-                    }
-                    else
-                    {
-                        throw new InvalidOperationException("A move led back to a layer already searched");
-                    }
-
-                    for (int i = scratch.Count - 1; i >= 0; i--)
-                    {
-                        Board.Undo(scratch[i]);
                     }
                 }
             }
