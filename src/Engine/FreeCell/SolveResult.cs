@@ -79,7 +79,7 @@ public sealed class SolveResult
 /// <see cref="MaxPositions"/> positions. A search with no time limit is the same on every run. Above the
 /// play cap a search that reaches the limit goes on in layers (the cards home in each suit and the dealt
 /// cards still in place below any that fits on the card under it), until it holds that many positions at
-/// once, about 55 to 70 bytes each; with
+/// once, about 45 to 55 bytes each; with
 /// <see cref="LayersOnly"/> it goes in layers from the start: that holds the fewest positions at once to
 /// prove a table lost, but finds wins late and long. The search in layers runs on
 /// <see cref="Threads"/> threads; on more than one, a win it finds and the positions it stores before
