@@ -5,9 +5,11 @@ using SolitaireEngine.FreeCell;
 namespace Kardelio.Bench;
 
 /// <summary>
-/// "freecell FIRST LAST CELLS [PEER_LAST [MAX_POSITIONS]]": the table solver on the numbered deals FIRST … LAST on one thread,
+/// "freecell FIRST LAST CELLS [PEER_LAST [MAX_POSITIONS [layers]]]": the table solver on the numbered deals FIRST … LAST on one thread,
 /// then Debian's fc-solve (when installed) on FIRST … PEER_LAST, one process per deal as a player's tool
-/// would run it, with the same free-cell count; verdicts compared wherever the peer decides.
+/// would run it, with the same free-cell count; verdicts compared wherever the peer decides. With "layers"
+/// every deal found lost is proved lost again by the search in layers alone (on four threads, to
+/// MAX_POSITIONS held), and its verdict compared.
 /// </summary>
 public static class FreeCellBench
 {
@@ -37,6 +39,7 @@ public static class FreeCellBench
         Console.WriteLine(Invariant($"table solver, {cells} free cells, cap {limits.MaxPositions} positions (reached {capped} times), deals {first}-{last}: {clock.Elapsed.TotalSeconds:F2} s, {ours.Count / clock.Elapsed.TotalSeconds:F1} deals/s, median {times[times.Length / 2]:F2} ms, worst {worst.Value.Elapsed.TotalMilliseconds:F0} ms (deal {worst.Key}), peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:F0} MiB"));
         Console.WriteLine($"  unsolvable: {Deals(ours.Select(r => (r.Key, r.Value.Verdict)), SolveVerdict.Unsolvable)}");
         Console.WriteLine($"  undecided: {Deals(ours.Select(r => (r.Key, r.Value.Verdict)), SolveVerdict.Undecided)}");
+        int unproved = args.Length > 5 && args[5] == "layers" ? Layers(ours, cells, limits.MaxPositions) : 0;
 
         if (!OnPath(PeerSolver) || !OnPath(PeerBoards))
         {
@@ -66,7 +69,29 @@ public static class FreeCellBench
         double[] peerTimes = [.. peer.Values.Select(p => p.Time.TotalMilliseconds).Order()];
         Console.WriteLine(Invariant($"{PeerSolver} default preset, deals {first}-{peerLast}: {peerClock.Elapsed.TotalSeconds:F2} s, {peer.Count / peerClock.Elapsed.TotalSeconds:F2} deals/s, median {peerTimes[peerTimes.Length / 2]:F2} ms, undecided {Deals(peer.Select(p => (p.Key, p.Value.Verdict)), SolveVerdict.Undecided)}"));
         Console.WriteLine(Invariant($"  ratio of deals per second on the same deals: {peerClock.Elapsed.TotalSeconds / ourShare:F1} x; verdicts differ on {disagree} deals"));
-        return disagree == 0 ? 0 : 1;
+        return disagree == 0 && unproved == 0 ? 0 : 1;
+    }
+
+    /// <summary>The deals found lost solved again in layers alone; the count of those whose verdict differs.</summary>
+    private static int Layers(Dictionary<int, SolveResult> ours, int cells, long maxPositions)
+    {
+        int differ = 0;
+        var clock = Stopwatch.StartNew();
+        int[] lost = [.. ours.Where(r => r.Value.Verdict == SolveVerdict.Unsolvable).Select(r => r.Key)];
+        long positions = 0;
+        foreach (int deal in lost)
+        {
+            SolveResult layered = TableSolver.Solve(ClassicDeals.Position(deal, cells), SolveLimits.InLayers(maxPositions) with { Threads = 4 });
+            positions += layered.Positions;
+            if (layered.Verdict != SolveVerdict.Unsolvable)
+            {
+                differ++;
+                Console.WriteLine($"  deal {deal}: search in layers {layered.Verdict} ({layered.Reason}), lost by the first search");
+            }
+        }
+
+        Console.WriteLine(Invariant($"search in layers on the {lost.Length} lost deals: {clock.Elapsed.TotalSeconds:F2} s, {positions} positions, {differ} not proved lost, peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:F0} MiB"));
+        return differ;
     }
 
     private static (SolveVerdict, TimeSpan) Peer(int deal, int cells)

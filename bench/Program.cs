@@ -7,8 +7,8 @@ public static class Program
     /// <summary>
     /// "frame [SCENE...]" measures the game's frames in its window, "windows OUTDIR [WIDTHxHEIGHT...]" takes
     /// pictures of the windows over the table, "input [animating]" opens the input probe
-    /// (both need a display); "freecell FIRST LAST [CELLS] [PEER_LAST] [MAX_POSITIONS]" runs the table solver
-    /// beside fc-solve; "hint-follow [COUNT]" follows the hint button alone on the packaged deals with four
+    /// (both need a display); "freecell FIRST LAST [CELLS] [PEER_LAST] [MAX_POSITIONS] [layers]" runs the
+    /// table solver beside fc-solve; "hint-follow [COUNT]" follows the hint button alone on the packaged deals with four
     /// free cells; "solver-shots DIR [W H]" takes the screenshots of the solver in play; "resume-check DIR"
     /// checks the game stored in a data folder; "dance-sheet FILE" draws every path set of the win dance into
     /// one PNG; "shots DIR WIDTHxHEIGHT [daily|quick]" saves pictures of a win; anything else goes to

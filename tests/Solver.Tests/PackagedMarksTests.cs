@@ -56,6 +56,19 @@ public class PackagedMarksTests
         }
     }
 
+    /// <summary>A deal marked won only after a search far longer than play allows keeps its win, which must replay by the rules.</summary>
+    [Theory]
+    [InlineData("OneCardData", "OneCardMarks", 497, 3, "one-card-497-three-cells.txt")]
+    [InlineData("ThreeCardsData", "ThreeCardsMarks", 46, 1, "three-cards-46-one-cell.txt")]
+    public void AStoredWinOfADealMarkedWonReplays(string list, string marksName, int deal, int cells, string win)
+    {
+        TablePosition table = TablePosition.Deal(Deals(list)[deal - 1], cells);
+        string line = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "wins", win));
+
+        Assert.Null(RuleReplay.Check(table, RuleReplay.Line(line)));
+        Assert.Equal(SolveVerdict.Solved, DealMarks.Parse(File.ReadAllText(ListFile(marksName))).Verdict(deal - 1, cells));
+    }
+
     [Theory]
     [InlineData("WWW", "four letters")]
     [InlineData("WWWX", "'X'")]

@@ -10,6 +10,13 @@ namespace Kardelio.Solver.Tests;
 /// </summary>
 internal static class RuleReplay
 {
+    /// <summary>The count of a move read from a solution line, which names only the card: it and every card on it move.</summary>
+    public const int AllAbove = 0;
+
+    /// <summary>The moves of a solution line ("1:card:target" entries joined by "*"), each moving its card with every card on it.</summary>
+    public static List<TableMove> Line(string line) =>
+        [.. line.Trim().Split('*').Select(entry => entry.Split(':')).Select(parts => new TableMove(int.Parse(parts[1]), int.Parse(parts[2]), AllAbove))];
+
     /// <summary>Null when every move is allowed and all 52 cards end home, otherwise what went wrong.</summary>
     public static string? Check(TablePosition table, IReadOnlyList<TableMove> moves)
     {
@@ -59,7 +66,7 @@ internal static class RuleReplay
 
         int from = source.IndexOf(move.CardId);
         List<int> moving = source[from..];
-        if (moving.Count != move.Count)
+        if (move.Count != AllAbove && moving.Count != move.Count)
         {
             return $"{moving.Count} cards would move, not {move.Count}";
         }

@@ -119,7 +119,10 @@ public class TableSolverTests
     {
         TablePosition table = Table(board, cells);
 
-        CheckVerdict(name, table, TableSolver.Solve(table, SolveLimits.InLayers(SolveLimits.PLAY_MAX_POSITIONS)), verdict);
+        foreach (int threads in new[] { 1, 4 })
+        {
+            CheckVerdict($"{name} on {threads} threads", table, TableSolver.Solve(table, SolveLimits.InLayers(SolveLimits.PLAY_MAX_POSITIONS) with { Threads = threads }), verdict);
+        }
     }
 
     private static void CheckVerdict(string name, TablePosition table, SolveResult result, SolveVerdict verdict)

@@ -28,7 +28,9 @@ internal sealed class SearchBoard
     private readonly byte[] sortedCells;
     private readonly int[] startColumnOf = new int[TableCards.DECK_SIZE + 1];
     private readonly byte[] dealtOn = new byte[TableCards.DECK_SIZE + 1];
+    private readonly int[] fixedMost = new int[COLUMNS];
     private readonly int dealtBits;
+    private readonly int fixedAtMost;
 
     public SearchBoard(TablePosition position)
     {
@@ -57,6 +59,17 @@ internal sealed class SearchBoard
                 dealtOn[column[i - 1]] = (byte)column[i];
             }
 
+            fixedMost[c] = Math.Max(column.Length, 1);
+            for (int i = 1; i < column.Length; i++)
+            {
+                if (RankOf[column[i]] + 1 == RankOf[column[i - 1]] && RedOf[column[i]] != RedOf[column[i - 1]])
+                {
+                    fixedMost[c] = i;
+                    break;
+                }
+            }
+
+            fixedAtMost += fixedMost[c] - 1;
             longest = Math.Max(longest, column.Length);
         }
 
@@ -105,6 +118,54 @@ internal sealed class SearchBoard
         home[SuitOf[card]]--;
         HomeCount--;
         Put(From(move), [(byte)card]);
+    }
+
+    /// <summary>
+    /// The layer of the position, which no move can leave for a lower one: the cards home in each suit (four
+    /// bits each) and, for each start column whose first card still lies at the bottom of a column, its
+    /// fixed cards (six bits each): the cards above the first still lying as they were dealt, counted only
+    /// up to the first dealt card that lies on one rank higher of the other colour. A card home never
+    /// leaves; a fixed card once moved can never lie there again, since only a card that fits on the card
+    /// below it could be put back, and no fixed card fits. <paramref name="progress"/> grows by at least one
+    /// with every move that leaves a layer: the cards home, less the fixed cards, plus a constant.
+    /// </summary>
+    public ulong Layer(out int progress)
+    {
+        ulong layer = 0;
+        for (int suit = 0; suit < 4; suit++)
+        {
+            layer |= (ulong)home[suit] << (4 * suit);
+        }
+
+        int fixedCards = 0;
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            int n = height[c];
+            if (n == 0)
+            {
+                continue;
+            }
+
+            int baseIndex = c * Stride;
+            int start = startColumnOf[cards[baseIndex]];
+            if (start < 0)
+            {
+                continue;
+            }
+
+            int most = fixedMost[start];
+            int dealt = 1;
+            while (dealt < n && dealt < most && cards[baseIndex + dealt] == dealtOn[cards[baseIndex + dealt - 1]])
+            {
+                dealt++;
+            }
+
+            layer |= (ulong)(dealt - 1) << (16 + (6 * start));
+            fixedCards += dealt - 1;
+        }
+
+        progress = HomeCount - fixedCards + fixedAtMost;
+        return layer;
     }
 
     /// <summary>Plays every card that can safely go home, each move appended to <paramref name="played"/>.</summary>

@@ -77,11 +77,17 @@ public sealed class SolveResult
 /// <summary>
 /// Where a search stops undecided: after <see cref="Time"/> (none: no time limit) or once it has stored
 /// <see cref="MaxPositions"/> positions. A search with no time limit is the same on every run. Above the
-/// play cap a search that reaches the limit goes on in layers of the cards home, until it holds that many
-/// positions at once; with <see cref="LayersOnly"/> it goes in layers from the start: that holds the fewest
-/// positions at once to prove a table lost, but finds wins late and long.
+/// play cap a search that reaches the limit goes on in layers (the cards home in each suit and the dealt
+/// cards still in place below any that fits on the card under it), until it holds that many positions at
+/// once, about 45 to 55 bytes each; with
+/// <see cref="LayersOnly"/> it goes in layers from the start: that holds the fewest positions at once to
+/// prove a table lost, but finds wins late and long. The search in layers runs on
+/// <see cref="Threads"/> threads; on more than one, a win it finds and the positions it stores before
+/// stopping at a limit may differ from run to run. <see cref="LongBestFirst"/>, when above 0, adds a last
+/// turn of the best-first searches with that cap before the depth-first search: some wins with few free
+/// cells lie beyond the usual caps and beyond what a depth-first search reaches.
 /// </summary>
-public sealed record SolveLimits(TimeSpan? Time, long MaxPositions, bool LayersOnly = false)
+public sealed record SolveLimits(TimeSpan? Time, long MaxPositions, bool LayersOnly = false, int Threads = 1, long LongBestFirst = 0)
 {
     /// <summary>
     /// The position cap for play: the seen-position table then holds about 20 Mi slots of 24 bytes (490 MiB),
@@ -95,3 +101,9 @@ public sealed record SolveLimits(TimeSpan? Time, long MaxPositions, bool LayersO
 
     public static SolveLimits InLayers(long maxPositions) => new(null, maxPositions, true);
 }
+
+/// <summary>
+/// How far a search in layers has got: every layer below <see cref="Progress"/> searched, the positions it
+/// stored so far, those it holds now and the most it held at once.
+/// </summary>
+public readonly record struct LayerProgress(int Progress, long Positions, long Held, long MostHeld);

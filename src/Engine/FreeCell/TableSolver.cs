@@ -10,7 +10,7 @@ namespace SolitaireEngine.FreeCell;
 /// the calling thread, may be cancelled from another, and for limits without a time limit always ends the
 /// same way.
 /// </summary>
-public static class TableSolver
+public static partial class TableSolver
 {
     private const int CheckEvery = 64;
     private const int ScoreCeiling = 1 << 20;
@@ -43,23 +43,28 @@ public static class TableSolver
     /// the largest stage. Above the play cap a depth-first search that reaches the limit is followed by a
     /// search in layers, which can finish a space the depth-first search could not hold.
     /// </summary>
-    public static SolveResult Solve(TablePosition position, SolveLimits limits, CancellationToken token = default)
+    public static SolveResult Solve(TablePosition position, SolveLimits limits, CancellationToken token = default) => Solve(position, limits, null, token);
+
+    /// <summary>As <see cref="Solve(TablePosition, SolveLimits, CancellationToken)"/>, telling <paramref name="progress"/> after each step of a search in layers.</summary>
+    public static SolveResult Solve(TablePosition position, SolveLimits limits, Action<LayerProgress>? progress, CancellationToken token = default)
     {
         long start = Stopwatch.GetTimestamp();
         long deadline = limits.Time is { } time ? start + (long)(time.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
         long positions = 0;
         using var seen = new PositionSet(new SearchBoard(position).KeyWords, token);
+        var store = new BestFirstStore();
         IEnumerable<ISearch> stages = BestFirstCaps
-            .Where(cap => cap < limits.MaxPositions)
-            .SelectMany(cap => Orderings.Select(ordering => (ISearch)new BestFirst(position, ordering, seen, cap, deadline, token)))
+            .Append(limits.LongBestFirst)
+            .Where(cap => cap > 0 && cap < limits.MaxPositions)
+            .SelectMany(cap => Orderings.Select(ordering => (ISearch)new BestFirst(position, ordering, seen, store, cap, deadline, token)))
             .Append(new Search(position, Orderings[1], seen, limits.MaxPositions, deadline, token));
         if (limits.LayersOnly)
         {
-            stages = [new Layered(position, limits.MaxPositions, deadline, token)];
+            stages = [new Layered(position, limits.MaxPositions, deadline, limits.Threads, token) { Progress = progress }];
         }
         else if (limits.MaxPositions > SolveLimits.PLAY_MAX_POSITIONS)
         {
-            stages = stages.Append(new Layered(position, limits.MaxPositions, deadline, token));
+            stages = stages.Append(new Layered(position, limits.MaxPositions, deadline, limits.Threads, token) { Progress = progress });
         }
 
         foreach (ISearch search in stages)
@@ -175,16 +180,17 @@ public static class TableSolver
         private readonly long maxPositions;
         private readonly long deadline;
         private readonly CancellationToken token;
-        private readonly List<ulong> keys = new(1 << 16);
-        private readonly List<int> parents = new(1 << 13);
-        private readonly List<int> via = new(1 << 13);
-        private readonly PriorityQueue<int, long> open = new();
+        private readonly List<ulong> keys;
+        private readonly List<int> parents;
+        private readonly List<int> via;
+        private readonly PriorityQueue<int, long> open;
         private readonly List<int> generated = new(64);
         private readonly List<int> scratch = new(64);
         private readonly ulong[] key;
 
-        public BestFirst(TablePosition position, ScoreWeights weights, PositionSet seen, long maxPositions, long deadline, CancellationToken token)
+        public BestFirst(TablePosition position, ScoreWeights weights, PositionSet seen, BestFirstStore store, long maxPositions, long deadline, CancellationToken token)
         {
+            (keys, parents, via, open) = (store.Keys, store.Parents, store.Via, store.Open);
             this.position = position;
             board = new SearchBoard(position);
             key = new ulong[board.KeyWords];
@@ -201,6 +207,10 @@ public static class TableSolver
 
         public (SolveVerdict Verdict, UndecidedReason Reason) Run()
         {
+            keys.Clear();
+            parents.Clear();
+            via.Clear();
+            open.Clear();
             board.AutoPlay(scratch);
             if (board.IsWon)
             {
@@ -299,6 +309,21 @@ public static class TableSolver
                 real.AutoPlay(Played);
             }
         }
+    }
+
+    /// <summary>
+    /// The stored positions of a best-first search, shared by the searches that take turns: each starts by
+    /// clearing them, so memory stays that of the largest one rather than of every one left to the collector.
+    /// </summary>
+    private sealed class BestFirstStore
+    {
+        public List<ulong> Keys { get; } = new(1 << 16);
+
+        public List<int> Parents { get; } = new(1 << 13);
+
+        public List<int> Via { get; } = new(1 << 13);
+
+        public PriorityQueue<int, long> Open { get; } = new();
     }
 
     /// <summary>One search: the board, the moves played to reach the current position, and a stack of frames.</summary>
@@ -444,254 +469,6 @@ public static class TableSolver
 
         /// <summary>The top frame's children are children[Start..]; Next is the next to try; its moves begin at Played[Mark].</summary>
         private readonly record struct Frame(int Start, int Next, int Mark);
-    }
-
-    /// <summary>
-    /// A search in layers by the count of cards home, which never falls: a layer is searched whole, from
-    /// every position that entered it from a lower one, and then forgotten, since no later position can
-    /// lie in it. Only the layer being searched and the entries found so far of the higher ones are held,
-    /// so a whole space far larger than memory could hold at once is searched to prove a table lost. Each
-    /// entry keeps the entry whose search found it; the moves of a win are found again entry by entry by a
-    /// search of one layer each. Its position limit bounds the positions held at once.
-    /// </summary>
-    private sealed class Layered : ISearch
-    {
-        private readonly SearchBoard board;
-        private readonly long maxPositions;
-        private readonly long deadline;
-        private readonly CancellationToken token;
-        private readonly PositionSet?[] layers = new PositionSet?[TableCards.DECK_SIZE + 1];
-        private readonly List<int>[] entered = [.. Enumerable.Range(0, TableCards.DECK_SIZE + 1).Select(_ => new List<int>())];
-        private readonly List<ulong> entryKeys = new(1 << 12);
-        private readonly List<int> entryParents = new(1 << 10);
-        private readonly List<ulong> open = new(1 << 12);
-        private readonly List<int> generated = new(64);
-        private readonly List<int> scratch = new(64);
-        private readonly ulong[] key;
-        private int expansions;
-        private long held;
-
-        public Layered(TablePosition position, long maxPositions, long deadline, CancellationToken token)
-        {
-            board = new SearchBoard(position);
-            key = new ulong[board.KeyWords];
-            Start = position;
-            this.maxPositions = maxPositions;
-            this.deadline = deadline;
-            this.token = token;
-        }
-
-        public List<int> Played { get; } = new(512);
-
-        public long Positions { get; private set; }
-
-        private TablePosition Start { get; }
-
-        public (SolveVerdict Verdict, UndecidedReason Reason) Run()
-        {
-            try
-            {
-                return Search();
-            }
-            finally
-            {
-                foreach (PositionSet? layer in layers)
-                {
-                    layer?.Dispose();
-                }
-            }
-        }
-
-        private (SolveVerdict Verdict, UndecidedReason Reason) Search()
-        {
-            board.AutoPlay(Played);
-            if (board.IsWon)
-            {
-                return (SolveVerdict.Solved, UndecidedReason.None);
-            }
-
-            board.Key(key);
-            Enter(board.HomeCount, -1);
-            for (int home = 0; home < TableCards.DECK_SIZE; home++)
-            {
-                PositionSet? layer = layers[home];
-                if (layer is null)
-                {
-                    continue;
-                }
-
-                foreach (int entry in entered[home])
-                {
-                    open.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entryKeys).Slice(entry * key.Length, key.Length));
-                    while (open.Count > 0)
-                    {
-                        if (++expansions % CheckEvery == 0)
-                        {
-                            token.ThrowIfCancellationRequested();
-                            if (Stopwatch.GetTimestamp() > deadline)
-                            {
-                                return (SolveVerdict.Undecided, UndecidedReason.TimeLimit);
-                            }
-                        }
-
-                        board.Load(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(open)[^key.Length..]);
-                        open.RemoveRange(open.Count - key.Length, key.Length);
-                        generated.Clear();
-                        board.Moves(generated);
-                        foreach (int move in generated)
-                        {
-                            scratch.Clear();
-                            board.Apply(move);
-                            scratch.Add(move);
-                            board.AutoPlay(scratch);
-                            if (board.IsWon)
-                            {
-                                Replay(entry);
-                                return (SolveVerdict.Solved, UndecidedReason.None);
-                            }
-
-                            board.Key(key);
-                            if (board.HomeCount == home)
-                            {
-                                if (layer.Add(key))
-                                {
-                                    Positions++;
-                                    held++;
-                                    open.AddRange(key);
-                                }
-                            }
-                            else
-                            {
-                                Enter(board.HomeCount, entry);
-                            }
-
-                            for (int i = scratch.Count - 1; i >= 0; i--)
-                            {
-                                board.Undo(scratch[i]);
-                            }
-
-                            if (held >= maxPositions)
-                            {
-                                return (SolveVerdict.Undecided, UndecidedReason.PositionLimit);
-                            }
-                        }
-                    }
-                }
-
-                held -= layer.Count;
-                layer.Dispose();
-                layers[home] = null;
-            }
-
-            return (SolveVerdict.Unsolvable, UndecidedReason.None);
-        }
-
-        /// <summary>Stores the position of <see cref="key"/> as an entry of layer <paramref name="home"/> found by the search from <paramref name="parent"/>, unless that layer holds it already.</summary>
-        private void Enter(int home, int parent)
-        {
-            PositionSet layer = layers[home] ??= new PositionSet(key.Length, token);
-            if (!layer.Add(key))
-            {
-                return;
-            }
-
-            Positions++;
-            held++;
-            entered[home].Add(entryParents.Count);
-            entryParents.Add(parent);
-            entryKeys.AddRange(key);
-        }
-
-        /// <summary>
-        /// Plays from the start to a win on the table's own columns and cells into <see cref="Played"/>: to
-        /// each entry of the chain that ends at <paramref name="last"/> in turn, then to the win, each found by
-        /// a search of one layer.
-        /// </summary>
-        private void Replay(int last)
-        {
-            var chain = new List<int>();
-            for (int e = last; e >= 0; e = entryParents[e])
-            {
-                chain.Add(e);
-            }
-
-            chain.Reverse();
-            var real = new SearchBoard(Start);
-            Played.Clear();
-            real.AutoPlay(Played);
-            for (int i = 1; i <= chain.Count; i++)
-            {
-                ulong[]? target = i < chain.Count ? [.. System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entryKeys).Slice(chain[i] * key.Length, key.Length)] : null;
-                if (!PathTo(real, target))
-                {
-                    throw new InvalidOperationException("An entry's position lies one move past the layer of the entry that found it");
-                }
-            }
-        }
-
-        /// <summary>
-        /// Moves <paramref name="real"/> through positions of its own layer and one more move to the position
-        /// of <paramref name="target"/> (a win when null), appending the moves to <see cref="Played"/>.
-        /// </summary>
-        private bool PathTo(SearchBoard real, ulong[]? target)
-        {
-            int home = real.HomeCount;
-            using var seen = new PositionSet(key.Length, token);
-            real.Key(key);
-            seen.Add(key);
-            var moves = new List<int>(256);
-            var frames = new List<(int Start, int Next, int Mark)>(64);
-            real.Moves(moves);
-            frames.Add((0, 0, Played.Count));
-            while (frames.Count > 0)
-            {
-                (int start, int next, int mark) = frames[^1];
-                if (next == moves.Count)
-                {
-                    frames.RemoveAt(frames.Count - 1);
-                    moves.RemoveRange(start, moves.Count - start);
-                    TakeBack(real, mark);
-                    continue;
-                }
-
-                frames[^1] = (start, next + 1, mark);
-                int before = Played.Count;
-                real.Apply(moves[next]);
-                Played.Add(moves[next]);
-                real.AutoPlay(Played);
-                if (real.IsWon && target is null)
-                {
-                    return true;
-                }
-
-                real.Key(key);
-                if (!real.IsWon && target is not null && key.AsSpan().SequenceEqual(target))
-                {
-                    return true;
-                }
-
-                if (real.HomeCount == home && seen.Add(key))
-                {
-                    frames.Add((moves.Count, moves.Count, before));
-                    real.Moves(moves);
-                    continue;
-                }
-
-                TakeBack(real, before);
-            }
-
-            return false;
-        }
-
-        private void TakeBack(SearchBoard real, int mark)
-        {
-            for (int i = Played.Count - 1; i >= mark; i--)
-            {
-                real.Undo(Played[i]);
-            }
-
-            Played.RemoveRange(mark, Played.Count - mark);
-        }
     }
 
     private interface ISearch

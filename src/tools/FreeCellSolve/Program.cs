@@ -17,12 +17,15 @@ public static class Program
         "usage: FreeCellSolve (--deals A[-B] | --board FILE | --list FILE) [options]\n" +
         "  --deals A-B          the numbered deals A to B (1 to 32000)\n" +
         "  --board FILE         one board text: eight column lines, optional Foundations: and Freecells: lines\n" +
-        "  --list FILE          every deal line of a deal list (two lines per deal), dealt as the table deals it\n" +
+        "  --list FILE          every deal line of a deal list (two lines per deal), dealt as the table deals it;\n" +
+        "                       with --deals A-B only the list's deals A to B\n" +
         "  --cells N            free cells, 0 to 4 (default 4)\n" +
-        "  --threads N          tables solved at once (default 1)\n" +
+        "  --threads N          tables solved at once (default 1); for one table, threads of a search in layers\n" +
         "  --max-positions N    positions stored per table before it is left undecided (default 12000000);\n" +
         "                       above the default a search in layers follows, to N positions held at once\n" +
         "  --time SECONDS       time per table before it is left undecided (default none)\n" +
+        "  --layers             search in layers from the start, to --max-positions held at once\n" +
+        "  --best-first N       a last turn of the best-first searches capped at N positions each\n" +
         "  --solutions FILE     write each solved table's moves as a solution line, after its label and a tab\n" +
         "  --marks FILE         with --list: solve each deal with 1, 2, 3 and 4 free cells and write its marks line\n" +
         "  --quiet              no line per table, only progress and the summary";
@@ -54,9 +57,12 @@ public static class Program
         var clock = Stopwatch.StartNew();
         var printer = new Printer(options, tables, results, clock);
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Threads };
+        // One table alone gets every thread for a search in layers, and its progress is shown step by step.
+        SolveLimits limits = tables.Count == 1 ? options.Limits with { Threads = options.Threads } : options.Limits;
+        Action<LayerProgress>? progress = tables.Count == 1 ? printer.Layer : null;
         Parallel.For(0, tables.Count, parallel, i =>
         {
-            results[i] = [.. counts.Select(cells => TableSolver.Solve(tables[i].Dealt(cells), options.Limits))];
+            results[i] = [.. counts.Select(cells => TableSolver.Solve(tables[i].Dealt(cells), limits, progress))];
             printer.Done(i);
         });
         clock.Stop();
@@ -101,7 +107,10 @@ public static class Program
             for (int k = 0; 2 * k < lines.Length - 1; k++)
             {
                 int[] cards = [.. CalendarParser.DeckParse(lines[2 * k].TrimEnd('\r')).Select(card => card.id)];
-                tables.Add(new Table((k + 1).ToString(CultureInfo.InvariantCulture), cells => TablePosition.Deal(cards, cells)));
+                if (options.First == 0 || (k + 1 >= options.First && k + 1 <= options.Last))
+                {
+                    tables.Add(new Table((k + 1).ToString(CultureInfo.InvariantCulture), cells => TablePosition.Deal(cards, cells)));
+                }
             }
 
             return tables;
@@ -187,6 +196,20 @@ public static class Program
             }
         }
 
+        public void Layer(LayerProgress step)
+        {
+            lock (gate)
+            {
+                double seconds = clock.Elapsed.TotalSeconds;
+                if (seconds - lastProgress >= 10)
+                {
+                    lastProgress = seconds;
+                    using var self = Process.GetCurrentProcess();
+                    Console.Error.WriteLine(Invariant($"layers below {step.Progress} searched, {step.Positions} positions, {step.Held} held (at most {step.MostHeld}), {seconds:F0} s, {self.WorkingSet64 / (1024.0 * 1024.0):F0} MiB now, {self.PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB peak"));
+                }
+            }
+        }
+
         private string Line(int index)
         {
             var line = new StringBuilder();
@@ -216,6 +239,8 @@ public static class Program
             string? solutions = null;
             string? marks = null;
             bool quiet = false;
+            bool layers = false;
+            long bestFirst = 0;
             for (int i = 0; i < args.Length; i++)
             {
                 string name = args[i];
@@ -227,6 +252,12 @@ public static class Program
                 if (name == "--quiet")
                 {
                     quiet = true;
+                    continue;
+                }
+
+                if (name == "--layers")
+                {
+                    layers = true;
                     continue;
                 }
 
@@ -256,7 +287,10 @@ public static class Program
                         threads = Number(name, value, 1, 1024);
                         break;
                     case "--max-positions":
-                        positions = Number(name, value, 1, int.MaxValue);
+                        positions = Positive(name, value);
+                        break;
+                    case "--best-first":
+                        bestFirst = Positive(name, value);
                         break;
                     case "--time":
                         time = TimeSpan.FromSeconds(double.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture));
@@ -272,7 +306,7 @@ public static class Program
                 }
             }
 
-            if ((first > 0 ? 1 : 0) + (board is null ? 0 : 1) + (list is null ? 0 : 1) != 1)
+            if ((first > 0 && list is null ? 1 : 0) + (board is null ? 0 : 1) + (list is null ? 0 : 1) != 1)
             {
                 throw new FormatException("give one of --deals, --board or --list");
             }
@@ -282,8 +316,13 @@ public static class Program
                 throw new FormatException("--marks needs --list");
             }
 
-            return new Options(first, last, board, list, cells, threads, new SolveLimits(time, positions), solutions, marks, quiet);
+            return new Options(first, last, board, list, cells, threads, new SolveLimits(time, positions, layers, 1, bestFirst), solutions, marks, quiet);
         }
+
+        private static long Positive(string name, string text) =>
+            long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n >= 1
+                ? n
+                : throw new FormatException($"{name} takes a positive number, not \"{text}\"");
 
         private static int Number(string name, string text, int least, int most) =>
             int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= least && n <= most
