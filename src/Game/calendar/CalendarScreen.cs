@@ -84,6 +84,23 @@ public sealed class CalendarScreen : Component
         }
     }
 
+    /// <summary>
+    /// The month's medal before the challenge just won. The daily result window has already stored the day as
+    /// won when it was not, so that day's points are taken out again; a day won before counts as it is.
+    /// </summary>
+    private GameSettings.MedalType MedalBeforeTheDayWon(CalendarMonthData month)
+    {
+        SolitaireStageViewHelperClass? table = SolitaireStageViewHelperClass.instance;
+        string key = CalendarIOManager.DayKey(Settings.calendarGameDay - 1, Settings.calendarGameMonth, Settings.calendarGameYear);
+        if (table == null || table.dayWonByResult != key)
+        {
+            return month.Medal;
+        }
+
+        table.dayWonByResult = null;
+        return IO.MedalType(month.Earn - PlayerPrefs.GetInt(key), 1);
+    }
+
     /// <summary>Announces the month's new medal rank with the points still missing to the next.</summary>
     public void PopUpGetMedal(CalendarMonthData data) =>
         PopUpManager.Instance.ShowEarnMedal(ImageSettings.Instance.medal[(int)data.Medal], MedalMessage(data), [new ResultButtonData(OkTitle, 1, OnOkGetMedal)]);
@@ -392,9 +409,10 @@ public sealed class CalendarScreen : Component
         if (Settings.isCalendarGame && Settings.isGameWon)
         {
             CalendarMonthData before = IO.CreateTournamentData(Settings.calendarGameMonth, Settings.calendarGameYear);
+            GameSettings.MedalType medalBefore = MedalBeforeTheDayWon(before);
             PutWinCalendarGame();
             CalendarMonthData after = IO.CreateTournamentData(Settings.calendarGameMonth, Settings.calendarGameYear);
-            if (after.Medal != before.Medal)
+            if (after.Medal != medalBefore)
             {
                 risen = after;
             }

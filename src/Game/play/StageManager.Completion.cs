@@ -84,11 +84,16 @@ public sealed partial class StageManager
             Sound.Instance.Claps();
         }
 
+        // The dance answers a click at once and again when its cards have left. The second answer is dropped
+        // when another game is on the table, and when the first has already opened the result: its window's
+        // answer may have cleared the once-a-game trigger (the daily result's "Continue" does).
         Solitaire? won = solitaire;
+        bool answered = false;
         Table().ShowDance(() =>
         {
-            if (ReferenceEquals(solitaire, won))
+            if (ReferenceEquals(solitaire, won) && !answered)
             {
+                answered = true;
                 OnGameCompletedAction();
             }
         });

@@ -21,11 +21,18 @@ public sealed partial class SolitaireStageViewHelperClass : IResumeTableView, IT
     public void SaveDataTable() => Resume().SaveDataTable();
 
     /// <summary>Stores the medal of the daily challenge being played under its calendar day key.</summary>
+    /// <summary>
+    /// The day key <see cref="SaveMedalCurrentMonth"/> turned from not won to won, or null: the calendar that
+    /// opens next compares the month's medal before that day with the one after it.
+    /// </summary>
+    public string? dayWonByResult;
+
     public void SaveMedalCurrentMonth()
     {
         GameSettings settings = GameSettings.Instance;
         string key = CalendarDayKey(settings.calendarGameDay - 1, settings.calendarGameMonth, settings.calendarGameYear);
         Log.Info("fileName " + key);
+        dayWonByResult = PlayerPrefs.GetInt(key) == 0 ? key : null;
         PlayerPrefs.SetInt(key, 1);
     }
 

@@ -43,15 +43,24 @@ public sealed class CalendarEndToEndTests
 
         WinByTaps(calendar.Game);
 
-        // What the daily result window's "Continue" does once the win is recorded.
-        calendar.Game.Logic.SetStopStatsAndSetting();
-        calendar.Game.Controller.GeneralBackToCalendar();
+        GameFixture game = calendar.Game;
+        game.Host.RunUntil(() => game.View.dance!.manager!.isAnimate, "dancing", 8f);
+        game.Host.Tap(new Vector2(Screen.width / 2f, Screen.height / 2f));
+        PopUpAnimator animator = PopUpManager.Instance.animator!;
+        ScrollWindowScreen? daily = null;
+        game.Host.RunUntil(
+            () => !animator.isAnimating && animator.window.Count > 0 && (daily = animator.window[^1].Obj.GetComponent<ScrollWindowScreen>()) is { buttons.Count: > 0 },
+            "the daily result window",
+            8f);
+        Assert.Equal(StageManager.ContinueButton, daily!.buttonData[0].Name);
+        calendar.Press(daily.buttons[0]);
         calendar.Landed();
 
         Assert.True(calendar.IsOpen);
         Assert.Equal(1, io.GetDayMedal(16, 3, 2021));
         Assert.False(calendar.Cell(16).dateText!.gameObject.activeSelf);
         Assert.Equal(("BRONZE", "5/31"), (calendar.View.rankText!.text, calendar.View.rankProgressText!.text));
+        game.Host.RunUntil(() => !animator.isAnimating && animator.window[^1].Obj.GetComponent<EarnMedalWindowsScreen>() != null, "the earn-medal window", 3f);
         Assert.Equal("Get a Bronze ranks!\nneed 7 more until next rank!", calendar.Top<EarnMedalWindowsScreen>().infoText!.text);
         Assert.Empty(calendar.Game.Errors);
     }
