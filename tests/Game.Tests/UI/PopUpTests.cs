@@ -45,7 +45,7 @@ public sealed class PopUpTests
         ["ShowResult"] = (m, _) => m.ShowResult(null, [], false, []),
         ["ShowScroll"] = (m, _) =>
         {
-            (GameSettings.Instance.calendarGameDay, GameSettings.Instance.calendarGameMonth) = (5, 2);
+            (GameSettings.Instance.calendarGameDay, GameSettings.Instance.calendarGameMonth, GameSettings.Instance.isGameWon) = (5, 2, false);
             m.ShowScroll(null, [], false, []);
         },
         ["ShowInput"] = (m, _) => m.ShowInput("H", "", "hint", [], null),
