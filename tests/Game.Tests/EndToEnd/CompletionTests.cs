@@ -243,7 +243,7 @@ public sealed class CompletionTests
     }
 
     /// <summary>Taps every card home, the last one too unless told otherwise; returns when the win was seen.</summary>
-    private static float TapEveryCardHome(GameFixture game, bool last = true)
+    internal static float TapEveryCardHome(GameFixture game, bool last = true)
     {
         for (int rank = 1; rank <= 13; rank++)
         {

@@ -184,6 +184,27 @@ public sealed class StatsWindowTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void AWonGameIsInRowZeroWhenStatsIsOpenedFromTheNewMenuAfterIt()
+    {
+        using var game = new GameFixture(GameFixture.OneSuitColumns(), settings: s => s.isEffectSet = false);
+        game.Settle();
+        CompletionTests.TapEveryCardHome(game);
+        ResultWindowScreen result = WaitForWindow<ResultWindowScreen>(game);
+        Click(game, result.buttons[0]);
+        HUDController hud = HUDController.instance;
+        game.Host.RunUntil(() => !PopUpManager.Instance.HasWindow && hud.ButtonsPressable && game.View.IsSettled, "a fresh deal");
+
+        SceneObject layout = Screen.height > Screen.width ? hud.portraitLayout! : hud.landSpaceLayout!;
+        Click(game, layout.transform.Find("BottomPanel/Buttons/New")!.gameObject);
+        Click(game, hud.popUpWindow!.popUpButtons[0].gameObject);
+        StatsScreen screen = WaitForWindow<StatsScreen>(game);
+
+        // Pressing New is the fresh deal's first action, so that game counts as played too.
+        Assert.Equal(["2", "1", "50%"], Texts(screen.statsGroups[0]).Take(3));
+        Assert.Empty(game.Errors);
+    }
+
     private static StatsScreen Open(GameFixture game)
     {
         PopUpManager.Instance.ShowStats();
