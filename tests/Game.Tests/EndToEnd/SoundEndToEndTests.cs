@@ -72,7 +72,7 @@ public sealed class SoundEndToEndTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheAutomaticCompletionTapsEveryCardWithItsOwnClipAndNoAcceptedMoveClip(bool soundOn)
+    public void TheAutomaticCompletionTapsEveryCardWithItsOwnClipAndNoAcceptedMoveClipThenTheWinAndItsClapsAreHeard(bool soundOn)
     {
         using var game = new GameFixture(GameFixture.OneSuitColumns(), settings: s => s.isSoundSet = soundOn);
         var ear = new Ear((SilentAudio)game.Host.Audio, soundOn);
@@ -95,6 +95,16 @@ public sealed class SoundEndToEndTests
         }
 
         Assert.True(game.View.clickCard || !soundOn);
+
+        game.Host.RunUntil(() => game.View.dance!.manager!.isAnimate, "dancing", 8f);
+        List<string> celebration = ear.Take();
+        if (soundOn)
+        {
+            Assert.Equal(2, celebration.Count);
+            Assert.Contains(celebration[0], Clips.win.Select(c => c.name));
+            Assert.Contains(celebration[1], Clips.claps.Select(c => c.name));
+        }
+
         Assert.Empty(game.Errors);
     }
 
