@@ -283,6 +283,9 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         audio.Dispose();
         compositor.Dispose();
         PictureRenderer.UnloadAll();
+
+        // The font atlases belong to this window's graphics context: a later window must make its own.
+        FontLibrary.UnloadAll();
         Screen.Backend = null;
         Raylib.CloseWindow();
     }
