@@ -94,7 +94,7 @@ internal sealed unsafe class GlfwHooks
     public void Wake() => postEmptyEvent();
 
     /// <summary>The file of the native Raylib mapped into this process.</summary>
-    internal static string? LoadedRaylib()
+    private static string? LoadedRaylib()
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -207,8 +207,7 @@ internal static class ElfSymbols
 {
     private const uint SymbolTable = 2;
 
-    /// <summary>The addresses of <paramref name="names"/>; <paramref name="sizes"/>, when given, gets their sizes in bytes.</summary>
-    public static Dictionary<string, ulong> Read(string path, IReadOnlyCollection<string> names, Dictionary<string, ulong>? sizes = null)
+    public static Dictionary<string, ulong> Read(string path, IReadOnlyCollection<string> names)
     {
         byte[] file = File.ReadAllBytes(path);
         ReadOnlySpan<byte> b = file;
@@ -245,10 +244,6 @@ internal static class ElfSymbols
                 if (wanted.Contains(text))
                 {
                     found[text] = value;
-                    if (sizes is not null)
-                    {
-                        sizes[text] = U64(b, (int)s + 16);
-                    }
                 }
             }
         }

@@ -8,10 +8,8 @@ namespace Kardelio.AudioProbe;
 /// <summary>
 /// Opens the audio device the way the game does and plays a loud tone to its end, reporting on stdout in lines
 /// that start with "probe:". With the argument "cut" it asks for a low tone, works a while as a frame does,
-/// asks for a high one in the same frame and ends the frame: only the high one may reach the device. With "rest"
-/// it plays a tone, waits until the silent device rests and plays a high tone, which must wake it; "wait S" plays
-/// the second tone S seconds after the first instead. Both report the time between the two tones' asks, for a
-/// comparison with the gap heard. The audio tests run it as a child process with the sound environment they set up.
+/// asks for a high one in the same frame and ends the frame: only the high one may reach the device. The
+/// audio tests run it as a child process with the sound environment they set up.
 /// </summary>
 public static class Program
 {
@@ -30,11 +28,6 @@ public static class Program
         audio.Init();
         Console.WriteLine($"probe: available={audio.IsAvailable}");
 
-        if (args is ["rest"] or ["wait", _])
-        {
-            return Second(audio, args);
-        }
-
         bool cut = args is ["cut"];
         if (cut)
         {
@@ -49,35 +42,6 @@ public static class Program
         (bool heard, TimeSpan waited) = PlayToEnd(audio, Tone(cut ? HighHz : 440f));
         Console.WriteLine($"probe: playing={heard} waited={waited.TotalSeconds:F2}");
         audio.Stop();
-        Console.WriteLine("probe: done");
-        return 0;
-    }
-
-    private static int Second(RaylibAudio audio, string[] args)
-    {
-        PlayToEnd(audio, Tone(440f));
-        Thread.Sleep(Pause);
-        var between = Stopwatch.StartNew();
-        PlayToEnd(audio, Tone(440f));
-        if (args is ["wait", string seconds])
-        {
-            Thread.Sleep(TimeSpan.FromSeconds(double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture)));
-        }
-        else
-        {
-            var waited = Stopwatch.StartNew();
-            while (!audio.IsResting && waited.Elapsed < MostWait)
-            {
-                Thread.Sleep(10);
-            }
-
-            Console.WriteLine($"probe: resting={audio.IsResting}");
-        }
-
-        TimeSpan asked = between.Elapsed;
-        (bool heard, _) = PlayToEnd(audio, Tone(HighHz));
-        Console.WriteLine($"probe: between={asked.TotalSeconds:F4}");
-        Console.WriteLine($"probe: playing={heard} resting={audio.IsResting}");
         Console.WriteLine("probe: done");
         return 0;
     }

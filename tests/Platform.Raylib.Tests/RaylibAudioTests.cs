@@ -68,59 +68,19 @@ public sealed class RaylibAudioTests : IDisposable
         // After the probe's first tone, the next loud stretch is the second tone from its first cycle: the
         // first one, asked for 250 ms earlier in the same (slow) frame, left nothing before it.
         short[] samples = sink.Recording.Samples();
-        List<int> stretches = LoudStretches(samples);
-        Assert.True(stretches.Count >= 2, "no second loud stretch");
-        Assert.InRange(Hz(samples, stretches[1]), AudioProbe.Program.HighHz * 0.9, AudioProbe.Program.HighHz * 1.1);
-    }
-
-    [PulseAudioFact]
-    public void TheSilentDeviceRestsAndTheNextClipWakesItWithoutLossOrClick()
-    {
-        using var sink = new NullSink(this);
-
-        using var probe = new ChildProcess(SoundTools.DotnetHost, [SoundTools.ProbeDll, "rest"], sink.Environment);
-        Assert.True(probe.WaitForExit(Patience), "the probe did not finish\n" + probe.Describe());
-        Assert.Equal(0, probe.ExitCode);
-        Assert.Contains("probe: resting=True", probe.Stdout);
-        Assert.Contains("probe: playing=True resting=False", probe.Stdout);
-        Assert.DoesNotContain(probe.Stderr, line => line.Contains(RaylibAudio.RunsWhileSilentMessage, StringComparison.Ordinal));
-        int wanted = SampleRate * 15 / 10;
-        Assert.True(sink.Recording.WaitUntil(r => r.LoudSamples(1000) >= wanted, TimeSpan.FromSeconds(10)), "the tones were not heard");
-
-        // Two tones, the rest, the high tone whole; the device stopped and started without a sound of its own.
-        short[] samples = sink.Recording.Samples();
-        List<int> stretches = LoudStretches(samples);
-        Assert.Equal(3, stretches.Count);
-        Assert.InRange(Hz(samples, stretches[2]), AudioProbe.Program.HighHz * 0.9, AudioProbe.Program.HighHz * 1.1);
-        int loudAfter = samples.Skip(stretches[2]).Count(s => Math.Abs((int)s) > 1000);
-        Assert.True(loudAfter >= SampleRate / 2, $"only {loudAfter} loud samples of the tone that woke the device");
-        int toneEnds = stretches[1] + (SampleRate * 6 / 10);
-        int loudestInRest = samples[toneEnds..(stretches[2] - (SampleRate / 100))].Max(s => Math.Abs((int)s));
-        Assert.True(loudestInRest < 30, $"the rest was heard: a sample of {loudestInRest}");
-    }
-
-    /// <summary>Where each loud stretch (samples over 1000, apart by at least 0.1 s of quiet) starts.</summary>
-    private static List<int> LoudStretches(short[] samples)
-    {
-        var starts = new List<int>();
+        int warmUp = Array.FindIndex(samples, s => Math.Abs((int)s) > 1000);
         int quiet = SampleRate / 10;
-        for (int i = 0, silent = quiet; i < samples.Length; i++)
+        int start = -1;
+        for (int i = warmUp, silent = 0; i < samples.Length && start < 0; i++)
         {
-            bool loud = Math.Abs((int)samples[i]) > 1000;
-            if (loud && silent >= quiet)
+            silent = Math.Abs((int)samples[i]) > 1000 ? 0 : silent + 1;
+            if (silent >= quiet)
             {
-                starts.Add(i);
+                start = Array.FindIndex(samples, i, s => Math.Abs((int)s) > 1000);
             }
-
-            silent = loud ? 0 : silent + 1;
         }
 
-        return starts;
-    }
-
-    /// <summary>The frequency of the tone over the 50 ms from <paramref name="start"/>, from its zero crossings.</summary>
-    private static double Hz(short[] samples, int start)
-    {
+        Assert.True(start > 0, "no second loud stretch");
         int span = SampleRate / 20;
         int crossings = 0;
         for (int i = start + 1; i < start + span; i++)
@@ -131,7 +91,8 @@ public sealed class RaylibAudioTests : IDisposable
             }
         }
 
-        return crossings / 2.0 / 0.05;
+        double hz = crossings / 2.0 / 0.05;
+        Assert.InRange(hz, AudioProbe.Program.HighHz * 0.9, AudioProbe.Program.HighHz * 1.1);
     }
 
     [Fact]

@@ -6,34 +6,27 @@ namespace Kardelio.Platform.RaylibBackend;
 /// Sound through Raylib's audio device, on one channel: a clip asked for starts at the end of the frame and
 /// cuts the one playing (fading it out over a few milliseconds), so of two clips asked for in one frame the
 /// device never hears the first. The channel is one audio stream that the device's thread fills from
-/// <see cref="OneChannel"/>; while the game is silent the device rests (<see cref="DeviceRest"/>). Without a
-/// device every call does nothing, so the game runs silent instead of failing.
+/// <see cref="OneChannel"/>. Without a device every call does nothing, so the game runs silent instead of failing.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     public const string SilentMessage = "No sound device: the game runs silent";
 
-    public const string RunsWhileSilentMessage = "The sound device keeps running while the game is silent";
-
     /// <summary>The channel's rate; clips of other rates are converted when they are first played.</summary>
     public const int SampleRate = 44100;
 
     /// <summary>The channel the device's thread reads; Raylib's stream callback takes no context, so it is static.</summary>
-    private static DeviceRest? playing;
+    private static OneChannel? playing;
 
     private readonly List<AudioClip> loaded = [];
     private readonly OneChannel channel = new();
     private AudioStream stream;
-    private DeviceRest? rest;
     private (AudioClip Clip, float Volume)? asked;
     private bool initialised;
 
     public bool IsAvailable { get; private set; }
 
     public bool IsPlaying => IsAvailable && (asked is not null || channel.IsPlaying);
-
-    /// <summary>The device is stopped because the game has been silent a while; the next clip starts it.</summary>
-    public bool IsResting => rest?.IsResting ?? false;
 
     /// <summary>Opens the audio device and starts the channel; logs one line and stays silent when there is no device.</summary>
     public void Init()
@@ -60,23 +53,10 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             return;
         }
 
+        playing = channel;
         stream = Raylib.LoadAudioStream(SampleRate, 32, 1);
-        rest = new DeviceRest(channel, FindDevice, static r => ThreadPool.UnsafeQueueUserWorkItem(static r => r.RestIfSilent(), r, preferLocal: false));
-        playing = rest;
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
-    }
-
-    /// <summary>The switch of the running device, found at the first rest: reading the library takes tens of milliseconds.</summary>
-    private static IDeviceSwitch? FindDevice()
-    {
-        IDeviceSwitch? device = MiniaudioDevice.TryFind(out string reason);
-        if (device is null)
-        {
-            Log.Info($"{RunsWhileSilentMessage}: {reason}");
-        }
-
-        return device;
     }
 
     public void Play(AudioClip clip, float volume)
@@ -96,7 +76,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
         asked = null;
         float[]? samples = Load(clip);
-        rest!.Start(samples, Math.Clamp(volume, 0f, 1f));
+        channel.Start(samples, Math.Clamp(volume, 0f, 1f));
     }
 
     public void Stop()
@@ -104,7 +84,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         asked = null;
         if (IsAvailable)
         {
-            rest!.Start(null, 0f);
+            channel.Start(null, 0f);
         }
     }
 
@@ -116,7 +96,6 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             return;
         }
 
-        rest!.Close();
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
         playing = null;
