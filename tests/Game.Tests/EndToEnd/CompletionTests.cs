@@ -148,7 +148,10 @@ public sealed class CompletionTests
         TapEveryCardHome(game);
         if (duringTheDance)
         {
+            // Escape during the celebration quits, as a player leaving then would.
             game.Host.RunUntil(() => game.View.dance!.manager!.isCircleAnimate, "circling", 10f);
+            game.Host.Key(KeyCode.Escape);
+            Assert.True(Application.QuitRequested);
         }
 
         game.Relaunch();
