@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Globalization;
+using Calendar;
 using Kardelio.Game.Play;
 using Kardelio.Game.Settings;
 using Kardelio.Platform;
@@ -30,7 +30,7 @@ public sealed partial class SolitaireStageViewHelperClass : IResumeTableView, IT
     public void SaveMedalCurrentMonth()
     {
         GameSettings settings = GameSettings.Instance;
-        string key = CalendarDayKey(settings.calendarGameDay - 1, settings.calendarGameMonth, settings.calendarGameYear);
+        string key = CalendarIOManager.DayKey(settings.calendarGameDay - 1, settings.calendarGameMonth, settings.calendarGameYear);
         Log.Info("fileName " + key);
         dayWonByResult = PlayerPrefs.GetInt(key) == 0 ? key : null;
         PlayerPrefs.SetInt(key, 1);
@@ -57,16 +57,6 @@ public sealed partial class SolitaireStageViewHelperClass : IResumeTableView, IT
     public int GetParentCardId(int id) => getCardById(id).getParentCard()?.Id ?? -1;
 
     public void SetCardHide(int id, bool hide) => getCardById(id).Hide = hide;
-
-    /// <summary>
-    /// The calendar's day key: day index and month each with a leading "0" below 9 (not 10), then the year.
-    /// </summary>
-    internal static string CalendarDayKey(int dayIndex, int month, int year) => string.Format(
-        CultureInfo.InvariantCulture,
-        "{0}{1}{2}",
-        dayIndex < 9 ? "0" + dayIndex.ToString(CultureInfo.InvariantCulture) : dayIndex.ToString(CultureInfo.InvariantCulture),
-        month < 9 ? "0" + month.ToString(CultureInfo.InvariantCulture) : month.ToString(CultureInfo.InvariantCulture),
-        year);
 
     private IResumeRecord Resume() =>
         resume ?? throw new InvalidOperationException("The table view has no resume table");

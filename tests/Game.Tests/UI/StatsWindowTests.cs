@@ -133,20 +133,20 @@ public sealed class StatsWindowTests : IDisposable
         StatsScreen screen = Open(game);
         string stored = PlayerPrefs.GetString(StatsSettings.StatsKey);
 
-        Click(game, screen.resetButton!.gameObject);
+        game.Press(screen.resetButton!.gameObject);
         DialogWindowScreen dialog = WaitForWindow<DialogWindowScreen>(game);
         Assert.Equal((StatsScreen.ResetHead, StatsScreen.ResetText), (dialog.headText!.text, dialog.infoText!.text));
         Assert.Equal(["Ok", "Cancel"], dialog.buttons.Select(b => b.GetComponent<ResultButtonIniter>()!.text!.text));
         Assert.Equal([2, 0], dialog.buttons.Select(b => b.GetComponent<ResultButtonIniter>()!.data!.Color));
-        Click(game, dialog.buttons[1]);
+        game.Press(dialog.buttons[1]);
         game.Host.RunUntil(() => !PopUpManager.Instance.IsPresentWindowInPopUp(PopUpManager.DialogPref), "the dialog gone");
 
         Assert.Equal("1", screen.statsGroups[0].GamesPlayed!.text);
         Assert.Equal(stored, PlayerPrefs.GetString(StatsSettings.StatsKey));
 
-        Click(game, screen.resetButton.gameObject);
+        game.Press(screen.resetButton.gameObject);
         dialog = WaitForWindow<DialogWindowScreen>(game);
-        Click(game, dialog.buttons[0]);
+        game.Press(dialog.buttons[0]);
         game.Host.RunUntil(() => !PopUpManager.Instance.IsPresentWindowInPopUp(PopUpManager.DialogPref), "the dialog gone");
 
         Assert.True(PopUpManager.Instance.IsPresentWindowInPopUp(PopUpManager.StatsPref));
@@ -166,8 +166,8 @@ public sealed class StatsWindowTests : IDisposable
         HUDController hud = HUDController.instance;
         SceneObject layout = Screen.height > Screen.width ? hud.portraitLayout! : hud.landSpaceLayout!;
 
-        Click(game, layout.transform.Find("BottomPanel/Buttons/New")!.gameObject);
-        Click(game, hud.popUpWindow!.popUpButtons[0].gameObject);
+        game.Press(layout.transform.Find("BottomPanel/Buttons/New")!.gameObject);
+        game.Press(hud.popUpWindow!.popUpButtons[0].gameObject);
         StatsScreen screen = WaitForWindow<StatsScreen>(game);
 
         Assert.False(hud.popUpWindow.isOpened);
@@ -178,7 +178,7 @@ public sealed class StatsWindowTests : IDisposable
         screen = Open(game);
         Assert.Equal("1", screen.statsGroups[0].GamesPlayed!.text);
 
-        Click(game, screen.backButton!.gameObject);
+        game.Press(screen.backButton!.gameObject);
         game.Host.RunUntil(() => !PopUpManager.Instance.HasWindow, "the window closed");
         Assert.Empty(BackScreen.Current.windows);
         Assert.Empty(game.Errors);
@@ -191,13 +191,13 @@ public sealed class StatsWindowTests : IDisposable
         game.Settle();
         CompletionTests.TapEveryCardHome(game);
         ResultWindowScreen result = WaitForWindow<ResultWindowScreen>(game);
-        Click(game, result.buttons[0]);
+        game.Press(result.buttons[0]);
         HUDController hud = HUDController.instance;
         game.Host.RunUntil(() => !PopUpManager.Instance.HasWindow && hud.ButtonsPressable && game.View.IsSettled, "a fresh deal");
 
         SceneObject layout = Screen.height > Screen.width ? hud.portraitLayout! : hud.landSpaceLayout!;
-        Click(game, layout.transform.Find("BottomPanel/Buttons/New")!.gameObject);
-        Click(game, hud.popUpWindow!.popUpButtons[0].gameObject);
+        game.Press(layout.transform.Find("BottomPanel/Buttons/New")!.gameObject);
+        game.Press(hud.popUpWindow!.popUpButtons[0].gameObject);
         StatsScreen screen = WaitForWindow<StatsScreen>(game);
 
         // Pressing New is the fresh deal's first action, so that game counts as played too.
@@ -224,12 +224,4 @@ public sealed class StatsWindowTests : IDisposable
     }
 
     private static string[] Texts(StatsGroup g) => [g.GamesPlayed!.text, g.GamesWon!.text, g.WinRate!.text, g.ShortestTime!.text, g.Moves!.text];
-
-    private static void Click(GameFixture game, SceneObject target)
-    {
-        var corners = new Vector3[4];
-        target.rectTransform!.GetWorldCorners(corners);
-        game.Host.Tap(new Vector2((corners[0].x + corners[2].x) / 2f, (corners[0].y + corners[2].y) / 2f));
-        game.Host.Step();
-    }
 }
