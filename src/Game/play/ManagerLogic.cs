@@ -29,6 +29,13 @@ public sealed class ManagerLogic
     public bool isAllowAutoComplete;
     public bool isAllowFinish;
 
+    /// <summary>
+    /// The game on the table is already counted as played: set at its first action, and for a continued game
+    /// whose stored moves or clock show it was played before, so a relaunch or a trip to the menu does not count
+    /// the same game again.
+    /// </summary>
+    public bool isCountedAsPlayed;
+
     public int DecreaseTimeScore => SCORE_TIME_DECREASE;
 
     /// <summary>Another turn-over of the waste is allowed in this game.</summary>
@@ -62,6 +69,7 @@ public sealed class ManagerLogic
         hintTimer.Clear();
         isAllowBlinkHint = true;
         settings.isGameStarted = false;
+        isCountedAsPlayed = false;
         isGameWin = false;
         countDeckTurn = 0;
         isAllowAutoComplete = true;
@@ -93,6 +101,12 @@ public sealed class ManagerLogic
         }
 
         settings.isGameStarted = true;
+        if (isCountedAsPlayed)
+        {
+            return;
+        }
+
+        isCountedAsPlayed = true;
         StatsSettings.Instance.UpdateStatsWithAction(GetSolitaireType(), StatsType.gamesPlayed, 1);
     }
 

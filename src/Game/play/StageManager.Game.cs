@@ -137,6 +137,7 @@ public sealed partial class StageManager
         logic.InitScoring();
         logic.timer = PlayerPrefAPI.LoadTime();
         logic.moves = PlayerPrefAPI.LoadMove();
+        logic.isCountedAsPlayed = logic.moves > 0 || logic.timer > 0f;
         hud!.SetMove(logic.moves);
         hud.SetTime((int)logic.timer);
         InitViewer();

@@ -110,6 +110,27 @@ public sealed class GameLifecycleTests
     }
 
     [Fact]
+    public void AContinuedGameIsCountedAsPlayedOnceAndTheNextDealAgain()
+    {
+        using var game = new GameFixture();
+        game.Settle();
+        game.Tap(game.Top(0));
+        int played = StatsSettings.Instance.gamesPlayed.Sum();
+
+        game.Relaunch();
+        game.Settle();
+        game.Tap(game.Top(1));
+        Assert.True(GameFixture.Settings.isGameStarted);
+        Assert.Equal(played, StatsSettings.Instance.gamesPlayed.Sum());
+
+        game.Controller.GeneralNewGame();
+        game.Settle();
+        game.Tap(game.Top(2));
+        Assert.Equal(played + 1, StatsSettings.Instance.gamesPlayed.Sum());
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void DragBeforeTheStoredMovesAreReplayedGoesBackAndLeavesTheReplayWhole()
     {
         // The Spade Five would be taken on the Heart Six.
