@@ -6,13 +6,17 @@ namespace Kardelio.Game.View;
 
 public sealed partial class SolitaireStageViewHelperClass
 {
-    /// <summary>Applies the chosen background, card backs and HUD bars, and refreshes the orientation layouts.</summary>
+    /// <summary>
+    /// Applies the chosen background, card backs and HUD bars, and refreshes the orientation layouts. The
+    /// background is shown in its own colours: the table's plain colour is only for the frames before it.
+    /// </summary>
     public void UpdateViewSettings()
     {
         GameSettings settings = GameSettings.Instance;
         if (bg != null)
         {
             bg.sprite = CardLook.Background();
+            bg.color = Color.white;
         }
 
         List<CardItem> cards = Cards();
