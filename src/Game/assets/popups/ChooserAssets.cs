@@ -35,6 +35,10 @@ public static class ChooserAssets
 
     public static readonly Vector2 BackButton = new(320f, 110f);
 
+    /// <summary>The tint of an entry's tile under the pointer and while pressed.</summary>
+    public static readonly Color EntryHover = new(0.84f, 0.9f, 1f, 1f);
+    public static readonly Color EntryPressed = new(0.7f, 0.78f, 0.9f, 1f);
+
     /// <summary>One orientation's grid: its columns and the size of a cell.</summary>
     public sealed record Grid(int Columns, Vector2 Cell);
 
@@ -106,7 +110,7 @@ public static class ChooserAssets
     }
 
     /// <summary>
-    /// An entry: a tile that takes the click, the picture inside its padding at the picture's aspect, and the
+    /// An entry: a tile that takes the click and lights up under the pointer, the picture inside its padding at the picture's aspect, and the
     /// selection marks, a ring round the tile and a check on its corner.
     /// </summary>
     private static void BuildEntry(SceneObject root)
@@ -118,6 +122,8 @@ public static class ChooserAssets
         tile.type = Image.Type.Sliced;
         PanelControl control = root.AddComponent<PanelControl>();
         control.button = root.AddComponent<Button>();
+        control.button.highlightedColor = EntryHover;
+        control.button.pressedColor = EntryPressed;
 
         SceneObject area = Stretched(root, "PictureArea", Padding);
         SceneObject picture = Stretched(area, "Picture", 0f);
