@@ -12,8 +12,9 @@ namespace Kardelio.Bench;
 /// <summary>
 /// Pictures of the windows over the dealt table, in the game's own window, for looking at: the input window
 /// with typed text, the medal collection, the medal notice, the result table, the daily result, the win
-/// window's sparks and a window half-way through its slide, at each size asked for (default 1920x1080,
-/// 1280x720 and 720x1280). Writes OUTDIR/WIDTHxHEIGHT-NAME.png.
+/// window's sparks, a window half-way through its slide, and each chooser as it opens and after a pick with
+/// the table behind it showing the pick (the new back on the cards of a deal in progress), at each size asked
+/// for (default 1920x1080, 1280x720 and 720x1280). Writes OUTDIR/WIDTHxHEIGHT-NAME.png.
 /// </summary>
 public static class WindowShots
 {
@@ -97,6 +98,31 @@ public static class WindowShots
         Until(window, () => Now() >= end);
         window.SaveScreenshot(prefix + "win.png");
         Until(window, () => !popups.HasWindow);
+
+        Choose(window, prefix, "card-face", () => popups.ShowCardFace(null), 0);
+        Choose(window, prefix, "background", () => popups.ShowPlayBackground(null), 3);
+        Choose(window, prefix, "card-back", () => popups.ShowCardBack(null), 3);
+        StageManager.instance!.OnNewGame();
+        SolitaireStageViewHelperClass view = SolitaireStageViewHelperClass.instance!;
+        Until(window, () => view.movementManager is { isMoving: true });
+        double dealing = Now() + 0.6;
+        Until(window, () => Now() >= dealing);
+        window.SaveScreenshot(prefix + "table-after-card-back.png");
+        Until(window, Dealt);
+    }
+
+    /// <summary>The chooser as it opens, again after picking entry <paramref name="pick"/>, and the table once it has closed.</summary>
+    private static void Choose(RaylibWindowHost window, string prefix, string name, Action show, int pick)
+    {
+        show();
+        Rest(window);
+        window.SaveScreenshot(prefix + "chooser-" + name + ".png");
+        Top().GetComponent<ChooserScreen>()!.GeneralClick(pick);
+        Rest(window);
+        window.SaveScreenshot(prefix + "chooser-" + name + "-picked.png");
+        PopUpManager.Instance.Close();
+        Until(window, () => !PopUpManager.Instance.HasWindow);
+        window.SaveScreenshot(prefix + "table-after-" + name + ".png");
     }
 
     private static readonly string[] Months = ["January", "Fabruary", "March", "April", "May", "June"];

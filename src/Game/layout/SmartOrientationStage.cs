@@ -10,7 +10,8 @@ namespace Kardelio.Game.Adaptation;
 /// The card table's layout by orientation: one second after being told, every pile root and stock place goes
 /// to its anchor for the orientation and hand in force, and the foundation, column and free-cell roots take
 /// the card scale of the orientation, and the HUD's mode label is brought up to date. The first time it is
-/// told they also go there at once, so the table's first frame shows them in place.
+/// told they also go there at once, so the table's first frame shows them in place. The background takes the
+/// form of the new shape at once.
 /// </summary>
 public sealed class SmartOrientationStage : CanvasSmartOrientation
 {
@@ -39,6 +40,7 @@ public sealed class SmartOrientationStage : CanvasSmartOrientation
         }
 
         placed = true;
+        GetComponent<SolitaireStageViewHelperClass>()?.ShowBackground();
         HUDController.instance.UpdateGameMode();
     }
 

@@ -1,3 +1,4 @@
+using Kardelio.Game.Adaptation;
 using Kardelio.Game.Settings;
 using Kardelio.Platform;
 
@@ -9,8 +10,12 @@ internal static class CardLook
     /// <summary>The chosen card back.</summary>
     public static Sprite CardBack() => ImageSettings.Instance.cardbackHiResolurion[GameSettings.Instance.visualCardBacksSet];
 
-    /// <summary>The chosen table background, in its landscape form whatever the orientation.</summary>
-    public static Sprite Background() => ImageSettings.Instance.background[GameSettings.Instance.visualPlayBackgroundSet];
+    /// <summary>The chosen table background, in its portrait form in a window taller than wide.</summary>
+    public static Sprite Background()
+    {
+        ImageSettings images = ImageSettings.Instance;
+        return (OrientedRect.IsVertical ? images.backgroundPortrait : images.background)[GameSettings.Instance.visualPlayBackgroundSet];
+    }
 
     /// <summary>The chosen card face style.</summary>
     public static ImageSettings.CardFaceGroup FaceStyle() => ImageSettings.Instance.cardFaceGroups[GameSettings.Instance.visualCardFace];

@@ -10,11 +10,7 @@ public sealed partial class SolitaireStageViewHelperClass
     public void UpdateViewSettings()
     {
         GameSettings settings = GameSettings.Instance;
-        if (bg != null)
-        {
-            bg.sprite = CardLook.Background();
-        }
-
+        ShowBackground();
         List<CardItem> cards = Cards();
         if (cards.Count == 0)
         {
@@ -30,6 +26,19 @@ public sealed partial class SolitaireStageViewHelperClass
         hud.SetBarsVisibility(settings.isMoveTimeSet, settings.isMoveTimeSet, true);
         smartOrientation?.Refresh();
         hud.smartOrientationHUD?.Refresh();
+    }
+
+    /// <summary>
+    /// Shows the chosen background in the form of the window's shape, in its own colours: the table's plain
+    /// colour is only for the frames before it.
+    /// </summary>
+    public void ShowBackground()
+    {
+        if (bg != null)
+        {
+            bg.sprite = CardLook.Background();
+            bg.color = Color.white;
+        }
     }
 
     /// <summary>Redraws the face of every card in the foundations, the columns and the shown free cells.</summary>

@@ -14,8 +14,10 @@ internal static class ArtSizes
     public const int RankPictureHeight = 150;
     public const int BackgroundLong = 1920;
     public const int BackgroundShort = 1080;
-    public const int PreviewWidth = 640;
-    public const int PreviewHeight = 520;
+
+    /// <summary>A face style's preview: the face chooser's picture area in landscape, 324 by 264, at the window layer's largest scale, 2.</summary>
+    public const int PreviewWidth = 648;
+    public const int PreviewHeight = 528;
     public const int Medal = 256;
     public const int Icon = 128;
     public const int Arrow = 128;

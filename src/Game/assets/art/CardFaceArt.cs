@@ -66,12 +66,12 @@ internal static class CardFaceArt
         };
     }
 
-    /// <summary>Three cards of the style fanned out, for the style chooser.</summary>
+    /// <summary>Three cards of the style fanned out, for the style chooser; the turned outer cards stay inside the picture.</summary>
     public static Picture Preview(CardFaceGroup group)
     {
         var p = new Picture($"{group.name}.Preview", ArtSizes.PreviewWidth, ArtSizes.PreviewHeight);
-        (int Suit, int Rank, float Angle, float X)[] fan = [(SuitArt.Clubs, 9, -13f, 0.27f), (SuitArt.Hearts, 12, 0f, 0.5f), (SuitArt.Diamonds, 0, 13f, 0.73f)];
-        float h = p.Height * 0.86f;
+        (int Suit, int Rank, float Angle, float X)[] fan = [(SuitArt.Clubs, 9, -13f, 0.31f), (SuitArt.Hearts, 12, 0f, 0.5f), (SuitArt.Diamonds, 0, 13f, 0.69f)];
+        float h = p.Height * 0.8f;
         float w = h * ArtSizes.CardWidth / ArtSizes.CardHeight;
         foreach ((int suit, int rank, float angle, float x) in fan)
         {

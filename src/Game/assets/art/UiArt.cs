@@ -66,6 +66,12 @@ public sealed class UiArt
     /// <summary>The selection mark of a chooser entry.</summary>
     public required Sprite CheckMark { get; init; }
 
+    /// <summary>Nine-sliced background of a chooser entry.</summary>
+    public required Sprite ChoiceTile { get; init; }
+
+    /// <summary>Nine-sliced ring round the chosen entry of a chooser; clear in the middle.</summary>
+    public required Sprite ChoiceFrame { get; init; }
+
     /// <summary>Nine-sliced background of a pop-up window.</summary>
     public required Sprite WindowPanel { get; init; }
 

@@ -7,6 +7,9 @@ internal static class UiPictures
 {
     public const float ShadowSpread = 36f;
 
+    /// <summary>The corners of a chooser entry's tile and ring, in picture pixels.</summary>
+    public const float ChoiceBorder = 30f;
+
     private static readonly (string Name, Color Top, Color Bottom)[] Skins =
     [
         ("Plain", new Color(0.62f, 0.65f, 0.7f), new Color(0.45f, 0.48f, 0.53f)),
@@ -36,6 +39,8 @@ internal static class UiPictures
             CalendarDay = new Sprite(Day(won: false)),
             CalendarDayWon = new Sprite(Day(won: true)),
             CheckMark = new Sprite(Check()),
+            ChoiceTile = new Sprite(RoundGradient("Choice.Tile", 96, 96, 22f, new Color(0.93f, 0.93f, 0.95f), new Color(0.84f, 0.85f, 0.88f)), border: Vector4Border.All(ChoiceBorder)),
+            ChoiceFrame = new Sprite(ChoiceRing(), border: Vector4Border.All(ChoiceBorder)),
             WindowPanel = new Sprite(Panel(), border: Vector4Border.All(ArtSizes.PanelBorder)),
             BarPanel = new Sprite(Bar(), border: Vector4Border.All(28f)),
             ProgressBack = new Sprite(Pill("Progress.Back", 128, 32, new Color(0f, 0f, 0f, 0.35f), new Color(0f, 0f, 0f, 0.25f)), border: Vector4Border.All(16f)),
@@ -293,6 +298,14 @@ internal static class UiPictures
         p.Ring(b.center, 40f, 44f, 0f, 360f, new Color(1f, 1f, 1f, 0.9f));
         p.Polyline(b.Points((0.3f, 0.52f), (0.44f, 0.66f), (0.72f, 0.36f)), 11f, Color.white);
         return p;
+    }
+
+    private static Picture ChoiceRing()
+    {
+        var p = new Picture("Choice.Frame", 96, 96);
+        Rect b = p.Whole();
+        p.StrokeRoundRect(b.Inset(6f), 22f, 10f, new Color(0.2f, 0.7f, 0.32f));
+        return p.StrokeRoundRect(b.Inset(11f), 15f, 2f, new Color(1f, 1f, 1f, 0.9f));
     }
 
     private static Picture Panel()

@@ -202,7 +202,7 @@ public static class FlowAssets
         Button<BackToHelpScreen>(panel, BackTitle, 1, b => b.OnBack(), new Vector2(0f, -420f), new Vector2(320f, 100f), new Vector2(0f, -800f), new Vector2(360f, 120f));
     }
 
-    private static SceneObject Panel(SceneObject root, Vector2 landscape, Vector2 portrait)
+    internal static SceneObject Panel(SceneObject root, Vector2 landscape, Vector2 portrait)
     {
         SceneObject panel = PopUpAssets.Panel(root, landscape);
         Oriented(panel, Vector2.zero, landscape, Vector2.zero, portrait);
@@ -210,7 +210,7 @@ public static class FlowAssets
     }
 
     /// <summary>A label; in portrait it is <paramref name="portraitSize"/> large, else as wide as the portrait design allows.</summary>
-    private static Text Label(SceneObject parent, string name, string content, int font, Color color, Vector2 landscape, Vector2 portrait, Vector2 size, FontStyle style, Vector2? portraitSize = null)
+    internal static Text Label(SceneObject parent, string name, string content, int font, Color color, Vector2 landscape, Vector2 portrait, Vector2 size, FontStyle style, Vector2? portraitSize = null)
     {
         Text text = PopUpAssets.Label(parent, name, font, size, 0f);
         text.text = content;
@@ -222,7 +222,7 @@ public static class FlowAssets
     }
 
     /// <summary>A skinned button whose click runs <paramref name="handler"/> on the window's screen.</summary>
-    private static SceneObject Button<T>(SceneObject panel, string title, int skin, Action<T> handler, Vector2 landscape, Vector2 landscapeSize, Vector2 portrait, Vector2 portraitSize)
+    internal static SceneObject Button<T>(SceneObject panel, string title, int skin, Action<T> handler, Vector2 landscape, Vector2 landscapeSize, Vector2 portrait, Vector2 portraitSize)
         where T : Component
     {
         SceneObject go = HudAssets.SkinnedButton(panel, title, typeof(ScreenButton<T>), UiArt.Instance.ButtonSkins[skin], landscapeSize, HudLayoutData.MenuSlotOff);
@@ -236,7 +236,7 @@ public static class FlowAssets
         return go;
     }
 
-    private static void Oriented(SceneObject go, Vector2 landscape, Vector2 landscapeSize, Vector2 portrait, Vector2 portraitSize)
+    internal static void Oriented(SceneObject go, Vector2 landscape, Vector2 landscapeSize, Vector2 portrait, Vector2 portraitSize)
     {
         OrientedRect place = go.AddComponent<OrientedRect>();
         place.landscapePosition = landscape;

@@ -52,6 +52,7 @@ public static partial class PopUpAssets
         Resources.RegisterTemplate(PopUpManager.StatsPref, StatsAssets.Build);
         CalendarAssets.Register();
         FlowAssets.Register();
+        ChooserAssets.Register();
     }
 
     /// <summary>A window's root: the whole layer, which the animator slides; its panel and screen come on it.</summary>
