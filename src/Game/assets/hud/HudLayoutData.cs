@@ -54,8 +54,8 @@ public static class HudLayoutData
     public const float MenuSlotSpacing = 8f;
     public const int MenuFont = 32;
 
-    /// <summary>The New menu's entries: Stats, Random Shuffle, Winning Deal, Restart This Game, Show Solution.</summary>
-    public const int MenuSlots = 5;
+    /// <summary>The New menu's entries: Stats, Random Shuffle, Winning Deal, Restart This Game, Show Solution, Deal number.</summary>
+    public const int MenuSlots = 6;
 
     /// <summary>How far above the bottom edge the New menu opens, by layout: over the bottom panel and its tab.</summary>
     public const int LanscapeYoffset = 152;
