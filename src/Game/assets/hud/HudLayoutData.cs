@@ -41,10 +41,10 @@ public static class HudLayoutData
     public static readonly Vector2 Tab = new(112f, 44f);
     public const float TabArrow = 36f;
 
-    /// <summary>Status texts: size, and the width kept for each part (mode, moves, time, score).</summary>
+    /// <summary>Status texts: size, and the width kept for each part (mode, moves, time, score); the mode's holds "DEAL 32000".</summary>
     public const int StatusFont = 34;
     public const int PortraitStatusFont = 40;
-    public static readonly float[] StatusWidths = [168f, 200f, 200f, 220f];
+    public static readonly float[] StatusWidths = [210f, 200f, 200f, 220f];
     public static readonly float[] PortraitStatusWidths = [200f, 240f, 240f, 260f];
     public const float StatusSpacing = 12f;
 
