@@ -76,9 +76,7 @@ public sealed partial class StageManager
         triggerCompleteGame = false;
         ResetActivity();
         Table().ClearAllDataCard(true);
-        GameSettings settings = GameSettings.Instance;
-        settings.isCalendarGame = false;
-        settings.isGameStarted = false;
+        GameSettings.Instance.isCalendarGame = false;
         NumberedDeal.Choose(number);
         OnNewGame();
     }

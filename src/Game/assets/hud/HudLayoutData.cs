@@ -45,7 +45,7 @@ public static class HudLayoutData
     public const int StatusFont = 34;
     public const int PortraitStatusFont = 40;
     public static readonly float[] StatusWidths = [210f, 200f, 200f, 220f];
-    public static readonly float[] PortraitStatusWidths = [200f, 240f, 240f, 260f];
+    public static readonly float[] PortraitStatusWidths = [240f, 220f, 240f, 240f];
     public const float StatusSpacing = 12f;
 
     /// <summary>The New menu: slot size, padding round the slots and between them, title size.</summary>
