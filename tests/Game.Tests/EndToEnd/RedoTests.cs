@@ -3,6 +3,7 @@ using Kardelio.Game.Settings;
 using Kardelio.Game.UI;
 using Kardelio.Game.View;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 using ManagerUtils;
 using SolitaireEngine.FreeCell;
 
@@ -126,6 +127,29 @@ public sealed class RedoTests
         game.WaitForFlights();
         Assert.Equal(moved, game.Snapshot());
         Assert.False(RedoPressable);
+        Assert.Empty(game.Errors);
+    }
+
+    /// <summary>An automatic move of the completion clears what can be redone; one undone is taken back alone.</summary>
+    [Fact]
+    public void TheAutomaticCompletionsMovesClearRedoAndOneUndoneIsOneMoveToRedo()
+    {
+        using var game = new GameFixture(GameFixture.OneSuitColumns(), settings: NoWatch);
+        game.Settle();
+        game.Tap(game.Top(4));
+        game.ControlKey(KeyCode.Z);
+        Assert.True(game.Controller.redoMoves.CanRedo);
+
+        game.Controller.AutoCompleteGame();
+        game.Host.RunUntil(() => game.Controller.executor.executedCommands.Count == 1, "the completion's first move");
+        Assert.False(game.Controller.redoMoves.CanRedo);
+
+        game.Host.RunUntil(() => game.Controller.executor.executedCommands.Count == 3, "the completion's third move");
+        game.Controller.OnUndoPressed();
+        Assert.Equal(2, game.Controller.executor.executedCommands.Count);
+        Assert.Equal(1, game.Controller.redoMoves.Count);
+        game.Host.RunUntil(() => game.Controller.executor.executedCommands.Count == 3, "the completion's next move");
+        Assert.False(game.Controller.redoMoves.CanRedo);
         Assert.Empty(game.Errors);
     }
 
