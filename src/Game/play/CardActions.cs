@@ -27,7 +27,6 @@ public sealed class CardActions
 
     public CardActions(Solitaire game, CommandBuilder builder, MoveRecorder recorder, CommandExecutor executor, ManagerLogic logic, SolitaireStageViewHelperClass table, IViewBaseCommands viewer, RedoStack redo)
     {
-        this.redo = redo;
         this.game = game;
         this.builder = builder;
         this.recorder = recorder;
@@ -35,6 +34,7 @@ public sealed class CardActions
         this.logic = logic;
         this.table = table;
         this.viewer = viewer;
+        this.redo = redo;
     }
 
     /// <summary>

@@ -33,11 +33,9 @@ public sealed class DealNumberWindow : Component, IBackKeyWindow
     private InputWindowScreen? screen;
     private Action<int>? play;
     private TableSearch? search;
+    /// <summary>The number being searched before it is dealt, or 0.</summary>
     private int asked;
     private Color headColor;
-
-    /// <summary>The number being searched before it is dealt, or 0.</summary>
-    public int Checking => asked;
 
     /// <summary>Opens the entry over the table; <paramref name="play"/> deals the number chosen.</summary>
     public static void Open(Action<int> play)
