@@ -7,7 +7,7 @@ using SolitaireEngine;
 namespace Kardelio.Game.Play;
 
 /// <summary>
-/// The player's card actions on one game: taps, drops, the stock, undo and the replay of stored moves. Made
+/// The player's card actions on one game: taps, drops, the stock, undo, redo and the replay of stored moves. Made
 /// by the game controller for each game with what that game is played with; accepted moves go through the
 /// <see cref="MoveRecorder"/>.
 /// </summary>
@@ -23,8 +23,9 @@ public sealed class CardActions
     private readonly ManagerLogic logic;
     private readonly SolitaireStageViewHelperClass table;
     private readonly IViewBaseCommands viewer;
+    private readonly RedoStack redo;
 
-    public CardActions(Solitaire game, CommandBuilder builder, MoveRecorder recorder, CommandExecutor executor, ManagerLogic logic, SolitaireStageViewHelperClass table, IViewBaseCommands viewer)
+    public CardActions(Solitaire game, CommandBuilder builder, MoveRecorder recorder, CommandExecutor executor, ManagerLogic logic, SolitaireStageViewHelperClass table, IViewBaseCommands viewer, RedoStack redo)
     {
         this.game = game;
         this.builder = builder;
@@ -33,11 +34,12 @@ public sealed class CardActions
         this.logic = logic;
         this.table = table;
         this.viewer = viewer;
+        this.redo = redo;
     }
 
     /// <summary>
     /// The one rule for moves during a deal: from the start of a deal until its cards have landed and the
-    /// stored moves are replayed, the table takes no move. Taps, drops, the stock and undo all ask it here.
+    /// stored moves are replayed, the table takes no move. Taps, drops, the stock, undo and redo all ask it here.
     /// </summary>
     public bool TakesNoMoves => table.prevClickCardBegin;
 
@@ -121,8 +123,7 @@ public sealed class CardActions
         ICommand draw = GameSettings.Instance.isOneCardSet
             ? builder.CreateShiftDeckCommand()
             : builder.CreateShiftDeckCommand(Math.Min(game.DeckRestCardsCount(), 3));
-        executor.Execute(draw, true);
-        logic.AddMoves();
+        recorder.RecordAction(draw);
     }
 
     /// <summary>Turns the face-up pile over into the stock, while turn-overs are left in this game.</summary>
@@ -139,8 +140,7 @@ public sealed class CardActions
             return;
         }
 
-        executor.Execute(builder.CreateTurnDeckCommand(), true);
-        logic.AddMoves();
+        recorder.RecordAction(builder.CreateTurnDeckCommand());
     }
 
     /// <summary>
@@ -154,11 +154,7 @@ public sealed class CardActions
             return;
         }
 
-        if (table.movementManager is { isMoving: true } flights)
-        {
-            flights.ClearAllMoves();
-        }
-
+        LandFlights();
         if (!executor.HasCommands())
         {
             return;
@@ -166,8 +162,25 @@ public sealed class CardActions
 
         SetSpeed(SmoothMovementManager.Speed.Undo);
         Log.Info(UndoLine + executor);
-        executor.Unexecute();
-        logic.AddMoves();
+        recorder.Undo();
+    }
+
+    /// <summary>
+    /// Makes the move undone last again, after landing any flight, as a player's move that goes where the
+    /// undone one went: counted, scored and stored for a later resume as the move was.
+    /// </summary>
+    public void OnRedoPressed()
+    {
+        if (TakesNoMoves || !redo.CanRedo)
+        {
+            return;
+        }
+
+        LandFlights();
+        logic.StartCountGame();
+        SetSpeed(SmoothMovementManager.Speed.Move);
+        DataCardResume move = redo.Pop();
+        recorder.Redo(builder.CreateMoveCardAndTryOpenParentCommand(move.id, move.bestPlaceId, move.parentID, true, false), move);
     }
 
     /// <summary>A move chosen for the player (a played solution's), made as a player's move at the flight speed set.</summary>
@@ -196,6 +209,14 @@ public sealed class CardActions
     {
         Sound.Instance.MissCard();
         executor.Execute(new MoveCardCommand(viewer, id, parent_id, -1, false, false), false);
+    }
+
+    private void LandFlights()
+    {
+        if (table.movementManager is { isMoving: true } flights)
+        {
+            flights.ClearAllMoves();
+        }
     }
 
     private void SetSpeed(SmoothMovementManager.Speed speed) => table.movementManager?.SetMovingSpeed(speed);

@@ -4,11 +4,11 @@ using Kardelio.Platform;
 namespace Kardelio.Game.Play;
 
 /// <summary>
-/// The keys a desktop player expects beside the mouse: Ctrl+Z presses the HUD's undo, H its hint, F2 its
-/// "Winning Deal", Ctrl+R its "Restart This Game" and F1 opens the manual, each only while those buttons can
-/// be pressed; Enter and Escape answer the lost-game notice and a solution playback. Otherwise Escape is the
-/// back key, read by <see cref="QuitGame"/> and the window layer's <see cref="BackScreen"/>. While a text
-/// field is edited the keys are its alone.
+/// The keys a desktop player expects beside the mouse: Ctrl+Z presses the HUD's undo, Ctrl+Y and
+/// Ctrl+Shift+Z its redo, H its hint, F2 its "Winning Deal", F3 its "Deal number", Ctrl+R its "Restart This
+/// Game" and F1 opens the manual, each only while those buttons can be pressed; Enter and Escape answer the
+/// lost-game notice and a solution playback. Otherwise Escape is the back key, read by <see cref="QuitGame"/>
+/// and the window layer's <see cref="BackScreen"/>. While a text field is edited the keys are its alone.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -27,7 +27,11 @@ public sealed class DesktopControls : Component
             return;
         }
 
-        if (Input.ControlHeld && Input.GetKeyDown(KeyCode.Z))
+        if (Input.ControlHeld && (Input.GetKeyDown(KeyCode.Y) || (ShiftHeld && Input.GetKeyDown(KeyCode.Z))))
+        {
+            hud.OnRedoPressed();
+        }
+        else if (Input.ControlHeld && Input.GetKeyDown(KeyCode.Z))
         {
             hud.OnUndoPressed();
         }
@@ -39,6 +43,10 @@ public sealed class DesktopControls : Component
         {
             hud.OnWinningDealPressed();
         }
+        else if (Input.GetKeyDown(KeyCode.F3))
+        {
+            hud.OnDealNumberPressed();
+        }
         else if (Input.ControlHeld && Input.GetKeyDown(KeyCode.R))
         {
             hud.OnRestartThisGamePressed();
@@ -48,4 +56,6 @@ public sealed class DesktopControls : Component
             hud.OnManualPressed();
         }
     }
+
+    private static bool ShiftHeld => Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
 }

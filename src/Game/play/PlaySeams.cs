@@ -18,3 +18,13 @@ public interface IAutoHint
     /// <summary>The card of one hint, chosen at random.</summary>
     int GetRandomHint();
 }
+
+/// <summary>What the game controller offers the HUD and the keys beside the HUD's own actions.</summary>
+public interface IDesktopActions
+{
+    /// <summary>Makes the move undone last again.</summary>
+    void OnRedoPressed();
+
+    /// <summary>Opens the entry of a numbered deal.</summary>
+    void OnDealNumberPressed();
+}

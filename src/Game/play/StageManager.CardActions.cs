@@ -2,7 +2,7 @@ using Kardelio.Game.View;
 
 namespace Kardelio.Game.Play;
 
-/// <summary>The player's card actions, undo and the replay of stored moves, made by the game's <see cref="CardActions"/>.</summary>
+/// <summary>The player's card actions, undo, redo and the replay of stored moves, made by the game's <see cref="CardActions"/>.</summary>
 public sealed partial class StageManager
 {
     /// <summary>A tap sends the card to its best place, or shakes it when it has none.</summary>
@@ -27,6 +27,9 @@ public sealed partial class StageManager
 
     /// <summary>Takes back the last player action as a whole; with no game on the table there is nothing to take back.</summary>
     public void OnUndoPressed() => cardActions?.OnUndoPressed();
+
+    /// <summary>Makes the move undone last again; with nothing undone, or no game on the table, there is nothing to redo.</summary>
+    public void OnRedoPressed() => cardActions?.OnRedoPressed();
 
     /// <summary>Replays one stored move as it was made, without a flight, a sound, a count or a new stored entry.</summary>
     public void Resume(int id, int best_place_id, int parent_id) => Actions().Resume(id, best_place_id, parent_id);

@@ -67,6 +67,20 @@ public sealed partial class StageManager
         Flow().FromManagerToNewGame();
     }
 
+    /// <summary>The entry of a numbered deal opens over the table.</summary>
+    public void OnDealNumberPressed() => DealNumberWindow.Open(PlayNumberedDeal);
+
+    /// <summary>The classic deal <paramref name="number"/> is dealt in place of the game on the table, whose stored moves are forgotten.</summary>
+    public void PlayNumberedDeal(int number)
+    {
+        triggerCompleteGame = false;
+        ResetActivity();
+        Table().ClearAllDataCard(true);
+        GameSettings.Instance.isCalendarGame = false;
+        NumberedDeal.Choose(number);
+        OnNewGame();
+    }
+
     /// <summary>The same deal from its starting position.</summary>
     public void GeneralRestartGame()
     {
@@ -105,10 +119,11 @@ public sealed partial class StageManager
 
     public void LoadCalendarScene() => OnBreakGameReturnToCalendarClose();
 
-    /// <summary>The undo stack and the command list are emptied, the blinks stop and every flight lands.</summary>
+    /// <summary>The undo stack, what can be redone and the command list are emptied, the blinks stop and every flight lands.</summary>
     public void ResetActivity()
     {
         executor.Reset();
+        redoMoves.Clear();
         Updater().Reset();
         Viewer().UnblinkAll();
         Table().ResetView();

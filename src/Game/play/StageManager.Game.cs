@@ -32,6 +32,7 @@ public sealed partial class StageManager
         DebugGame.instance?.StopChecks();
         Table().RemoveCards();
         DropDelayedRuns();
+        redoMoves.Clear();
 
         // The old game's checks end with its cards: on the emptied table they would find every column in order.
         GameSettings.Instance.isGameStarted = false;
@@ -44,6 +45,7 @@ public sealed partial class StageManager
     {
         Solitaire game = Game();
         DropDelayedRuns();
+        redoMoves.Clear();
         Logic().InitScoring();
         InitHUD();
         game.Restart();
@@ -142,8 +144,8 @@ public sealed partial class StageManager
         hud.SetTime((int)logic.timer);
         InitViewer();
         commandBuilder = new CommandBuilder(Game(), this, Viewer(), Table());
-        var recorder = new MoveRecorder(executor, logic, resumeTable);
-        cardActions = new CardActions(Game(), commandBuilder, recorder, executor, logic, Table(), Viewer());
+        var recorder = new MoveRecorder(executor, logic, resumeTable, redoMoves);
+        cardActions = new CardActions(Game(), commandBuilder, recorder, executor, logic, Table(), Viewer(), redoMoves);
         RestartDebugChecks();
     }
 

@@ -14,7 +14,7 @@ namespace Kardelio.Game.Play;
 /// frame, and serves the HUD. It draws nothing: the table is reached through <see cref="viewer"/> and the
 /// table view, the windows through the screen flow and <see cref="PopUpManager"/>.
 /// </summary>
-public sealed partial class StageManager : Component, ICardActions, IHUDActions, IManagerBaseCommands, IResumeMoves, IAutoHint
+public sealed partial class StageManager : Component, ICardActions, IHUDActions, IDesktopActions, IManagerBaseCommands, IResumeMoves, IAutoHint
 {
     public const string NoGame = "No game is on the table";
 
@@ -32,6 +32,9 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
 
     /// <summary>The resume table of the game in progress, handed to the table view when the scene is built.</summary>
     public readonly ResumeTable resumeTable;
+
+    /// <summary>The moves undone since the last new move; the HUD's redo button follows whether it holds any.</summary>
+    public readonly RedoStack redoMoves;
     public bool isBestTime;
 
     /// <summary>The table view of the play scene, set when the scene is built.</summary>
@@ -43,6 +46,7 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
     public StageManager()
     {
         resumeTable = new ResumeTable(this);
+        redoMoves = new RedoStack(available => hud?.SetRedoAvailable(available));
     }
 
     /// <summary>

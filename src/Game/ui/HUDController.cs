@@ -29,11 +29,15 @@ public sealed class HUDController : MonoHandler, IStatusBars
     public const string ModeRandom = "RANDOM";
     public const string ModeWinning = "WINNING";
 
+    /// <summary>The mode label of a numbered deal, with its number.</summary>
+    public const string ModeDeal = "DEAL {0}";
+
     public const string StatsTitle = "Stats";
     public const string RandomShuffleTitle = "Random Shuffle";
     public const string WinningDealTitle = "Winning Deal";
     public const string RestartTitle = "Restart This Game";
     public const string ShowSolutionTitle = "Show Solution";
+    public const string DealNumberTitle = "Deal number";
 
     /// <summary>The banner spacer heights, portrait and landscape, while a banner is shown.</summary>
     public const float BannerPortrait = 140f;
@@ -53,6 +57,9 @@ public sealed class HUDController : MonoHandler, IStatusBars
     public HideBottomPanelAnim? bottomPanelLandscape;
     public SmartOrientationHUD? smartOrientationHUD;
     public List<Button> buttonsAction = [];
+
+    /// <summary>The redo button of each layout: pressable while the action buttons are and a move can be redone.</summary>
+    public List<Button> buttonsRedo = [];
     public bool playClicked;
     public RectTransform? adsOffsetPort;
     public RectTransform? adsOffsetLand;
@@ -87,6 +94,7 @@ public sealed class HUDController : MonoHandler, IStatusBars
     public string hintText = string.Empty;
 
     private bool cannotSaveShown;
+    private bool redoAvailable;
 
     /// <summary>The HUD; when none exists, it is made from the packaged template "HUD".</summary>
     public static HUDController instance
@@ -157,24 +165,38 @@ public sealed class HUDController : MonoHandler, IStatusBars
         return floor;
     }
 
-    /// <summary>Every mode label names the kind of game on the table; a daily challenge is "DAILY" whatever the last menu choice.</summary>
+    /// <summary>
+    /// Every mode label names the kind of game on the table; a daily challenge is "DAILY" and a numbered deal
+    /// shows its number, whatever the last menu choice.
+    /// </summary>
     public void UpdateGameMode()
     {
         GameSettings settings = GameSettings.Instance;
-        string mode = settings.isCalendarGame ? ModeDaily : settings.randomDeal ? ModeRandom : ModeWinning;
+        string mode = settings.isCalendarGame ? ModeDaily
+            : NumberedDeal.Current() is int number ? string.Format(CultureInfo.InvariantCulture, ModeDeal, number)
+            : settings.randomDeal ? ModeRandom : ModeWinning;
         foreach (Text label in playModes)
         {
             label.text = mode;
         }
     }
 
-    /// <summary>Every action button enabled or disabled.</summary>
+    /// <summary>Every action button enabled or disabled; the redo button only while a move can be redone.</summary>
     public void VisibleButtonsAction(bool visible)
     {
         foreach (Button button in buttonsAction)
         {
             button.interactable = visible;
         }
+
+        UpdateRedoButtons();
+    }
+
+    /// <summary>Whether a move can be redone, as the game controller tells each time that changes.</summary>
+    public void SetRedoAvailable(bool available)
+    {
+        redoAvailable = available;
+        UpdateRedoButtons();
     }
 
     public void SetBarsVisibility(bool isMove, bool isTime, bool isScore)
@@ -340,6 +362,12 @@ public sealed class HUDController : MonoHandler, IStatusBars
         managerHUD?.OnUndoPressed();
     }
 
+    public void OnRedoPressed()
+    {
+        ClickAnywhere();
+        (managerHUD as IDesktopActions)?.OnRedoPressed();
+    }
+
     /// <summary>Shows the hints of the position, or the notice that none was found.</summary>
     public void OnHintsPressed()
     {
@@ -414,6 +442,15 @@ public sealed class HUDController : MonoHandler, IStatusBars
         }
     }
 
+    private void UpdateRedoButtons()
+    {
+        bool pressable = redoAvailable && buttonsAction.TrueForAll(b => b.interactable);
+        foreach (Button button in buttonsRedo)
+        {
+            button.interactable = pressable;
+        }
+    }
+
     private void ClickAnywhere() => managerCardActions?.OnClickAnywhere();
 
     private static bool Under(Transform t, Transform ancestor)
@@ -437,7 +474,11 @@ public sealed class HUDController : MonoHandler, IStatusBars
         new ButtonModel().setTitle(WinningDealTitle).setAction(OnWinningDealPressed),
         new ButtonModel().setTitle(RestartTitle).setAction(OnRestartThisGamePressed),
         new ButtonModel().setTitle(ShowSolutionTitle).setAction(OnShowSolutionPressed),
+        new ButtonModel().setTitle(DealNumberTitle).setAction(OnDealNumberPressed),
     ];
+
+    /// <summary>"Deal number": the entry of a numbered deal.</summary>
+    public void OnDealNumberPressed() => FromMenu(() => (managerHUD as IDesktopActions)?.OnDealNumberPressed());
 
     /// <summary>"Show Solution": a solution of the position is played on the table.</summary>
     public void OnShowSolutionPressed() => FromMenu(() => SolverPlay.instance?.OnShowSolutionPressed());

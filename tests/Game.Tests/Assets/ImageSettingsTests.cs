@@ -143,7 +143,7 @@ public sealed class ImageSettingsTests
         Assert.All(ui.ButtonSkins, s => Assert.True(s.HasBorder));
         Assert.True(ui.WindowPanel.HasBorder);
         Assert.Equal(4, ui.SaluteSuits.Length);
-        Assert.Equal(14, ui.Icons.All.Select(i => i.Icon.texture).Distinct().Count());
+        Assert.Equal(ui.Icons.All.Count, ui.Icons.All.Select(i => i.Icon.texture).Distinct().Count());
     }
 
     private static bool Overlap(Rect a, Rect b) =>

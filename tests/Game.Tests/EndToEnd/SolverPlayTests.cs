@@ -312,6 +312,5 @@ public sealed class SolverPlayTests : IDisposable
 
     private static string GameSettingsDeal() => GameFixture.Settings.calendarData[0];
 
-    private static string[] ClassicDeal(int number) =>
-        [string.Join("*", ClassicDeals.Cards(number).Select(id => $"{id}:{TableCards.Rank(id)}:{TableCards.Suit(id)}:1")), string.Empty];
+    private static string[] ClassicDeal(int number) => NumberedDeal.Line(number);
 }

@@ -85,7 +85,7 @@ internal sealed class HudFixture : IDisposable
 }
 
 /// <summary>Records what the HUD asks of the game controller, with the deal flags as they stood at each call.</summary>
-internal sealed class FakeController : IHUDActions, ICardActions, IAutoHint
+internal sealed class FakeController : IHUDActions, ICardActions, IAutoHint, IDesktopActions
 {
     public List<string> Calls { get; } = [];
 
@@ -114,6 +114,10 @@ internal sealed class FakeController : IHUDActions, ICardActions, IAutoHint
     public void OnHintsPressed() => Note("hints");
 
     public void OnUndoPressed() => Note("undo");
+
+    public void OnRedoPressed() => Note("redo");
+
+    public void OnDealNumberPressed() => Note("deal number");
 
     public void OnNoUsefulHintsPressed() => Note("give up");
 

@@ -128,7 +128,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void NewOpensTheMenuWithItsFourEntriesAndASecondPressClosesItWithoutTouchingTheTable()
+    public void NewOpensTheMenuWithItsEntriesAndASecondPressClosesItWithoutTouchingTheTable()
     {
         using var hud = new HudFixture();
         SceneObject newButton = hud.Find("BottomPanel/Buttons/New");
@@ -139,7 +139,7 @@ public sealed class HudTests
         Assert.True(menu.isOpened);
         Assert.True(hud.Hud.playClicked);
         Assert.Equal(["anywhere"], hud.Controller.Calls);
-        Assert.Equal(["Stats", "Random Shuffle", "Winning Deal", "Restart This Game", "Show Solution"], menu.popUpButtons.Select(b => b.title!.text));
+        Assert.Equal(["Stats", "Random Shuffle", "Winning Deal", "Restart This Game", "Show Solution", "Deal number"], menu.popUpButtons.Select(b => b.title!.text));
         Assert.All(menu.popUpButtons, b => Assert.True(b.button!.interactable && b.title!.color == b.colorSelected));
 
         hud.Press(newButton);
@@ -156,7 +156,50 @@ public sealed class HudTests
         { 1, ["new random=False daily=True"], true, false, false },
         { 2, ["new random=False daily=False"], false, false, false },
         { 3, ["restart"], false, true, false },
+        { 5, ["deal number"], false, true, false },
     };
+
+    /// <summary>The New menu with all its entries stays inside the smallest windows of either shape.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void TheOpenMenuFitsOnTheScreen(int width, int height)
+    {
+        using var hud = new HudFixture(width, height);
+        hud.Press(hud.Find("BottomPanel/Buttons/New"));
+
+        var corners = new Vector3[4];
+        List<PopUpButton> slots = hud.Hud.popUpWindow!.popUpButtons;
+        Assert.Equal(HudLayoutData.MenuSlots, slots.Count(s => s.gameObject.activeInHierarchy));
+        foreach (RectTransform rt in slots.Select(s => s.rectTransform).Append(hud.Hud.popUpWindow.panel!.transform.Find("Box")!.gameObject.rectTransform!))
+        {
+            rt.GetWorldCorners(corners);
+            Assert.True(corners[0].x >= 0f && corners[0].y >= 0f && corners[2].x <= width && corners[2].y <= height, $"{rt.gameObject.name} at {corners[0]} to {corners[2]}");
+        }
+    }
+
+    [Fact]
+    public void TheRedoButtonIsOnOnlyWhileAMoveCanBeRedoneAndTheActionButtonsAreOn()
+    {
+        using var hud = new HudFixture();
+        SceneObject redo = hud.Find("BottomPanel/Buttons/Redo");
+        Assert.False(redo.GetComponent<Button>()!.interactable);
+        hud.Press(redo);
+        Assert.Empty(hud.Controller.Calls);
+
+        hud.Hud.SetRedoAvailable(true);
+        hud.Hud.VisibleButtonsAction(false);
+        Assert.False(redo.GetComponent<Button>()!.interactable);
+        Assert.False(hud.Hud.ButtonsPressable);
+        hud.Hud.VisibleButtonsAction(true);
+        Assert.True(hud.Hud.ButtonsPressable);
+        hud.Press(redo);
+        Assert.Equal(["anywhere", "redo"], hud.Controller.Calls);
+
+        hud.Hud.SetRedoAvailable(false);
+        Assert.False(redo.GetComponent<Button>()!.interactable);
+        Assert.True(hud.Hud.ButtonsPressable);
+    }
 
     [Theory]
     [MemberData(nameof(MenuEntries))]
@@ -352,10 +395,10 @@ public sealed class HudTests
     public void AMenuOfMoreEntriesThanSlotsIsRefused()
     {
         using var hud = new HudFixture();
-        var models = Enumerable.Range(0, 6).Select(i => new ButtonModel().setTitle("e" + i)).ToList();
+        var models = Enumerable.Range(0, HudLayoutData.MenuSlots + 1).Select(i => new ButtonModel().setTitle("e" + i)).ToList();
 
         Assert.Throws<ArgumentException>(() => hud.Hud.popUpWindow!.show(models));
         hud.Hud.popUpWindow!.show(new ButtonModel().setTitle("one"));
-        Assert.Equal([true, false, false, false, false], hud.Hud.popUpWindow.popUpButtons.Select(b => b.gameObject.activeSelf));
+        Assert.Equal([true, false, false, false, false, false], hud.Hud.popUpWindow.popUpButtons.Select(b => b.gameObject.activeSelf));
     }
 }

@@ -12,7 +12,8 @@ internal static class IconArt
     {
         New = Icon("New", NewGame),
         Restart = Icon("Restart", Restart),
-        Undo = Icon("Undo", Undo),
+        Undo = Icon("Undo", p => Curl(p, false)),
+        Redo = Icon("Redo", p => Curl(p, true)),
         Hint = Icon("Hint", Hint),
         Options = Icon("Options", Gear),
         Menu = Icon("Menu", Menu),
@@ -73,15 +74,20 @@ internal static class IconArt
         p.FillPolygon([end + new Vector2(-22, -8), end + new Vector2(8, -22), end + new Vector2(6, 12)], Ink);
     }
 
-    /// <summary>An arrow pointing left whose tail bends back under it.</summary>
-    private static void Undo(Picture p)
+    /// <summary>
+    /// An arrow whose tail bends back under it: pointing left for undo, and the same arrow turned over,
+    /// pointing right, for redo.
+    /// </summary>
+    private static void Curl(Picture p, bool right)
     {
-        var c = new Vector2(78, 68);
+        float X(float x) => right ? ArtSizes.Icon - x : x;
+        var c = new Vector2(X(78), 68);
         const float r = 26f;
-        p.Ring(c, r - (Stroke / 2f), r + (Stroke / 2f), -90f, 90f, Ink);
-        p.Line(new Vector2(40, c.y - r), new Vector2(c.x, c.y - r), Stroke, Ink);
-        p.RoundLine(new Vector2(c.x, c.y + r), new Vector2(48, c.y + r), Stroke, Ink);
-        p.FillPolygon([new Vector2(18, c.y - r), new Vector2(46, c.y - r - 22), new Vector2(46, c.y - r + 22)], Ink);
+        float from = right ? 90f : -90f;
+        p.Ring(c, r - (Stroke / 2f), r + (Stroke / 2f), from, from + 180f, Ink);
+        p.Line(new Vector2(X(40), c.y - r), new Vector2(c.x, c.y - r), Stroke, Ink);
+        p.RoundLine(new Vector2(c.x, c.y + r), new Vector2(X(48), c.y + r), Stroke, Ink);
+        p.FillPolygon([new Vector2(X(18), c.y - r), new Vector2(X(46), c.y - r - 22), new Vector2(X(46), c.y - r + 22)], Ink);
     }
 
     /// <summary>A light bulb with rays.</summary>

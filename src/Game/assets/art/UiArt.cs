@@ -112,6 +112,8 @@ public sealed class HudIcons
 
     public required Sprite Undo { get; init; }
 
+    public required Sprite Redo { get; init; }
+
     public required Sprite Hint { get; init; }
 
     public required Sprite Options { get; init; }
@@ -138,7 +140,7 @@ public sealed class HudIcons
     /// <summary>Every icon with its name, in a fixed order.</summary>
     public IReadOnlyList<(string Name, Sprite Icon)> All =>
     [
-        (nameof(New), New), (nameof(Restart), Restart), (nameof(Undo), Undo), (nameof(Hint), Hint), (nameof(Options), Options),
+        (nameof(New), New), (nameof(Restart), Restart), (nameof(Undo), Undo), (nameof(Redo), Redo), (nameof(Hint), Hint), (nameof(Options), Options),
         (nameof(Menu), Menu), (nameof(Calendar), Calendar), (nameof(Manual), Manual), (nameof(AutoComplete), AutoComplete),
         (nameof(Statistics), Statistics), (nameof(Play), Play), (nameof(Pause), Pause), (nameof(Close), Close), (nameof(Edit), Edit),
     ];

@@ -22,8 +22,8 @@ public static partial class HudAssets
 
     private static readonly Layout Portrait = new(true, PortraitButton, PortraitIcon, PortraitCaption, PortraitBottomHeight, PortraitStatusFont, PortraitStatusWidths);
 
-    /// <summary>The row of action buttons: Daily, New, Undo, Hint and Menu.</summary>
-    private const int ActionButtons = 5;
+    /// <summary>The row of action buttons: Daily, New, Undo, Redo, Hint and Menu.</summary>
+    private const int ActionButtons = 6;
 
     /// <summary>The New menu's slot of "Restart This Game", whose restart plays a sound of its own.</summary>
     private const int RestartSlot = 3;
@@ -150,7 +150,7 @@ public static partial class HudAssets
         return text;
     }
 
-    /// <summary>New, Undo, Hint and Menu.</summary>
+    /// <summary>Daily, New, Undo, Redo, Hint and Menu; Redo starts switched off, as nothing is undone yet.</summary>
     private static void AddButtons(SceneObject panel, HUDController hud, Layout l, UiArt art)
     {
         SceneObject group = Child(panel, "Buttons", typeof(HorizontalLayoutGroup));
@@ -175,6 +175,10 @@ public static partial class HudAssets
         SceneObject daily = ActionButton(group, DailyTitle, icons.Calendar, art.ButtonSkins[2], l, ButtonSoundType.Click, h => h.OnCalendarPressed());
         SceneObject newButton = ActionButton(group, "New", icons.New, art.ButtonSkins[1], l, ButtonSoundType.Click, h => h.OnNewPressed());
         SceneObject undo = ActionButton(group, "Undo", icons.Undo, art.ButtonSkins[2], l, ButtonSoundType.Undo, h => h.OnUndoPressed());
+        SceneObject redo = ActionButton(group, "Redo", icons.Redo, art.ButtonSkins[2], l, ButtonSoundType.Undo, h => h.OnRedoPressed());
+        Button redoButton = redo.GetComponent<Button>()!;
+        redoButton.interactable = false;
+        hud.buttonsRedo.Add(redoButton);
         SceneObject hint = ActionButton(group, "Hint", icons.Hint, art.ButtonSkins[2], l, ButtonSoundType.Hint, h => h.OnHintsPressed());
         SceneObject menu = ActionButton(group, "Menu", icons.Menu, art.ButtonSkins[0], l, ButtonSoundType.Click, h => h.OnBackToMenuPressed());
         foreach (SceneObject b in new[] { daily, newButton, undo, hint, menu })

@@ -41,11 +41,11 @@ public static class HudLayoutData
     public static readonly Vector2 Tab = new(112f, 44f);
     public const float TabArrow = 36f;
 
-    /// <summary>Status texts: size, and the width kept for each part (mode, moves, time, score).</summary>
+    /// <summary>Status texts: size, and the width kept for each part (mode, moves, time, score); the mode's holds "DEAL 32000".</summary>
     public const int StatusFont = 34;
     public const int PortraitStatusFont = 40;
-    public static readonly float[] StatusWidths = [168f, 200f, 200f, 220f];
-    public static readonly float[] PortraitStatusWidths = [200f, 240f, 240f, 260f];
+    public static readonly float[] StatusWidths = [210f, 200f, 200f, 220f];
+    public static readonly float[] PortraitStatusWidths = [240f, 220f, 240f, 240f];
     public const float StatusSpacing = 12f;
 
     /// <summary>The New menu: slot size, padding round the slots and between them, title size.</summary>
@@ -54,8 +54,8 @@ public static class HudLayoutData
     public const float MenuSlotSpacing = 8f;
     public const int MenuFont = 32;
 
-    /// <summary>The New menu's entries: Stats, Random Shuffle, Winning Deal, Restart This Game, Show Solution.</summary>
-    public const int MenuSlots = 5;
+    /// <summary>The New menu's entries: Stats, Random Shuffle, Winning Deal, Restart This Game, Show Solution, Deal number.</summary>
+    public const int MenuSlots = 6;
 
     /// <summary>How far above the bottom edge the New menu opens, by layout: over the bottom panel and its tab.</summary>
     public const int LanscapeYoffset = 152;
