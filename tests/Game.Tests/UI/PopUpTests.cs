@@ -20,7 +20,7 @@ public sealed class PopUpTests
         Dialog, PopUpManager.MenuPref, PopUpManager.CenterPref, PopUpManager.ManualPref, PopUpManager.RulePref,
         PopUpManager.ControlPref, PopUpManager.ScoringPref, PopUpManager.DailyPref, PopUpManager.TipsPref,
         PopUpManager.ResultPref, Win, PopUpManager.ScrollPref, PopUpManager.InputPref, PopUpManager.CollectionPref,
-        PopUpManager.EarnMedalPref, Calendar, Stats,
+        PopUpManager.EarnMedalPref, Calendar, Stats, Settings,
     ];
 
     /// <summary>Each show operation, called with a callback where it takes one.</summary>
