@@ -192,11 +192,16 @@ public sealed class SettingsScreen : Component, IBackKeyWindow
         new ResultButtonData(CancelTitle, 2, OnCancel),
     ]);
 
+    /// <summary>
+    /// Both cumulative scores go, and are stored at once: the player confirmed their deletion, and a quit
+    /// before the settings are next stored must not bring them back.
+    /// </summary>
     public void OnOk()
     {
         GameSettings s = Settings;
         s.scoreComulativeVegasOne = 0;
         s.scoreComulativeVegasThree = 0;
+        PlayerPrefAPI.Set();
         PopUpManager.Instance.Close();
     }
 
