@@ -48,14 +48,14 @@ public static class SettingsWindowAssets
     public const int ButtonFont = 38;
 
     /// <summary>A switch row, its track and knob; the knob's designed x is the on end.</summary>
-    public static readonly Vector2 LandscapeRow = new(520f, 66f);
-    public static readonly Vector2 PortraitRow = new(490f, 66f);
+    public static readonly Vector2 LandscapeRow = new(480f, 66f);
+    public static readonly Vector2 PortraitRow = new(450f, 66f);
     public static readonly Vector2 Track = new(120f, 60f);
     public static readonly Vector2 Knob = new(54f, 54f);
     public const float KnobOn = 30f;
     public const float RowStep = 74f;
 
-    public static readonly Vector2 Choice = new(166f, 72f);
+    public static readonly Vector2 Choice = new(160f, 72f);
     public static readonly Vector2 CheckMark = new(44f, 44f);
     public static readonly Vector2 Preview = new(170f, 210f);
     public static readonly Vector2 PreviewPicture = new(150f, 190f);
@@ -88,8 +88,8 @@ public static class SettingsWindowAssets
 
         for (int i = 0; i < Switches.Length; i++)
         {
-            var landscape = new Vector2(-290f, 385f - (RowStep * i));
-            var portrait = new Vector2(i < 4 ? -260f : 260f, 430f - (RowStep * (i % 4)));
+            var landscape = new Vector2(-280f, 385f - (RowStep * i));
+            var portrait = new Vector2(i < 4 ? -250f : 250f, 430f - (RowStep * (i % 4)));
             Switches[i].Field(screen, SwitchRow(panel, Switches[i].Title, Switches[i].Handler, landscape, portrait));
         }
 
@@ -106,41 +106,41 @@ public static class SettingsWindowAssets
 
     private static void BuildOrientation(SceneObject panel, SettingsScreen screen)
     {
-        Section(panel, OrientationTitle, new Vector2(-290f, -210f), new Vector2(-390f, 120f));
+        Section(panel, OrientationTitle, new Vector2(-280f, -210f), new Vector2(-375f, 120f));
         (string Title, int Value)[] choices = [(PortraitTitle, 1), (LandscapeTitle, 2), (AutoTitle, 0)];
         screen.orientationObj = new SceneObject[choices.Length];
         for (int i = 0; i < choices.Length; i++)
         {
             int value = choices[i].Value;
-            var landscape = new Vector2(-464f + (174f * i), -280f);
-            var portrait = new Vector2(-132f + (246f * i), 120f);
-            screen.orientationObj[i] = ChoiceButton(panel, choices[i].Title, s => s.OnOrientation(value), landscape, Choice, portrait, new Vector2(236f, Choice.y));
+            var landscape = new Vector2(-448f + (168f * i), -280f);
+            var portrait = new Vector2(-128f + (240f * i), 120f);
+            screen.orientationObj[i] = ChoiceButton(panel, choices[i].Title, s => s.OnOrientation(value), landscape, Choice, portrait, new Vector2(232f, Choice.y));
         }
     }
 
     /// <summary>A choice of 1 to 4 free cells; the count in force asks nothing.</summary>
     private static void BuildFreeCells(SceneObject panel, SettingsScreen screen)
     {
-        Section(panel, FreeCellsTitle, new Vector2(290f, 385f), new Vector2(-390f, 30f));
+        Section(panel, FreeCellsTitle, new Vector2(290f, 385f), new Vector2(-375f, 30f));
         screen.cardSlotObj = new SceneObject[StageAssets.FreeCellCount];
         for (int i = 0; i < StageAssets.FreeCellCount; i++)
         {
             int count = i + 1;
             var landscape = new Vector2(95f + (130f * i), 315f);
-            var portrait = new Vector2(-155f + (180f * i), 30f);
+            var portrait = new Vector2(-152f + (176f * i), 30f);
             screen.cardSlotObj[i] = ChoiceButton(panel, count.ToString(System.Globalization.CultureInfo.InvariantCulture), s =>
             {
                 if (GameSettings.Instance.cardSlot != count)
                 {
                     s.OnChangeCardSlot(count);
                 }
-            }, landscape, new Vector2(120f, Choice.y), portrait, new Vector2(170f, Choice.y));
+            }, landscape, new Vector2(120f, Choice.y), portrait, new Vector2(166f, Choice.y));
         }
     }
 
     private static void BuildScoring(SceneObject panel, SettingsScreen screen)
     {
-        Section(panel, ScoringTitle, new Vector2(290f, 235f), new Vector2(-390f, -60f));
+        Section(panel, ScoringTitle, new Vector2(290f, 235f), new Vector2(-375f, -60f));
         screen.scoringObj =
         [
             ChoiceButton(panel, StandardTitle, s => s.OnScoringChoice(false), new Vector2(130f, 165f), new Vector2(190f, Choice.y), new Vector2(-110f, -60f), new Vector2(260f, Choice.y)),
@@ -220,7 +220,7 @@ public static class SettingsWindowAssets
 
     private static void Section(SceneObject panel, string title, Vector2 landscape, Vector2 portrait)
     {
-        Text text = Label(panel, title, title, LabelFont, landscape, portrait, new Vector2(LandscapeRow.x, 60f), FontStyle.Bold, new Vector2(240f, 60f));
+        Text text = Label(panel, title, title, LabelFont, landscape, portrait, new Vector2(LandscapeRow.x, 60f), FontStyle.Bold, new Vector2(210f, 60f));
         text.alignment = TextAnchor.MiddleLeft;
     }
 
