@@ -262,6 +262,43 @@ public sealed class SettingsWindowTests
         Assert.Same(art.cardFacesIcon[1], screen.visualCardFaceImage!.sprite);
     }
 
+    public static TheoryData<int, int> Windows => new() { { 480, 480 }, { 1280, 720 }, { 1920, 1080 }, { 720, 1280 }, { 1080, 1200 }, { 3840, 2160 } };
+
+    /// <summary>At every window shape the panel lies inside the window and its controls inside the panel, none over another.</summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheWindowFitsEveryShapeWithNoControlOverAnother(int width, int height)
+    {
+        using var popups = new PopUpFixture(width, height);
+        popups.Manager.ShowSettings();
+        popups.Run(0.5f);
+        Transform panel = popups.Top.Obj.transform.Find("Panel")!;
+        (float Left, float Bottom, float Right, float Top) outer = Box(panel);
+        Assert.True(outer.Left >= 0f && outer.Bottom >= 0f && outer.Right <= width && outer.Top <= height, $"the panel {outer} in {width}x{height}");
+
+        var parts = Enumerable.Range(0, panel.childCount).Select(i => panel.GetChild(i)).Where(t => t.gameObject.activeSelf).Select(t => (t.gameObject.name, Box: Box(t))).ToList();
+        foreach ((string name, var b) in parts)
+        {
+            Assert.True(b.Left >= outer.Left && b.Right <= outer.Right && b.Bottom >= outer.Bottom && b.Top <= outer.Top, $"{name} {b} outside the panel {outer}");
+        }
+
+        for (int i = 0; i < parts.Count; i++)
+        {
+            for (int j = i + 1; j < parts.Count; j++)
+            {
+                var (a, b) = (parts[i].Box, parts[j].Box);
+                Assert.False(a.Left < b.Right - 0.5f && b.Left < a.Right - 0.5f && a.Bottom < b.Top - 0.5f && b.Bottom < a.Top - 0.5f, $"{parts[i].name} over {parts[j].name}");
+            }
+        }
+    }
+
+    private static (float Left, float Bottom, float Right, float Top) Box(Transform t)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)t).GetWorldCorners(corners);
+        return (corners[0].x, corners[0].y, corners[2].x, corners[2].y);
+    }
+
     private static bool Flag(string row) => row switch
     {
         Titles.SoundTitle => Settings.isSoundSet,
