@@ -246,6 +246,32 @@ public sealed class SettingsWindowTests
     }
 
     [Fact]
+    public void AClosedChooserRefreshesThePreviews()
+    {
+        using var game = new GameFixture(settings: s => s.visualCardBacksSet = 0);
+        game.Settle();
+        Resources.RegisterTemplate(PopUpManager.CardBackPref, root => PopUpAssets.Window(root));
+        try
+        {
+            SettingsScreen screen = Open(game);
+
+            Press(game, screen, Titles.CardBackTitle + "Preview");
+            Assert.Equal([PopUpManager.SettingsPref, PopUpManager.CardBackPref], SettingsSteps.Open());
+            Settings.visualCardBacksSet = 1;
+            PopUpManager.Instance.Close();
+            Rest(game);
+
+            Assert.Same(ImageSettings.Instance.cardbackHiResolurion[1], screen.visualCardBackImage!.sprite);
+            Assert.Equal([PopUpManager.SettingsPref], SettingsSteps.Open());
+        }
+        finally
+        {
+            Resources.Unregister(PopUpManager.CardBackPref);
+            GameBoot.Register();
+        }
+    }
+
+    [Fact]
     public void ThePreviewsShowTheChosenLookAndTheMenusSettingsButtonOpensTheWindowToo()
     {
         using var game = new GameFixture(settings: s => (s.visualPlayBackgroundSet, s.visualCardBacksSet, s.visualCardFace) = (1, 0, 1));
