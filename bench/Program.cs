@@ -6,7 +6,8 @@ public static class Program
 {
     /// <summary>
     /// "frame [SCENE...]" measures the game's frames in its window, "windows OUTDIR [WIDTHxHEIGHT...]" takes
-    /// pictures of the windows over the table, "input [animating]" opens the input probe
+    /// pictures of the windows over the table, "settings-shots OUTDIR WIDTHxHEIGHT" of the settings window and
+    /// what it changes, "input [animating]" opens the input probe
     /// (both need a display); "freecell FIRST LAST [CELLS] [PEER_LAST] [MAX_POSITIONS] [layers]" runs the
     /// table solver beside fc-solve; "hint-follow [COUNT]" follows the hint button alone on the packaged deals with four
     /// free cells; "solver-shots DIR [W H]" takes the screenshots of the solver in play; "resume-check DIR"
@@ -24,6 +25,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "windows")
         {
             return WindowShots.Run(args.Skip(1).ToArray());
+        }
+
+        if (args.Length > 0 && args[0] == "settings-shots")
+        {
+            return SettingsShots.Run(args.Skip(1).ToArray());
         }
 
         if (args.Length > 0 && args[0] == "input")

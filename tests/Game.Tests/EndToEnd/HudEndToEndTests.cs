@@ -331,7 +331,7 @@ public sealed class HudEndToEndTests
     /// Every column a run of alternating colours: Kings to Sevens in columns 0 to 3, Sixes to Aces in columns 4
     /// to 7, each Ace on top.
     /// </summary>
-    private static string[] FinishingDeal()
+    internal static string[] FinishingDeal()
     {
         const int d = 0, h = 1, c = 2, s = 3;
         int[][] high = [[s, h], [h, s], [c, d], [d, c]];
@@ -357,7 +357,7 @@ public sealed class HudEndToEndTests
     /// Taps cards home until column 4 is empty, so every column can move as a whole, and runs on for a second;
     /// returns how long after the controller saw it the autocomplete buttons appeared (infinity when never).
     /// </summary>
-    private static float BringToFinishingPosition(GameFixture game)
+    internal static float BringToFinishingPosition(GameFixture game)
     {
         float seen = float.NaN, shown = float.PositiveInfinity;
         void Watch()

@@ -16,7 +16,6 @@ namespace Kardelio.Game.Tests.EndToEnd;
 /// <summary>The screen flow through the real game: the launch, the menu, the moves between the screens, and the back key.</summary>
 public sealed class ScreenFlowTests
 {
-    private const string SettingsMissing = "The window template " + PopUpManager.SettingsPref + " is missing";
 
     [Fact]
     public void TheSplashPreparesTheStoreWaitsTwiceAFifthOfASecondAndTheMenuGivesWayToTheStoredGame()
@@ -139,44 +138,36 @@ public sealed class ScreenFlowTests
         Assert.True(game.Controller.executor.HasCommands());
     }
 
-    /// <summary>A move that opens a window: the window it opens, or the missing template it names.</summary>
-    public static TheoryData<string, string, bool> WindowMoves => new()
+    /// <summary>A move that opens a window, and the window it opens.</summary>
+    public static TheoryData<string, string> WindowMoves => new()
     {
-        { nameof(GameFlowDispatcher.FromManagerToMenu), PopUpManager.MenuPref, true },
-        { nameof(GameFlowDispatcher.FromSettingsToMenu), PopUpManager.MenuPref, true },
-        { nameof(GameFlowDispatcher.FromCalendarToMenu), PopUpManager.MenuPref, true },
-        { nameof(GameFlowDispatcher.FromManagerToCalendar), PopUpManager.CalendarPref, true },
-        { nameof(GameFlowDispatcher.FromMenuToCalendar), PopUpManager.CalendarPref, true },
-        { nameof(GameFlowDispatcher.FromManagerToSettings), PopUpManager.SettingsPref, false },
-        { nameof(GameFlowDispatcher.FromMenuToSettings), PopUpManager.SettingsPref, false },
+        { nameof(GameFlowDispatcher.FromManagerToMenu), PopUpManager.MenuPref },
+        { nameof(GameFlowDispatcher.FromSettingsToMenu), PopUpManager.MenuPref },
+        { nameof(GameFlowDispatcher.FromCalendarToMenu), PopUpManager.MenuPref },
+        { nameof(GameFlowDispatcher.FromManagerToCalendar), PopUpManager.CalendarPref },
+        { nameof(GameFlowDispatcher.FromMenuToCalendar), PopUpManager.CalendarPref },
+        { nameof(GameFlowDispatcher.FromManagerToSettings), PopUpManager.SettingsPref },
+        { nameof(GameFlowDispatcher.FromMenuToSettings), PopUpManager.SettingsPref },
     };
 
     [Theory]
     [MemberData(nameof(WindowMoves))]
-    public void TheMovesToAWindowOpenItOverTheGameOrNameItsMissingTemplate(string move, string template, bool built)
+    public void TheMovesToAWindowOpenItOverTheGame(string move, string template)
     {
         using var game = new GameFixture(GameFixture.Deal(), settings: s => s.isCalendarGame = true);
         game.Settle();
         Solitaire before = game.Game;
 
-        if (built)
-        {
-            Flow(move)();
-            game.Host.RunFrames(3);
-            Assert.True(PopUpManager.Instance.IsPresentWindowInPopUp(template));
-        }
-        else
-        {
-            var missing = Assert.Throws<InvalidOperationException>(Flow(move));
-            Assert.Equal("The window template " + template + " is missing", missing.Message);
-        }
+        Flow(move)();
+        game.Host.RunFrames(3);
+        Assert.True(PopUpManager.Instance.IsPresentWindowInPopUp(template));
 
         Assert.Equal(move != nameof(GameFlowDispatcher.FromCalendarToMenu), GameFixture.Settings.isCalendarGame);
         Assert.Same(before, game.Game);
     }
 
     [Fact]
-    public void TheHudsMenuControlOpensTheMenuWhoseSettingsFailingLeavesItUsableAndLogged()
+    public void TheHudsMenuControlOpensTheMenuWhoseSettingsGoBackToIt()
     {
         using var game = new GameFixture();
         game.Settle();
@@ -184,8 +175,11 @@ public sealed class ScreenFlowTests
 
         PressHud(game, "Menu");
         game.Host.Press(FlowAssets.SettingsTitle);
+        Assert.Equal(PopUpManager.SettingsPref, game.Host.TopWindow().name);
+        game.Host.Press(SettingsWindowAssets.BackTitle);
+        game.Host.RunUntilSettled();
 
-        Assert.Equal([SettingsMissing], game.Errors.Select(Message));
+        Assert.Empty(game.Errors);
         Assert.Equal([PopUpManager.MenuPref], PopUpManager.Instance.animator!.window.Select(w => w.Obj.name));
         game.Host.Press(FlowAssets.CenterTitle);
         Assert.Equal(PopUpManager.CenterPref, game.Host.TopWindow().name);
@@ -460,13 +454,5 @@ public sealed class ScreenFlowTests
         SceneObject control = WindowPress.Find(hud.transform, button) ?? throw new InvalidOperationException("The HUD has no " + button);
         game.Host.Tap(WindowPress.Centre(control.rectTransform!));
         game.Host.RunUntilSettled();
-    }
-
-    /// <summary>The message of an error line, without what the engine layer adds around it.</summary>
-    private static string Message(string line)
-    {
-        string message = line[Math.Max(0, line.IndexOf("The window", StringComparison.Ordinal))..];
-        int type = message.IndexOf(" (", StringComparison.Ordinal);
-        return type < 0 ? message : message[..type];
     }
 }

@@ -316,7 +316,7 @@ public sealed class HudTests
 
         Assert.Empty(hud.Controller.Calls);
         Assert.False(hud.Hud.popUpWindow!.isOpened);
-        Assert.Equal(10, hud.Hud.buttonsAction.Count);
+        Assert.Equal(12, hud.Hud.buttonsAction.Count);
         Assert.Equal(HudLayoutData.ButtonOff, undo.GetComponent<Image>()!.StateTint);
         Assert.Equal(HudLayoutData.ButtonOff, undo.transform.Find("Icon")!.gameObject.GetComponent<Image>()!.StateTint);
 
@@ -325,6 +325,49 @@ public sealed class HudTests
         Assert.Equal(HudLayoutData.ButtonHover, undo.GetComponent<Image>()!.StateTint);
         hud.Press(undo);
         Assert.Equal(["anywhere", "undo"], hud.Controller.Calls);
+    }
+
+    public static TheoryData<int, int> RowWindows => new() { { 1280, 720 }, { 720, 1280 } };
+
+    /// <summary>
+    /// Every action button and the autocomplete button lie inside the window, none over another, and in
+    /// landscape right of the status texts; Options reaches the controller.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RowWindows))]
+    public void TheActionRowFitsTheWindowBesideTheStatusTextsAndOptionsReachesTheController(int width, int height)
+    {
+        using var hud = new HudFixture(width, height);
+        hud.Hud.VisibleButtonComplete(true);
+        hud.Host.Step();
+        Transform row = hud.Find("BottomPanel/Buttons").transform;
+        List<(float Left, float Bottom, float Right, float Top)> boxes = [.. Enumerable.Range(0, row.childCount).Select(i => Box(row.GetChild(i).gameObject))];
+        boxes.Add(Box(hud.Find("BottomPanel/AutoComplete")));
+
+        Assert.All(boxes, b => Assert.True(b.Left >= 0f && b.Right <= width && b.Bottom >= 0f && b.Top <= height, $"{b} outside {width}x{height}"));
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                Assert.False(boxes[i].Left < boxes[j].Right && boxes[j].Left < boxes[i].Right && boxes[i].Bottom < boxes[j].Top && boxes[j].Bottom < boxes[i].Top, $"{boxes[i]} over {boxes[j]}");
+            }
+        }
+
+        if (width > height)
+        {
+            float statusRight = Box(hud.Find("BottomPanel/StatusBar/Score")).Right;
+            Assert.All(boxes, b => Assert.True(b.Left > statusRight, $"{b} over the status texts ending at {statusRight}"));
+        }
+
+        hud.Press(hud.Find("BottomPanel/Buttons/" + HudLayoutData.OptionsTitle));
+        Assert.Equal(["anywhere", "options"], hud.Controller.Calls);
+    }
+
+    private static (float Left, float Bottom, float Right, float Top) Box(SceneObject go)
+    {
+        var corners = new Vector3[4];
+        go.rectTransform!.GetWorldCorners(corners);
+        return (corners[0].x, corners[0].y, corners[2].x, corners[2].y);
     }
 
     public static TheoryData<string, string[]> Handlers => new()

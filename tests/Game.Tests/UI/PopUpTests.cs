@@ -21,6 +21,7 @@ public sealed class PopUpTests
         PopUpManager.ControlPref, PopUpManager.ScoringPref, PopUpManager.DailyPref, PopUpManager.TipsPref,
         PopUpManager.ResultPref, Win, PopUpManager.ScrollPref, PopUpManager.InputPref, PopUpManager.CollectionPref,
         PopUpManager.EarnMedalPref, Calendar, Stats, CardBack, PopUpManager.CardFacePref, PopUpManager.PlayBackgroundPref,
+        Settings,
     ];
 
     /// <summary>Each show operation, called with a callback where it takes one.</summary>
@@ -102,26 +103,27 @@ public sealed class PopUpTests
         Assert.Equal(callback ? 1 : 0, called);
     }
 
-    /// <summary>The show operations whose windows have no template yet.</summary>
-    public static TheoryData<string, string> Unbuilt
+    /// <summary>Each show operation with the template it opens.</summary>
+    public static TheoryData<string, string> Templates
     {
         get
         {
-            var unbuilt = new TheoryData<string, string>();
-            foreach (object[] row in Operations.Where(r => !Built.Contains((string)r[1])))
+            var templates = new TheoryData<string, string>();
+            foreach (object[] row in Operations)
             {
-                unbuilt.Add((string)row[0], (string)row[1]);
+                templates.Add((string)row[0], (string)row[1]);
             }
 
-            return unbuilt;
+            return templates;
         }
     }
 
     [Theory]
-    [MemberData(nameof(Unbuilt))]
-    public void AShowWhoseTemplateIsNotBuiltFailsNamingIt(string show, string template)
+    [MemberData(nameof(Templates))]
+    public void AShowWhoseTemplateIsMissingFailsNamingIt(string show, string template)
     {
         using var popups = new PopUpFixture();
+        Resources.Unregister(template);
 
         var missing = Assert.Throws<InvalidOperationException>(() => Shows[show](popups.Manager, () => { }));
 

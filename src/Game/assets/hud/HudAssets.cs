@@ -22,8 +22,8 @@ public static partial class HudAssets
 
     private static readonly Layout Portrait = new(true, PortraitButton, PortraitIcon, PortraitCaption, PortraitBottomHeight, PortraitStatusFont, PortraitStatusWidths);
 
-    /// <summary>The row of action buttons: Daily, New, Undo, Redo, Hint and Menu.</summary>
-    private const int ActionButtons = 6;
+    /// <summary>The New button's place in the action row, over which the New menu opens in portrait.</summary>
+    private static int NewSlot => Array.FindIndex(ActionRow, e => e.Caption == NewTitle);
 
     /// <summary>The New menu's slot of "Restart This Game", whose restart plays a sound of its own.</summary>
     private const int RestartSlot = 3;
@@ -150,12 +150,11 @@ public static partial class HudAssets
         return text;
     }
 
-    /// <summary>Daily, New, Undo, Redo, Hint and Menu; Redo starts switched off, as nothing is undone yet.</summary>
+    /// <summary>The action row, left to right; its buttons share the row's room (<see cref="ButtonWidth"/>).</summary>
     private static void AddButtons(SceneObject panel, HUDController hud, Layout l, UiArt art)
     {
         SceneObject group = Child(panel, "Buttons", typeof(HorizontalLayoutGroup));
         RectTransform rt = group.rectTransform!;
-        float width = (ActionButtons * l.Button.x) + ((ActionButtons - 1) * ButtonSpacing);
         if (l.Portrait)
         {
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
@@ -166,31 +165,62 @@ public static partial class HudAssets
             rt.anchoredPosition = new Vector2(-Margin, 0f);
         }
 
-        rt.sizeDelta = new Vector2(width, l.Button.y);
+        rt.sizeDelta = new Vector2(RowWidth(l), l.Button.y);
         HorizontalLayoutGroup row = group.GetComponent<HorizontalLayoutGroup>()!;
         row.spacing = ButtonSpacing;
         row.childAlignment = TextAnchor.MiddleCenter;
 
-        HudIcons icons = art.Icons;
-        SceneObject daily = ActionButton(group, DailyTitle, icons.Calendar, art.ButtonSkins[2], l, ButtonSoundType.Click, h => h.OnCalendarPressed());
-        SceneObject newButton = ActionButton(group, "New", icons.New, art.ButtonSkins[1], l, ButtonSoundType.Click, h => h.OnNewPressed());
-        SceneObject undo = ActionButton(group, "Undo", icons.Undo, art.ButtonSkins[2], l, ButtonSoundType.Undo, h => h.OnUndoPressed());
-        SceneObject redo = ActionButton(group, "Redo", icons.Redo, art.ButtonSkins[2], l, ButtonSoundType.Undo, h => h.OnRedoPressed());
-        Button redoButton = redo.GetComponent<Button>()!;
-        redoButton.interactable = false;
-        hud.buttonsRedo.Add(redoButton);
-        SceneObject hint = ActionButton(group, "Hint", icons.Hint, art.ButtonSkins[2], l, ButtonSoundType.Hint, h => h.OnHintsPressed());
-        SceneObject menu = ActionButton(group, "Menu", icons.Menu, art.ButtonSkins[0], l, ButtonSoundType.Click, h => h.OnBackToMenuPressed());
-        foreach (SceneObject b in new[] { daily, newButton, undo, hint, menu })
+        foreach (ActionEntry entry in ActionRow)
         {
-            hud.buttonsAction.Add(b.GetComponent<Button>()!);
+            SceneObject go = ActionButton(group, entry.Caption, entry.Icon(art.Icons), art.ButtonSkins[entry.Skin], l, entry.Sound, entry.Handler);
+            Button button = go.GetComponent<Button>()!;
+            if (entry.IsRedo)
+            {
+                button.interactable = false;
+                hud.buttonsRedo.Add(button);
+            }
+            else
+            {
+                hud.buttonsAction.Add(button);
+            }
         }
     }
 
+    /// <summary>One button of the action row; Redo is kept apart from the others and starts switched off, as nothing is undone yet.</summary>
+    private sealed record ActionEntry(string Caption, Func<HudIcons, Sprite> Icon, int Skin, ButtonSoundType Sound, Action<HUDController> Handler, bool IsRedo = false);
+
+    /// <summary>The action row: Daily, New, Undo, Redo, Hint, Options and Menu.</summary>
+    private static readonly ActionEntry[] ActionRow =
+    [
+        new(DailyTitle, i => i.Calendar, 2, ButtonSoundType.Click, h => h.OnCalendarPressed()),
+        new(NewTitle, i => i.New, 1, ButtonSoundType.Click, h => h.OnNewPressed()),
+        new("Undo", i => i.Undo, 2, ButtonSoundType.Undo, h => h.OnUndoPressed()),
+        new("Redo", i => i.Redo, 2, ButtonSoundType.Undo, h => h.OnRedoPressed(), IsRedo: true),
+        new("Hint", i => i.Hint, 2, ButtonSoundType.Hint, h => h.OnHintsPressed()),
+        new(OptionsTitle, i => i.Options, 2, ButtonSoundType.Click, h => h.OnOptionsPressed()),
+        new("Menu", i => i.Menu, 0, ButtonSoundType.Click, h => h.OnBackToMenuPressed()),
+    ];
+
+    /// <summary>
+    /// A button's width in a row of <paramref name="count"/>: the layout's own width while the row fits the
+    /// room the layout gives it (<see cref="HudLayoutData.LandscapeRowRoom"/>, <see cref="HudLayoutData.PortraitRowRoom"/>), narrower once it would not.
+    /// </summary>
+    internal static float ButtonWidth(bool portrait, int count)
+    {
+        Layout l = portrait ? Portrait : Landscape;
+        float room = portrait ? PortraitRowRoom : LandscapeRowRoom;
+        return Math.Min(l.Button.x, (room - ((count - 1) * ButtonSpacing)) / count);
+    }
+
+    private static float ButtonWidth(Layout l) => ButtonWidth(l.Portrait, ActionRow.Length);
+
+    private static float RowWidth(Layout l) => (ActionRow.Length * ButtonWidth(l)) + ((ActionRow.Length - 1) * ButtonSpacing);
+
     private static SceneObject ActionButton(SceneObject parent, string caption, Sprite icon, Sprite skin, Layout l, ButtonSoundType sound, Action<HUDController> handler)
     {
-        SceneObject go = HudButton(parent, caption, skin, l.Button, sound, handler);
-        go.AddComponent<LayoutElement>().preferredWidth = l.Button.x;
+        var size = new Vector2(ButtonWidth(l), l.Button.y);
+        SceneObject go = HudButton(parent, caption, skin, size, sound, handler);
+        go.AddComponent<LayoutElement>().preferredWidth = size.x;
         Image iconImage = Piece(go, "Icon", typeof(Image)).GetComponent<Image>()!;
         iconImage.sprite = icon;
         iconImage.rectTransform.sizeDelta = new Vector2(l.Icon, l.Icon);
@@ -257,22 +287,25 @@ public static partial class HudAssets
         hud.bottomPanelArrows = [.. hud.bottomPanelArrows, arrow.transform];
     }
 
-    /// <summary>The autocomplete button: an action button in the bottom panel, just before New, shown only when offered.</summary>
+    /// <summary>
+    /// The autocomplete button, shown only when offered: in landscape an action button just before the row, in
+    /// portrait, where the row takes the whole width, above the bottom panel at the left.
+    /// </summary>
     private static void AddAutoComplete(SceneObject panel, HUDController hud, Layout l, UiArt art)
     {
         SceneObject go = ActionButton(panel, AutoCompleteTitle, art.Icons.AutoComplete, art.ButtonSkins[1], l, ButtonSoundType.Click, h => h.OnPressAutoComplete());
         go.name = "AutoComplete";
         RectTransform rt = go.rectTransform!;
-        float group = (ActionButtons * l.Button.x) + ((ActionButtons - 1) * ButtonSpacing);
         if (l.Portrait)
         {
-            rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-            rt.anchoredPosition = new Vector2(-((group + l.Button.x) / 2f) - ButtonSpacing, 0f);
+            rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
+            rt.pivot = Vector2.zero;
+            rt.anchoredPosition = new Vector2(Margin, AboveBottomPanel);
         }
         else
         {
             rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1f, 0.5f);
-            rt.anchoredPosition = new Vector2(-(Margin + group + ButtonSpacing), 0f);
+            rt.anchoredPosition = new Vector2(-(Margin + RowWidth(l) + ButtonSpacing), 0f);
         }
 
         go.SetActive(false);
@@ -343,7 +376,7 @@ public static partial class HudAssets
             rt.anchorMin = Vector2.zero;
             rt.anchorMax = Vector2.right;
             rt.pivot = Vector2.zero;
-            float buttons = (3 * l.Button.x) + (2 * ButtonSpacing) + (2 * Margin);
+            float buttons = (3 * ButtonWidth(l)) + (2 * ButtonSpacing) + (2 * Margin);
             rt.offsetMin = new Vector2(NoticeInset, NoticeInset);
             rt.offsetMax = new Vector2(-buttons, l.BottomHeight - NoticeInset);
         }
@@ -377,7 +410,8 @@ public static partial class HudAssets
         menu.landscapeAnchor = Vector2.right;
         menu.landscapePosition = new Vector2(-Margin, 0f);
         menu.portraitAnchor = new Vector2(0.5f, 0f);
-        menu.portraitPosition = new Vector2(-(PortraitButton.x + ButtonSpacing), 0f);
+        float step = ButtonWidth(Portrait) + ButtonSpacing;
+        menu.portraitPosition = new Vector2((NewSlot - ((ActionRow.Length - 1) / 2f)) * step, 0f);
 
         float menuHeight = (MenuSlots * MenuSlot.y) + ((MenuSlots - 1) * MenuSlotSpacing) + (2 * MenuPadding);
         float width = MenuSlot.x + (2 * MenuPadding);

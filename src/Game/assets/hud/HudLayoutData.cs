@@ -27,8 +27,17 @@ public static class HudLayoutData
     public static readonly Vector2 PortraitButton = new(150f, 120f);
     public const float ButtonSpacing = 14f;
 
-    /// <summary>The caption of the daily challenge's button.</summary>
+    /// <summary>
+    /// The width the action row may take: in landscape what a 16:9 window leaves right of the status texts and
+    /// the autocomplete button, in portrait the portrait design's width inside the margins.
+    /// </summary>
+    public const float LandscapeRowRoom = 860f;
+    public const float PortraitRowRoom = 1032f;
+
+    /// <summary>The captions of the daily challenge's, the New menu's and the settings window's buttons.</summary>
     public const string DailyTitle = "Daily";
+    public const string NewTitle = "New";
+    public const string OptionsTitle = "Options";
     public const float LandscapeIcon = 46f;
     public const float PortraitIcon = 64f;
     public const int LandscapeCaption = 22;

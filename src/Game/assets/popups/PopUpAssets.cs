@@ -50,6 +50,7 @@ public static partial class PopUpAssets
         Resources.RegisterTemplate(PopUpManager.EarnMedalPref, BuildEarnMedal);
         Resources.RegisterTemplate(DialogWindowsBuilder.TemplateName, BuildMessageBox);
         Resources.RegisterTemplate(PopUpManager.StatsPref, StatsAssets.Build);
+        SettingsWindowAssets.Register();
         CalendarAssets.Register();
         FlowAssets.Register();
         ChooserAssets.Register();
