@@ -253,7 +253,7 @@ public static partial class HudAssets
         hud.bottomPanelArrows = [.. hud.bottomPanelArrows, arrow.transform];
     }
 
-    /// <summary>The autocomplete button: an action button in the bottom panel, just before New, shown only when offered.</summary>
+    /// <summary>The autocomplete button: an action button in the bottom panel, just before New, shown only when offered, swelling as it shows.</summary>
     private static void AddAutoComplete(SceneObject panel, HUDController hud, Layout l, UiArt art)
     {
         SceneObject go = ActionButton(panel, AutoCompleteTitle, art.Icons.AutoComplete, art.ButtonSkins[1], l, ButtonSoundType.Click, h => h.OnPressAutoComplete());
@@ -267,10 +267,12 @@ public static partial class HudAssets
         }
         else
         {
-            rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1f, 0.5f);
-            rt.anchoredPosition = new Vector2(-(Margin + group + ButtonSpacing), 0f);
+            rt.anchorMin = rt.anchorMax = new Vector2(1f, 0.5f);
+            rt.pivot = new Vector2(0.5f, 0.5f);
+            rt.anchoredPosition = new Vector2(-(Margin + group + ButtonSpacing + (l.Button.x / 2f)), 0f);
         }
 
+        UIAnimationPresets.Pulse(go);
         go.SetActive(false);
         hud.buttonAutoComplete = [.. hud.buttonAutoComplete, go];
     }
@@ -319,7 +321,7 @@ public static partial class HudAssets
     }
 
     /// <summary>
-    /// A light panel with dark text that hides itself a while after each showing; taps go through it. It lies
+    /// A light panel with dark text that fades in and hides itself a while after each showing; taps go through it. It lies
     /// over the status texts (the landscape bar's left part, the portrait top panel), so it covers no card.
     /// </summary>
     private static (SceneObject Notice, Text Text) Notice(SceneObject layout, string name, Layout l, UiArt art, string content)
@@ -350,6 +352,7 @@ public static partial class HudAssets
         panel.pixelsPerUnitMultiplier = SkinCornerScale;
         panel.raycastTarget = false;
         go.GetComponent<NoticeTimer>()!.showTime = NoticeTime;
+        UIAnimationPresets.FadeInAndOut(go, NoticeTime);
         Text text = Piece(go, "Text", typeof(Text)).GetComponent<Text>()!;
         text.rectTransform.Stretch();
         text.rectTransform.sizeDelta = new Vector2(-2f * Margin, -NoticeInset);
