@@ -112,7 +112,7 @@ public static class WindowShots
         Rest(window);
     }
 
-    private static void Rest(RaylibWindowHost window)
+    internal static void Rest(RaylibWindowHost window)
     {
         Until(window, () => !PopUpManager.Instance.animator!.isAnimating && !window.Host.HasPendingInput);
     }
@@ -122,7 +122,7 @@ public static class WindowShots
     /// window opened or closed from here is not yet known to the loop, so the first step is always a frame,
     /// and no step is taken once done.
     /// </summary>
-    private static void Until(RaylibWindowHost window, Func<bool> done)
+    internal static void Until(RaylibWindowHost window, Func<bool> done)
     {
         double end = Now() + Limit;
         window.InvalidateAll();
@@ -139,7 +139,7 @@ public static class WindowShots
 
     private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
-    private static bool Dealt()
+    internal static bool Dealt()
     {
         SolitaireStageViewHelperClass? v = SolitaireStageViewHelperClass.instance;
         return v is not null && v.waitDealCard && v.movementManager is { isMoving: false } && v.cardsOnStage.Count >= 52;

@@ -38,12 +38,15 @@ public static class UIAnimationPresets
         FadeIn(notice);
     }
 
-    /// <summary>Swells <paramref name="button"/> about its middle on every showing, <paramref name="delay"/> seconds after it is shown.</summary>
-    public static void Pulse(SceneObject button, float delay = 0f)
+    /// <summary>
+    /// Swells <paramref name="button"/> about its middle to <paramref name="scale"/> on every showing,
+    /// <paramref name="delay"/> seconds after it is shown.
+    /// </summary>
+    public static void Pulse(SceneObject button, float delay = 0f, float scale = PulseScale)
     {
         foreach (AnimType axis in new[] { AnimType.ScaleX, AnimType.ScaleY })
         {
-            UIAnimation a = Add(button, axis, 1f, PulseScale, PulseSwells * PulseSwellTime, Style.Custom);
+            UIAnimation a = Add(button, axis, 1f, scale, PulseSwells * PulseSwellTime, Style.Custom);
             a.animationCurve = Swells(PulseSwells);
             a.startDelay = delay;
             a.startOnFirstFrame = true;

@@ -77,6 +77,9 @@ public sealed class UIAnimation : Component
 
     private Coroutine? delayed;
 
+    /// <summary>The frame it began in, whose time passed before it began.</summary>
+    private int begunInFrame = -1;
+
     public bool IsPlaying => isPlaying;
 
     protected override void Start()
@@ -94,7 +97,12 @@ public sealed class UIAnimation : Component
             return;
         }
 
-        elapsedTime += Time.deltaTime;
+        // After a rest the first frame's time is the whole rest: what begins in it starts counting with the next.
+        if (begunInFrame != Time.frameCount)
+        {
+            elapsedTime += Time.deltaTime;
+        }
+
         Apply(elapsedTime);
         if (elapsedTime >= duration)
         {
@@ -429,6 +437,7 @@ public sealed class UIAnimation : Component
     {
         isPlaying = true;
         elapsedTime = 0f;
+        begunInFrame = Time.frameCount;
         Engine.Current.RequestMotion();
     }
 

@@ -74,7 +74,8 @@ public sealed class ShownAnimationTests
         CanvasGroup group = notice.GetComponent<CanvasGroup>()!;
         Assert.InRange(group.alpha, 0f, 0.99f);
         Assert.True(Within(hud.Host.EventSystem.RaycastTop(HudFixture.Centre(rewind)), rewind));
-        Assert.InRange(Swell(hud.Host, rewind, PulseTime + 0.5f), 1.05f, UIAnimationPresets.PulseScale + 1e-4f);
+        float wider = (Swell(hud.Host, rewind, PulseTime + 0.5f) - 1f) * HudLayoutData.LostNoticeRewindWidth;
+        Assert.InRange(wider, HudLayoutData.ButtonSpacing * 0.9f, HudLayoutData.ButtonSpacing + 1e-3f);
         Assert.Equal(1f, group.alpha);
         Assert.Equal(Vector3.one, rewind.transform.localScale);
     }

@@ -320,6 +320,23 @@ public sealed class UIAnimationTests : IDisposable
     }
 
     [Fact]
+    public void AnAnimationBegunInTheFrameThatEndsARestCountsItsTimeFromItsBeginning()
+    {
+        SceneObject go = Element("E");
+        UIAnimation a = UIAnimation.PositionX(go.rectTransform!, 0f, 100f, 1f);
+        host.Step();
+        host.Step();
+        Assert.False(host.WantsMotion);
+
+        host.Engine.Post(a.Play);
+        host.Step(5f);
+        Assert.True(a.IsPlaying);
+        Assert.Equal(0f, go.rectTransform!.anchoredPosition.x);
+        host.Step();
+        Assert.InRange(go.rectTransform.anchoredPosition.x, 1f, 2f);
+    }
+
+    [Fact]
     public void AStopBeforeTheDelayEndsCallsTheStartOff()
     {
         SceneObject go = Element("E");

@@ -48,7 +48,8 @@ public static partial class HudAssets
         NoticeButton(row, "KeepPlaying", SolverPlay.KeepPlayingTitle, LostNoticeButton.x, art.ButtonSkins[2], _ => SolverPlay.instance?.OnKeepPlayingPressed());
         SceneObject giveUp = NoticeButton(row, "GiveUp", SolverPlay.GiveUpTitle, LostNoticeButton.x, art.ButtonSkins[2], _ => SolverPlay.instance?.OnGiveUpPressed());
         UIAnimationPresets.FadeIn(go);
-        UIAnimationPresets.Pulse(rewind);
+        // A wide button in a row: it swells no further than into the spacing beside it.
+        UIAnimationPresets.Pulse(rewind, 0f, 1f + (ButtonSpacing / LostNoticeRewindWidth));
         go.SetActive(false);
         hud.lostGameNotices = [.. hud.lostGameNotices, go];
         hud.lostGameRewinds = [.. hud.lostGameRewinds, rewind];

@@ -1,0 +1,124 @@
+using Kardelio.Game;
+using Kardelio.Game.Play;
+using Kardelio.Game.Settings;
+using Kardelio.Game.UI;
+using Kardelio.Platform;
+using Kardelio.Platform.RaylibBackend;
+
+namespace Kardelio.Bench;
+
+/// <summary>
+/// Pictures of the HUD's and the windows' animations half-way, in the game's own window, for looking at: the
+/// free-space notice fading in and fading out, the autocomplete button swelling, the lost-game notice fading in
+/// with its rewind swelling, and the result window's New Game button swelling. Writes
+/// OUTDIR/WIDTHxHEIGHT-anim-NAME.png for each size asked for (default 1920x1080 and 1080x1920).
+/// </summary>
+public static class AnimationShots
+{
+    public static int Run(string[] args)
+    {
+        if (args.Length < 1)
+        {
+            Console.Error.WriteLine("usage: animations OUTDIR [WIDTHxHEIGHT...]");
+            return 2;
+        }
+
+        string folder = args[0];
+        IEnumerable<(int, int)> sizes = args.Length > 1
+            ? args.Skip(1).Select(a => a.Split('x')).Select(p => (int.Parse(p[0]), int.Parse(p[1])))
+            : [(1920, 1080), (1080, 1920)];
+        foreach ((int w, int h) in sizes)
+        {
+            string data = Path.Combine(Path.GetTempPath(), $"kardelio-anim-{Environment.ProcessId}-{w}x{h}");
+            using (var window = new RaylibWindowHost(new WindowOptions { Width = w, Height = h, DataFolder = data }))
+            {
+                GameBoot.Register();
+                window.Host.LoadScene(GameBoot.FirstScene);
+                WindowShots.Until(window, WindowShots.Dealt);
+                Shoot(window, Path.Combine(folder, $"{w}x{h}-anim-"));
+            }
+
+            Directory.Delete(data, true);
+        }
+
+        return 0;
+    }
+
+    private static void Shoot(RaylibWindowHost window, string prefix)
+    {
+        HUDController hud = HUDController.instance;
+        SceneObject layout = Screen.height > Screen.width ? hud.portraitLayout! : hud.landSpaceLayout!;
+
+        Do(window, () => hud.ShowHint(5, 2));
+        SceneObject notice = layout.transform.Find("FreeSpaceNotice")!.gameObject;
+        Take(window, prefix + "notice-fade-in", () => Alpha(notice) is > 0.05f and < 0.95f);
+        Take(window, prefix + "notice-fade-out", () => notice.activeSelf && Alpha(notice) is > 0.05f and < 0.95f && Late(notice));
+        WindowShots.Until(window, () => !notice.activeSelf);
+
+        GameSettings.Instance.isAutoCompleteSet = true;
+        Do(window, () => hud.VisibleButtonComplete(true));
+        SceneObject auto = layout.transform.Find("BottomPanel/AutoComplete")!.gameObject;
+        Take(window, prefix + "auto-swell", () => Swollen(auto));
+        WindowShots.Until(window, () => Resting(auto));
+        Do(window, () =>
+        {
+            hud.VisibleButtonComplete(false);
+            foreach (SceneObject lost in hud.lostGameNotices)
+            {
+                lost.SetActive(true);
+            }
+        });
+
+        SceneObject lostNotice = layout.transform.Find("LostGameNotice")!.gameObject;
+        SceneObject rewind = lostNotice.transform.Find("Buttons/Rewind")!.gameObject;
+        Take(window, prefix + "lost-fade-in", () => Alpha(lostNotice) is > 0.05f and < 0.95f);
+        Take(window, prefix + "lost-rewind-swell", () => Swollen(rewind));
+        WindowShots.Until(window, () => Resting(rewind));
+        Do(window, () =>
+        {
+            foreach (SceneObject lost in hud.lostGameNotices)
+            {
+                lost.SetActive(false);
+            }
+
+            PopUpManager.Instance.ShowResult(null,
+            [
+                new("1250", Color.white, false, "1400", Color.white),
+                new("02:41", Color.white, false, "02:58", Color.white),
+                new("96", Color.white, false, "88", Color.white),
+            ], true, [new("New Game ", 2, null)]);
+        });
+        WindowShots.Until(window, () => PopUpManager.Instance.HasWindow);
+        SceneObject top = PopUpManager.Instance.animator!.window[^1].Obj;
+        SceneObject button = top.GetComponent<ResultWindowScreen>()!.buttonsRT!.GetComponentInChildren<ResultButtonIniter>()!.gameObject;
+        Take(window, prefix + "result-swell", () => Swollen(button));
+    }
+
+    /// <summary>Runs <paramref name="work"/> inside the next frame, as the game's own calls run.</summary>
+    private static void Do(RaylibWindowHost window, Action work)
+    {
+        window.Host.Engine.Post(work);
+        WindowShots.Until(window, () => !window.Host.HasPendingInput);
+    }
+
+    private static void Take(RaylibWindowHost window, string path, Func<bool> when)
+    {
+        WindowShots.Until(window, when);
+        window.SaveScreenshot(path + ".png");
+        Console.WriteLine(path + ".png");
+    }
+
+    private static float Alpha(SceneObject go) => go.GetComponent<CanvasGroup>()?.alpha ?? 1f;
+
+    /// <summary>The notice's fade out has begun.</summary>
+    private static bool Late(SceneObject notice) => UIAnimation.GetAnimationsById(notice, UIAnimationOnShow.ShowId).Any(a => a.IsPlaying && a.toValue == 0f);
+
+    /// <summary>Near the top of a swell.</summary>
+    private static bool Swollen(SceneObject go)
+    {
+        float peak = UIAnimation.GetAnimation(go, UIAnimation.Type.ScaleX)!.toValue;
+        return go.transform.localScale.x > 1f + (0.85f * (peak - 1f));
+    }
+
+    private static bool Resting(SceneObject go) => !UIAnimation.GetAnimationsById(go, UIAnimationOnShow.ShowId).Any(a => a.IsPlaying);
+}
