@@ -10,7 +10,7 @@ namespace Kardelio.Bench;
 /// <summary>
 /// Pictures of the HUD's and the windows' animations half-way, in the game's own window, for looking at: the
 /// free-space notice fading in and fading out, the autocomplete button swelling, the lost-game notice fading in
-/// with its rewind swelling, and the result window's New Game button swelling. Writes
+/// with its rewind swelling, the result window's New Game button and the earned medal swelling. Writes
 /// OUTDIR/WIDTHxHEIGHT-anim-NAME.png for each size asked for (default 1920x1080 and 1080x1920).
 /// </summary>
 public static class AnimationShots
@@ -51,7 +51,7 @@ public static class AnimationShots
 
         Do(window, () => hud.ShowHint(5, 2));
         SceneObject notice = layout.transform.Find("FreeSpaceNotice")!.gameObject;
-        Take(window, prefix + "notice-fade-in", () => Alpha(notice) is > 0.05f and < 0.95f);
+        Take(window, prefix + "notice-fade-in", () => Alpha(notice) is > 0f and < 1f);
         Take(window, prefix + "notice-fade-out", () => notice.activeSelf && Alpha(notice) is > 0.05f and < 0.95f && Late(notice));
         WindowShots.Until(window, () => !notice.activeSelf);
 
@@ -71,7 +71,7 @@ public static class AnimationShots
 
         SceneObject lostNotice = layout.transform.Find("LostGameNotice")!.gameObject;
         SceneObject rewind = lostNotice.transform.Find("Buttons/Rewind")!.gameObject;
-        Take(window, prefix + "lost-fade-in", () => Alpha(lostNotice) is > 0.05f and < 0.95f);
+        Take(window, prefix + "lost-fade-in", () => Alpha(lostNotice) is > 0f and < 1f);
         Take(window, prefix + "lost-rewind-swell", () => Swollen(rewind));
         WindowShots.Until(window, () => Resting(rewind));
         Do(window, () =>
@@ -92,6 +92,15 @@ public static class AnimationShots
         SceneObject top = PopUpManager.Instance.animator!.window[^1].Obj;
         SceneObject button = top.GetComponent<ResultWindowScreen>()!.buttonsRT!.GetComponentInChildren<ResultButtonIniter>()!.gameObject;
         Take(window, prefix + "result-swell", () => Swollen(button));
+
+        Do(window, () =>
+        {
+            PopUpManager.Instance.Close();
+            PopUpManager.Instance.ShowEarnMedal(ImageSettings.Instance.medal[3], "You earned the gold medal of March!", [new("OK", 1, null)]);
+        });
+        WindowShots.Until(window, () => PopUpManager.Instance.animator!.window.Count == 1 && PopUpManager.Instance.animator.window[0].Obj.GetComponent<EarnMedalWindowsScreen>() is not null);
+        SceneObject medal = PopUpManager.Instance.animator!.window[0].Obj.GetComponent<EarnMedalWindowsScreen>()!.medalImage!.gameObject;
+        Take(window, prefix + "medal-swell", () => Swollen(medal));
     }
 
     /// <summary>Runs <paramref name="work"/> inside the next frame, as the game's own calls run.</summary>
@@ -101,9 +110,24 @@ public static class AnimationShots
         WindowShots.Until(window, () => !window.Host.HasPendingInput);
     }
 
+    /// <summary>
+    /// Saves a picture once <paramref name="when"/> holds. The loop is kept turning meanwhile, so a moment
+    /// that passes between two frames of a resting loop cannot leave it asleep; it gives up after 30 s.
+    /// </summary>
     private static void Take(RaylibWindowHost window, string path, Func<bool> when)
     {
-        WindowShots.Until(window, when);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!when())
+        {
+            if (clock.Elapsed.TotalSeconds > 30)
+            {
+                throw new TimeoutException("no picture for " + path);
+            }
+
+            window.Host.Engine.Post(() => { });
+            window.Step();
+        }
+
         window.SaveScreenshot(path + ".png");
         Console.WriteLine(path + ".png");
     }

@@ -80,13 +80,25 @@ public sealed class ShownAnimationTests
         Assert.Equal(Vector3.one, rewind.transform.localScale);
     }
 
-    [Fact]
-    public void TheResultWindowsNewGameButtonSwellsOnceTheWindowHasSlidIn()
+    [Theory]
+    [InlineData("result")]
+    [InlineData("earn-medal")]
+    public void AWindowsOfferOrPrizeSwellsOnceTheWindowHasSlidIn(string window)
     {
         using var popups = new PopUpFixture();
-        popups.Manager.ShowResult(null, [], true, [new ResultButtonData("New Game ", 2, null)]);
+        if (window == "result")
+        {
+            popups.Manager.ShowResult(null, [], true, [new ResultButtonData("New Game ", 2, null)]);
+        }
+        else
+        {
+            popups.Manager.ShowEarnMedal(null, "You earned a medal", [new ResultButtonData("OK", 1, null)]);
+        }
+
         popups.Host.Step();
-        SceneObject button = popups.Top.Obj.GetComponent<ResultWindowScreen>()!.buttonsRT!.GetComponentInChildren<ResultButtonIniter>()!.gameObject;
+        SceneObject button = window == "result"
+            ? popups.Top.Obj.GetComponent<ResultWindowScreen>()!.buttonsRT!.GetComponentInChildren<ResultButtonIniter>()!.gameObject
+            : popups.Top.Obj.GetComponent<EarnMedalWindowsScreen>()!.medalImage!.gameObject;
 
         popups.Host.RunFor((1f / PopUpAnimator.SPEED) - 0.05f);
         Assert.Equal(Vector3.one, button.transform.localScale);
