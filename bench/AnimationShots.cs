@@ -53,13 +53,13 @@ public static class AnimationShots
         SceneObject notice = layout.transform.Find("FreeSpaceNotice")!.gameObject;
         Take(window, prefix + "notice-fade-in", () => Alpha(notice) is > 0f and < 1f);
         Take(window, prefix + "notice-fade-out", () => notice.activeSelf && Alpha(notice) is > 0.05f and < 0.95f && Late(notice));
-        WindowShots.Until(window, () => !notice.activeSelf);
+        Wait(window, () => !notice.activeSelf, "the notice to hide");
 
         GameSettings.Instance.isAutoCompleteSet = true;
         Do(window, () => hud.VisibleButtonComplete(true));
         SceneObject auto = layout.transform.Find("BottomPanel/AutoComplete")!.gameObject;
         Take(window, prefix + "auto-swell", () => Swollen(auto));
-        WindowShots.Until(window, () => Resting(auto));
+        Wait(window, () => Resting(auto), "the autocomplete button to rest");
         Do(window, () =>
         {
             hud.VisibleButtonComplete(false);
@@ -73,7 +73,7 @@ public static class AnimationShots
         SceneObject rewind = lostNotice.transform.Find("Buttons/Rewind")!.gameObject;
         Take(window, prefix + "lost-fade-in", () => Alpha(lostNotice) is > 0f and < 1f);
         Take(window, prefix + "lost-rewind-swell", () => Swollen(rewind));
-        WindowShots.Until(window, () => Resting(rewind));
+        Wait(window, () => Resting(rewind), "the rewind to rest");
         Do(window, () =>
         {
             foreach (SceneObject lost in hud.lostGameNotices)
@@ -88,7 +88,7 @@ public static class AnimationShots
                 new("96", Color.white, false, "88", Color.white),
             ], true, [new("New Game ", 2, null)]);
         });
-        WindowShots.Until(window, () => PopUpManager.Instance.HasWindow);
+        Wait(window, () => PopUpManager.Instance.HasWindow, "the result window");
         SceneObject top = PopUpManager.Instance.animator!.window[^1].Obj;
         SceneObject button = top.GetComponent<ResultWindowScreen>()!.buttonsRT!.GetComponentInChildren<ResultButtonIniter>()!.gameObject;
         Take(window, prefix + "result-swell", () => Swollen(button));
@@ -98,7 +98,7 @@ public static class AnimationShots
             PopUpManager.Instance.Close();
             PopUpManager.Instance.ShowEarnMedal(ImageSettings.Instance.medal[3], "You earned the gold medal of March!", [new("OK", 1, null)]);
         });
-        WindowShots.Until(window, () => PopUpManager.Instance.animator!.window.Count == 1 && PopUpManager.Instance.animator.window[0].Obj.GetComponent<EarnMedalWindowsScreen>() is not null);
+        Wait(window, () => PopUpManager.Instance.animator!.window.Count == 1 && PopUpManager.Instance.animator.window[0].Obj.GetComponent<EarnMedalWindowsScreen>() is not null, "the medal window");
         SceneObject medal = PopUpManager.Instance.animator!.window[0].Obj.GetComponent<EarnMedalWindowsScreen>()!.medalImage!.gameObject;
         Take(window, prefix + "medal-swell", () => Swollen(medal));
     }
@@ -107,29 +107,35 @@ public static class AnimationShots
     private static void Do(RaylibWindowHost window, Action work)
     {
         window.Host.Engine.Post(work);
-        WindowShots.Until(window, () => !window.Host.HasPendingInput);
+        window.Step();
+    }
+
+    /// <summary>Saves a picture once <paramref name="when"/> holds.</summary>
+    private static void Take(RaylibWindowHost window, string path, Func<bool> when)
+    {
+        Wait(window, when, path);
+
+        window.SaveScreenshot(path + ".png");
+        Console.WriteLine(path + ".png");
     }
 
     /// <summary>
-    /// Saves a picture once <paramref name="when"/> holds. The loop is kept turning meanwhile, so a moment
-    /// that passes between two frames of a resting loop cannot leave it asleep; it gives up after 30 s.
+    /// Turns the loop until <paramref name="done"/> holds, kept awake meanwhile, so a moment that passes between
+    /// two frames of a resting loop cannot leave it asleep; gives up after 30 s.
     /// </summary>
-    private static void Take(RaylibWindowHost window, string path, Func<bool> when)
+    private static void Wait(RaylibWindowHost window, Func<bool> done, string what)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!when())
+        while (!done())
         {
             if (clock.Elapsed.TotalSeconds > 30)
             {
-                throw new TimeoutException("no picture for " + path);
+                throw new TimeoutException("waited 30 s for " + what);
             }
 
             window.Host.Engine.Post(() => { });
             window.Step();
         }
-
-        window.SaveScreenshot(path + ".png");
-        Console.WriteLine(path + ".png");
     }
 
     private static float Alpha(SceneObject go) => go.GetComponent<CanvasGroup>()?.alpha ?? 1f;

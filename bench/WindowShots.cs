@@ -112,7 +112,7 @@ public static class WindowShots
         Rest(window);
     }
 
-    internal static void Rest(RaylibWindowHost window)
+    private static void Rest(RaylibWindowHost window)
     {
         Until(window, () => !PopUpManager.Instance.animator!.isAnimating && !window.Host.HasPendingInput);
     }
