@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Kardelio.Game;
 using Kardelio.Game.Play;
 using Kardelio.Game.Settings;
@@ -11,7 +12,8 @@ namespace Kardelio.Bench;
 /// Pictures of the HUD's and the windows' animations half-way, in the game's own window, for looking at: the
 /// free-space notice fading in and fading out, the autocomplete button swelling, the lost-game notice fading in
 /// with its rewind swelling, the result window's New Game button and the earned medal swelling. Writes
-/// OUTDIR/WIDTHxHEIGHT-anim-NAME.png for each size asked for (default 1920x1080 and 1080x1920).
+/// OUTDIR/WIDTHxHEIGHT-anim-NAME.png for each size asked for (default 1920x1080 and 720x1280), then prints what
+/// the loop costs at rest once they have ended.
 /// </summary>
 public static class AnimationShots
 {
@@ -26,7 +28,7 @@ public static class AnimationShots
         string folder = args[0];
         IEnumerable<(int, int)> sizes = args.Length > 1
             ? args.Skip(1).Select(a => a.Split('x')).Select(p => (int.Parse(p[0]), int.Parse(p[1])))
-            : [(1920, 1080), (1080, 1920)];
+            : [(1920, 1080), (720, 1280)];
         foreach ((int w, int h) in sizes)
         {
             string data = Path.Combine(Path.GetTempPath(), $"kardelio-anim-{Environment.ProcessId}-{w}x{h}");
@@ -101,6 +103,27 @@ public static class AnimationShots
         Wait(window, () => PopUpManager.Instance.animator!.window.Count == 1 && PopUpManager.Instance.animator.window[0].Obj.GetComponent<EarnMedalWindowsScreen>() is not null, "the medal window");
         SceneObject medal = PopUpManager.Instance.animator!.window[0].Obj.GetComponent<EarnMedalWindowsScreen>()!.medalImage!.gameObject;
         Take(window, prefix + "medal-swell", () => Swollen(medal));
+        Wait(window, () => Resting(medal), "the medal to rest");
+        Console.WriteLine($"{Screen.width}x{Screen.height} at rest once the animations have ended: {RestCost(window):F2} % of a core over {RestSeconds} s");
+    }
+
+    private const int RestSeconds = 5;
+
+    /// <summary>The whole process's processor time over <see cref="RestSeconds"/> of the loop left alone, as a share of one core.</summary>
+    private static double RestCost(RaylibWindowHost window)
+    {
+        using var process = Process.GetCurrentProcess();
+        TimeSpan before = process.TotalProcessorTime;
+        var clock = Stopwatch.StartNew();
+        // A loop with nothing due sleeps until it is woken; this wakes it once the span is over.
+        using var wake = new System.Threading.Timer(_ => window.Host.Engine.Post(() => { }), null, RestSeconds * 1000, Timeout.Infinite);
+        while (clock.Elapsed.TotalSeconds < RestSeconds)
+        {
+            window.Step();
+        }
+
+        process.Refresh();
+        return 100.0 * (process.TotalProcessorTime - before).TotalSeconds / clock.Elapsed.TotalSeconds;
     }
 
     /// <summary>Runs <paramref name="work"/> inside the next frame, as the game's own calls run.</summary>
@@ -125,7 +148,7 @@ public static class AnimationShots
     /// </summary>
     private static void Wait(RaylibWindowHost window, Func<bool> done, string what)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var clock = Stopwatch.StartNew();
         while (!done())
         {
             if (clock.Elapsed.TotalSeconds > 30)
