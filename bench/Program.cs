@@ -12,7 +12,8 @@ public static class Program
     /// table solver beside fc-solve; "hint-follow [COUNT]" follows the hint button alone on the packaged deals with four
     /// free cells; "solver-shots DIR [W H]" takes the screenshots of the solver in play; "resume-check DIR"
     /// checks the game stored in a data folder; "dance-sheet FILE" draws every path set of the win dance into
-    /// one PNG; "shots DIR WIDTHxHEIGHT [daily|quick]" saves pictures of a win; anything else goes to
+    /// one PNG; "shots DIR WIDTHxHEIGHT [daily|quick]" saves pictures of a win; "animations OUTDIR
+    /// [WIDTHxHEIGHT...]" saves the HUD's and the windows' animations half-way; anything else goes to
     /// BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
@@ -30,6 +31,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "settings-shots")
         {
             return SettingsShots.Run(args.Skip(1).ToArray());
+        }
+
+        if (args.Length > 0 && args[0] == "animations")
+        {
+            return AnimationShots.Run(args.Skip(1).ToArray());
         }
 
         if (args.Length > 0 && args[0] == "input")

@@ -148,7 +148,7 @@ public static class WindowShots
     /// window opened or closed from here is not yet known to the loop, so the first step is always a frame,
     /// and no step is taken once done.
     /// </summary>
-    private static void Until(RaylibWindowHost window, Func<bool> done)
+    internal static void Until(RaylibWindowHost window, Func<bool> done)
     {
         double end = Now() + Limit;
         window.InvalidateAll();
@@ -165,7 +165,7 @@ public static class WindowShots
 
     private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
-    private static bool Dealt()
+    internal static bool Dealt()
     {
         SolitaireStageViewHelperClass? v = SolitaireStageViewHelperClass.instance;
         return v is not null && v.waitDealCard && v.movementManager is { isMoving: false } && v.cardsOnStage.Count >= 52;

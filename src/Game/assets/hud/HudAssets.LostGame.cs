@@ -11,11 +11,12 @@ public static partial class HudAssets
     /// <summary>
     /// The quiet notice that the game can no longer be won: a light panel above the bottom panel with its text
     /// and a row of answers, the rewind, keep playing and, when the hint button raised it, giving the game up.
-    /// It stays until it is answered or the position changes.
+    /// It fades in, its rewind swells, and it stays until it is answered or the position changes.
     /// </summary>
     private static void AddLostGameNotice(SceneObject layout, HUDController hud, Layout l, UiArt art)
     {
-        SceneObject go = Child(layout, "LostGameNotice", typeof(Image));
+        // A group of its own, so the fade in keeps its buttons touchable.
+        SceneObject go = Child(layout, "LostGameNotice", typeof(Image), typeof(CanvasGroup));
         RectTransform rt = go.rectTransform!;
         rt.sizeDelta = LostNoticeSize;
         AboveBottom(rt, l, AboveBottomPanel);
@@ -46,6 +47,9 @@ public static partial class HudAssets
         SceneObject rewind = NoticeButton(row, "Rewind", SolverPlay.RewindTitle, LostNoticeRewindWidth, art.ButtonSkins[1], _ => SolverPlay.instance?.OnRewindPressed());
         NoticeButton(row, "KeepPlaying", SolverPlay.KeepPlayingTitle, LostNoticeButton.x, art.ButtonSkins[2], _ => SolverPlay.instance?.OnKeepPlayingPressed());
         SceneObject giveUp = NoticeButton(row, "GiveUp", SolverPlay.GiveUpTitle, LostNoticeButton.x, art.ButtonSkins[2], _ => SolverPlay.instance?.OnGiveUpPressed());
+        UIAnimationPresets.FadeIn(go);
+        // A wide button in a row: it swells no further than into the spacing beside it.
+        UIAnimationPresets.Pulse(rewind, 0f, 1f + (ButtonSpacing / LostNoticeRewindWidth));
         go.SetActive(false);
         hud.lostGameNotices = [.. hud.lostGameNotices, go];
         hud.lostGameRewinds = [.. hud.lostGameRewinds, rewind];

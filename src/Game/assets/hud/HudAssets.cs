@@ -288,8 +288,8 @@ public static partial class HudAssets
     }
 
     /// <summary>
-    /// The autocomplete button, shown only when offered: in landscape an action button just before the row, in
-    /// portrait, where the row takes the whole width, above the bottom panel at the left.
+    /// The autocomplete button, shown only when offered and swelling as it shows: in landscape an action button
+    /// just before the row, in portrait, where the row takes the whole width, above the bottom panel at the left.
     /// </summary>
     private static void AddAutoComplete(SceneObject panel, HUDController hud, Layout l, UiArt art)
     {
@@ -299,15 +299,17 @@ public static partial class HudAssets
         if (l.Portrait)
         {
             rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
-            rt.pivot = Vector2.zero;
-            rt.anchoredPosition = new Vector2(Margin, AboveBottomPanel);
+            rt.pivot = new Vector2(0.5f, 0.5f);
+            rt.anchoredPosition = new Vector2(Margin + (ButtonWidth(l) / 2f), AboveBottomPanel + (l.Button.y / 2f));
         }
         else
         {
-            rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1f, 0.5f);
-            rt.anchoredPosition = new Vector2(-(Margin + RowWidth(l) + ButtonSpacing), 0f);
+            rt.anchorMin = rt.anchorMax = new Vector2(1f, 0.5f);
+            rt.pivot = new Vector2(0.5f, 0.5f);
+            rt.anchoredPosition = new Vector2(-(Margin + RowWidth(l) + ButtonSpacing + (ButtonWidth(l) / 2f)), 0f);
         }
 
+        UIAnimationPresets.Pulse(go);
         go.SetActive(false);
         hud.buttonAutoComplete = [.. hud.buttonAutoComplete, go];
     }
@@ -356,7 +358,7 @@ public static partial class HudAssets
     }
 
     /// <summary>
-    /// A light panel with dark text that hides itself a while after each showing; taps go through it. It lies
+    /// A light panel with dark text that fades in and hides itself a while after each showing; taps go through it. It lies
     /// over the status texts (the landscape bar's left part, the portrait top panel), so it covers no card.
     /// </summary>
     private static (SceneObject Notice, Text Text) Notice(SceneObject layout, string name, Layout l, UiArt art, string content)
@@ -387,6 +389,7 @@ public static partial class HudAssets
         panel.pixelsPerUnitMultiplier = SkinCornerScale;
         panel.raycastTarget = false;
         go.GetComponent<NoticeTimer>()!.showTime = NoticeTime;
+        UIAnimationPresets.FadeInAndOut(go, NoticeTime);
         Text text = Piece(go, "Text", typeof(Text)).GetComponent<Text>()!;
         text.rectTransform.Stretch();
         text.rectTransform.sizeDelta = new Vector2(-2f * Margin, -NoticeInset);

@@ -93,7 +93,7 @@ public static partial class PopUpAssets
         screen.buttonPref = ButtonPref(panel);
     }
 
-    /// <summary>The medal in a soft halo, the text under it and the buttons.</summary>
+    /// <summary>The medal in a soft halo, swelling once the window has slid in, the text under it and the buttons.</summary>
     private static void BuildEarnMedal(SceneObject root)
     {
         Window(root, typeof(EarnMedalWindowsScreen));
@@ -101,6 +101,7 @@ public static partial class PopUpAssets
         SceneObject panel = Panel(root, EarnMedalSize);
         Picture(panel, "Halo", UiArt.Instance.Halo, EarnMedalHalo, new Vector2(0f, EarnMedalY));
         screen.medalImage = Picture(panel, "Medal", null, EarnMedalPicture, new Vector2(0f, EarnMedalY));
+        UIAnimationPresets.Pulse(screen.medalImage.gameObject, 1f / PopUpAnimator.SPEED);
         screen.infoText = Label(panel, "Info", InfoFont + 4, new Vector2(EarnMedalSize.x - 100f, (InfoFont + 4) * 3.2f), new Vector2(0f, EarnInfoY), Ink);
         screen.buttonsRT = ButtonRow(panel, EarnMedalSize.x - 80f, EarnButtonsY);
         screen.buttonPref = ButtonPref(panel);

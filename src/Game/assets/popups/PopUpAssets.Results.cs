@@ -90,6 +90,9 @@ public static partial class PopUpAssets
 
         screen.buttonsRT = ButtonRow(panel, ResultSize.x - 80f, ResultButtonsY);
         screen.buttonPref = ButtonPref(panel);
+
+        // The way on swells once the window has slid in.
+        UIAnimationPresets.Pulse(screen.buttonPref, 1f / PopUpAnimator.SPEED);
     }
 
     /// <summary>The celebration: no panel, only sparks raining from the top edge of the layer over the table.</summary>
