@@ -331,7 +331,7 @@ public sealed class HudTests
 
     /// <summary>
     /// Every action button and the autocomplete button lie inside the window, none over another, and in
-    /// landscape right of the status texts; Options reaches the controller.
+    /// landscape right of the status texts and of a notice over them; Options reaches the controller.
     /// </summary>
     [Theory]
     [MemberData(nameof(RowWindows))]
@@ -357,6 +357,10 @@ public sealed class HudTests
         {
             float statusRight = Box(hud.Find("BottomPanel/StatusBar/Score")).Right;
             Assert.All(boxes, b => Assert.True(b.Left > statusRight, $"{b} over the status texts ending at {statusRight}"));
+            hud.Hud.ShowHint(3, 1);
+            hud.Host.Step();
+            (float _, float _, float noticeRight, float _) = Box(hud.Find("FreeSpaceNotice"));
+            Assert.All(boxes, b => Assert.True(b.Left > noticeRight, $"{b} under the notice ending at {noticeRight}"));
         }
 
         hud.Press(hud.Find("BottomPanel/Buttons/" + HudLayoutData.OptionsTitle));

@@ -378,7 +378,7 @@ public static partial class HudAssets
             rt.anchorMin = Vector2.zero;
             rt.anchorMax = Vector2.right;
             rt.pivot = Vector2.zero;
-            float buttons = (3 * ButtonWidth(l)) + (2 * ButtonSpacing) + (2 * Margin);
+            float buttons = RowWidth(l) + ButtonSpacing + ButtonWidth(l) + (2 * Margin);
             rt.offsetMin = new Vector2(NoticeInset, NoticeInset);
             rt.offsetMax = new Vector2(-buttons, l.BottomHeight - NoticeInset);
         }
