@@ -1,0 +1,38 @@
+using Kardelio.Platform;
+
+namespace Kardelio.Game.Assets;
+
+/// <summary>
+/// The frames the keyboard's focus is shown with: round the focused card or pile, round the card picked up to
+/// be moved, and round the focused control of a window. Each is a bright line between two dark ones, so it
+/// stands out on a light card face as on a dark table, and is nine-sliced to fit what it frames.
+/// </summary>
+public static class FocusArt
+{
+    /// <summary>Picture pixels from a frame's edge to its inner side; the nine-slice border is this and its rounding.</summary>
+    public const float Thickness = 14f;
+
+    private const int Size = 128;
+    private const float Radius = 26f;
+
+    private static readonly Color Dark = new(0.05f, 0.05f, 0.1f, 0.85f);
+
+    /// <summary>The focus on the table: gold.</summary>
+    public static Sprite TableFocus { get; } = Frame("Focus.Table", new Color(1f, 0.83f, 0.1f));
+
+    /// <summary>The card picked up by the keyboard: cyan.</summary>
+    public static Sprite Picked { get; } = Frame("Focus.Picked", new Color(0.2f, 0.9f, 1f));
+
+    /// <summary>The focused control of a window: white.</summary>
+    public static Sprite Control { get; } = Frame("Focus.Control", new Color(1f, 1f, 1f));
+
+    private static Sprite Frame(string name, Color bright)
+    {
+        var p = new Picture(name, Size, Size);
+        Rect whole = p.Whole();
+        p.StrokeRoundRect(whole.Inset(1f), Radius, 4f, Dark);
+        p.StrokeRoundRect(whole.Inset(4f), Radius - 3f, 7f, bright);
+        p.StrokeRoundRect(whole.Inset(10f), Radius - 9f, 3f, Dark);
+        return new Sprite(p, border: Vector4Border.All(Thickness + Radius));
+    }
+}
