@@ -23,10 +23,10 @@ public sealed class KeyboardPlay : Component
     public const KeyCode FoundationDigit = KeyCode.Alpha0;
 
     /// <summary>Screen pixels the frames reach past what they frame.</summary>
-    private const float Margin = 4f;
+    private const float Margin = 7f;
 
     /// <summary>The frames' nine-slice corners are drawn at this share of their picture size.</summary>
-    private const float CornerScale = 0.4f;
+    private const float CornerScale = 0.45f;
 
     private static readonly KeyCode[] ColumnDigits =
     [
@@ -217,6 +217,7 @@ public sealed class KeyboardPlay : Component
         {
             picked = null;
             DropOn(table, card, [focused.getRootCard().getChildestCard()]);
+            focus.Place(focused.getRootCard());
         }
         else if (focused == card)
         {

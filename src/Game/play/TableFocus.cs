@@ -5,7 +5,8 @@ namespace Kardelio.Game.Play;
 /// <summary>
 /// Where the keyboard's focus stands on the table: a pile and a depth in it. The piles lie in two rows as
 /// they are shown, left to right: the shown free cells and the foundations above, the columns below; the
-/// arrows go along a row, up and down along a column's cards and between the rows to the nearest pile. A
+/// arrows go along a row, up and down along the cards of a column that can move and between the rows to the
+/// nearest pile. A
 /// depth counts from the pile's root (0) up; in the upper row the focus is always on the pile's top.
 /// </summary>
 public sealed class TableFocus
@@ -45,23 +46,15 @@ public sealed class TableFocus
             }
 
             List<CardItem> stack = Stack(Pile);
-            return stack[InColumns ? Math.Clamp(depth, 0, stack.Count - 1) : stack.Count - 1];
+            return stack[InColumns ? Math.Min(depth, stack.Count - 1) : stack.Count - 1];
         }
     }
 
-    /// <summary>The focus on the top of <paramref name="root"/>.</summary>
+    /// <summary>The focus on the top of <paramref name="root"/>, whatever card lands there next.</summary>
     public void Place(CardItem root)
     {
         Pile = root;
-        depth = Stack(root).Count - 1;
-    }
-
-    /// <summary>The focus on a card in a pile (or a pile's root).</summary>
-    public void PlaceOn(CardItem card)
-    {
-        CardItem root = card.getRootCard();
-        Pile = root;
-        depth = Stack(root).IndexOf(card);
+        depth = int.MaxValue;
     }
 
     /// <summary>The focus on the leftmost column's top when it is not placed yet, or when its pile is gone from the rows.</summary>
@@ -71,20 +64,20 @@ public sealed class TableFocus
         {
             Place(Columns()[0]);
         }
-        else if (InColumns)
-        {
-            depth = Math.Clamp(depth, 0, Stack(Pile).Count - 1);
-        }
     }
 
     public void Left() => Along(-1);
 
     public void Right() => Along(1);
 
-    /// <summary>Toward the column's root, or from a column's first card (or an empty column) to the upper row.</summary>
+    /// <summary>
+    /// Toward the column's root while the card below can move with the cards on it (it is not dimmed), else to
+    /// the upper row: the arrow passes over no card that could not be picked up.
+    /// </summary>
     public void Up()
     {
-        if (InColumns && depth > 1)
+        FixDepth();
+        if (InColumns && depth > 1 && !Stack(Pile!)[depth - 1].Hide)
         {
             depth--;
         }
@@ -97,6 +90,7 @@ public sealed class TableFocus
     /// <summary>Toward the column's top card, or from the upper row to the nearest column's top.</summary>
     public void Down()
     {
+        FixDepth();
         if (!InColumns)
         {
             Place(Nearest(Columns()));
@@ -106,6 +100,9 @@ public sealed class TableFocus
             depth++;
         }
     }
+
+    /// <summary>The depth of the card focused now, where the focus followed the pile's top.</summary>
+    private void FixDepth() => depth = Pile == null ? 0 : Math.Min(depth, Stack(Pile).Count - 1);
 
     private static float X(CardItem root) => root.transform.position.x;
 

@@ -44,6 +44,7 @@ public sealed class KeyboardPlayTests
                     Assert.True(keys.PickFrame!.gameObject.activeSelf);
                     Reach(game, keys, game.Card(suit, 1));
                     Press(game, KeyCode.Space);
+                    Assert.Same(card, keys.Focused);
                 }
                 else
                 {

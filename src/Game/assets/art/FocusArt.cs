@@ -10,10 +10,10 @@ namespace Kardelio.Game.Assets;
 public static class FocusArt
 {
     /// <summary>Picture pixels from a frame's edge to its inner side; the nine-slice border is this and its rounding.</summary>
-    public const float Thickness = 14f;
+    public const float Thickness = 24f;
 
     private const int Size = 128;
-    private const float Radius = 26f;
+    private const float Radius = 32f;
 
     private static readonly Color Dark = new(0.05f, 0.05f, 0.1f, 0.85f);
 
@@ -30,9 +30,10 @@ public static class FocusArt
     {
         var p = new Picture(name, Size, Size);
         Rect whole = p.Whole();
-        p.StrokeRoundRect(whole.Inset(1f), Radius, 4f, Dark);
-        p.StrokeRoundRect(whole.Inset(4f), Radius - 3f, 7f, bright);
-        p.StrokeRoundRect(whole.Inset(10f), Radius - 9f, 3f, Dark);
+        p.FillRoundRect(whole, Radius, Dark);
+        p.FillRoundRect(whole.Inset(5f), Radius - 5f, bright);
+        p.FillRoundRect(whole.Inset(Thickness - 5f), Radius - Thickness + 5f, Dark);
+        p.Erase(new FillRoundRectStep(whole.Inset(Thickness), Radius - Thickness + 2f, Color.white));
         return new Sprite(p, border: Vector4Border.All(Thickness + Radius));
     }
 }
