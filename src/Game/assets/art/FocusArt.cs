@@ -23,8 +23,8 @@ public static class FocusArt
     /// <summary>The card picked up by the keyboard: cyan.</summary>
     public static Sprite Picked { get; } = Frame("Focus.Picked", new Color(0.2f, 0.9f, 1f));
 
-    /// <summary>The focused control of a window: white.</summary>
-    public static Sprite Control { get; } = Frame("Focus.Control", new Color(1f, 1f, 1f));
+    /// <summary>The focused control of a window: amber, which stands out on the light panels and the skins alike.</summary>
+    public static Sprite Control { get; } = Frame("Focus.Control", new Color(1f, 0.6f, 0f));
 
     private static Sprite Frame(string name, Color bright)
     {
