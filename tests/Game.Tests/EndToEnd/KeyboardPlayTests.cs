@@ -14,16 +14,23 @@ public sealed class KeyboardPlayTests
     private const int Clubs = 2;
     private const int Spades = 3;
 
-    [Fact]
-    public void AGameIsWonWithTheArrowsSpaceAndEnter()
+    /// <summary>The left hand's table is mirrored, and so are the rows the arrows go along.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGameIsWonWithTheArrowsSpaceAndEnter(bool leftHand)
     {
-        using var game = new GameFixture(GameFixture.OneSuitColumns(), settings: s => s.isAutoCompleteSet = false);
+        using var game = new GameFixture(GameFixture.OneSuitColumns(), settings: s => (s.isAutoCompleteSet, s.isHandSet) = (false, leftHand));
         game.Settle();
         KeyboardPlay keys = Keys(game);
         Assert.Null(keys.Focused);
 
         Press(game, KeyCode.RightArrow);
-        Assert.Same(game.Top(0), keys.Focused);
+        Assert.Same(game.View.tableuStacks.MinBy(c => c.transform.position.x)!.getChildestCard(), keys.Focused);
+        Press(game, KeyCode.UpArrow);
+        CardItem leftmost = game.View.freeCellStacks.Concat(game.View.foundationStacks).MinBy(c => c.transform.position.x)!;
+        Assert.Same(leftmost, keys.Focused);
+        Assert.Equal(leftHand, game.View.foundationStacks.Contains(leftmost));
         Assert.True(keys.FocusFrame!.gameObject.activeSelf);
 
         for (int rank = 1; rank <= 13; rank++)
@@ -173,6 +180,23 @@ public sealed class KeyboardPlayTests
 
         Assert.Equal(0, game.Logic.moves);
         Assert.False(keys.FocusFrame!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheKeysWaitWhileTheDealFlies()
+    {
+        using var game = new GameFixture(GameFixture.OneSuitColumns());
+        foreach (KeyCode key in new[] { KeyCode.Alpha5, KeyCode.Alpha0, KeyCode.RightArrow, KeyCode.Return })
+        {
+            game.Host.Key(key);
+        }
+
+        Assert.True(game.View.prevClickCardBegin, "still dealing");
+        game.Settle();
+
+        Assert.Equal(0, game.Logic.moves);
+        Assert.Null(Keys(game).Picked);
+        Assert.False(Keys(game).FocusFrame!.gameObject.activeSelf);
     }
 
     private static KeyboardPlay Keys(GameFixture game) => game.Controller.GetComponent<KeyboardPlay>()!;
