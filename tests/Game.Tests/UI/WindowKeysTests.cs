@@ -61,6 +61,26 @@ public sealed class WindowKeysTests
     }
 
     [Fact]
+    public void TheMessageBoxsSlotsAreChosenOverTheWindowUnderIt()
+    {
+        using var game = new GameFixture(GameFixture.OneSuitColumns());
+        game.Settle();
+        game.Host.Key(KeyCode.F1);
+        game.Host.RunUntil(() => !Animator.isAnimating, "the manual in place");
+        string answer = string.Empty;
+        DialogWindowsBuilder.instance.ShowOkCancelMessage("Sure?", () => answer = "ok", () => answer = "cancel");
+        game.Host.Step();
+
+        ShiftTab(game);
+        Assert.IsType<DialogButton>(EventSystem.current!.Selected!.GetComponent<DialogButton>());
+        game.Host.Key(KeyCode.Return);
+
+        Assert.Equal("cancel", answer);
+        Assert.False(DialogWindowsBuilder.instance.dialogBase!.container!.activeSelf);
+        Assert.True(PopUpManager.Instance.HasWindow);
+    }
+
+    [Fact]
     public void ThePointerDropsTheChoice()
     {
         using var game = new GameFixture(GameFixture.OneSuitColumns());
