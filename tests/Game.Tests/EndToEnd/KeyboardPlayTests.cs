@@ -163,6 +163,42 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
+    public void APickedRunDroppedOnAnEmptyColumnBeyondTheLimitGetsTheNoticeAndStays()
+    {
+        // One free cell; column 7 holds the Aces and two Twos, which Enter sends home; column 0 ends in the
+        // run Diamond Six, Spade Five, Heart Four.
+        using var game = new GameFixture(
+            GameFixture.Deal(
+                (7, 0, Diamonds, 2), (7, 1, Hearts, 2), (7, 2, Clubs, 1), (7, 3, Spades, 1), (7, 4, Hearts, 1), (7, 5, Diamonds, 1),
+                (0, 4, Diamonds, 6), (0, 5, Spades, 5), (0, 6, Hearts, 4)),
+            cardSlot: 1);
+        game.Settle();
+        KeyboardPlay keys = Keys(game);
+        Press(game, KeyCode.Alpha8);
+        for (int i = 0; i < 6; i++)
+        {
+            Press(game, KeyCode.Return);
+        }
+
+        Assert.Null(game.View.tableuStacks[7].childCard);
+        Dictionary<int, int> before = game.Snapshot();
+        CardItem six = game.Card(Diamonds, 6);
+        Reach(game, keys, six);
+        Press(game, KeyCode.Space);
+        Assert.Same(six, keys.Picked);
+        Reach(game, keys, game.View.tableuStacks[7]);
+        Press(game, KeyCode.Space);
+
+        Assert.Equal(
+            "You are trying to move <color=red>3</color> cards.You only have enough free space to move <color=red>2</color> cards.",
+            GameFixture.Notice);
+        Assert.Equal(before, game.Snapshot());
+        Assert.Equal(6, game.Logic.moves);
+        Assert.Null(keys.Picked);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void TheKeysWaitWhileAWindowIsOpen()
     {
         using var game = new GameFixture(GameFixture.OneSuitColumns());
