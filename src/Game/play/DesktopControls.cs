@@ -6,9 +6,9 @@ namespace Kardelio.Game.Play;
 /// <summary>
 /// The keys a desktop player expects beside the mouse: Ctrl+Z presses the HUD's undo, H its hint, F2 its
 /// "Winning Deal", Ctrl+R its "Restart This Game" and F1 opens the manual, each only while those buttons can
-/// be pressed; F11 switches full screen on and off at any time; Enter and Escape answer the lost-game notice and a solution playback. Otherwise Escape is the
-/// back key, read by <see cref="QuitGame"/> and the window layer's <see cref="BackScreen"/>. While a text
-/// field is edited the keys are its alone.
+/// be pressed; F11 switches full screen on and off at any time; Enter and Escape answer the lost-game notice
+/// and a solution playback. Otherwise Escape is the back key, read by <see cref="QuitGame"/> and the window
+/// layer's <see cref="BackScreen"/>. While a text field is edited the keys are its alone.
 /// </summary>
 public sealed class DesktopControls : Component
 {
