@@ -235,6 +235,28 @@ public sealed class KeyboardPlayTests
         Assert.False(Keys(game).FocusFrame!.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void F11TogglesFullScreenWithOrWithoutAWindow()
+    {
+        using var game = new GameFixture(GameFixture.OneSuitColumns());
+        game.Settle();
+        var screen = new FakeFullScreen();
+        FullScreen.Backend = screen;
+        try
+        {
+            Press(game, KeyCode.F11);
+            Assert.True(FullScreen.IsOn);
+            Press(game, KeyCode.F1);
+            Press(game, KeyCode.F11);
+            Assert.False(FullScreen.IsOn);
+            Assert.True(PopUpManager.Instance.HasWindow);
+        }
+        finally
+        {
+            FullScreen.Backend = null;
+        }
+    }
+
     private static KeyboardPlay Keys(GameFixture game) => game.Controller.GetComponent<KeyboardPlay>()!;
 
     private static void Press(GameFixture game, KeyCode key)
@@ -260,5 +282,12 @@ public sealed class KeyboardPlayTests
         }
 
         Assert.Same(target, keys.Focused);
+    }
+
+    private sealed class FakeFullScreen : IFullScreenBackend
+    {
+        public bool IsFullScreen { get; private set; }
+
+        public void SetFullScreen(bool on) => IsFullScreen = on;
     }
 }
