@@ -47,6 +47,9 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     private readonly bool uncapped;
     private readonly WindowEventQueue events = new();
     private readonly GlfwHooks? hooks;
+    private readonly WindowGeometry geometry;
+    private readonly bool keepsPlacement;
+    private string storedPlacement;
     private double nextChangeAt = double.NegativeInfinity;
     private bool forceDraw = true;
     private bool wasFocused;
@@ -77,29 +80,32 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         hooks = GlfwHooks.TryInstall(events);
-        if (options.Width is null && !options.Hidden)
-        {
-            AwaitResize((w, h), FitToMonitor(16f / 9f, 0.8f));
-        }
-
-        if (options.Fullscreen)
-        {
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
-        }
-
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         uncapped = options.Uncapped;
         Rlgl.DisableBackfaceCulling();
         audio = new RaylibAudioProxy(options.Audio);
         Host = new Host(new StopwatchClock(), new HostOptions
         {
-            ScreenWidth = Raylib.GetScreenWidth(),
-            ScreenHeight = Raylib.GetScreenHeight(),
+            ScreenWidth = w,
+            ScreenHeight = h,
             DataFolder = options.DataFolder,
             Audio = audio,
         });
+        geometry = new WindowGeometry(new RaylibWindowSystem(), MinWidth, MinHeight);
+        keepsPlacement = !options.Hidden;
+        storedPlacement = keepsPlacement ? PlayerPrefs.GetString(WindowGeometry.PreferenceKey) : string.Empty;
+        if (options.Width is null && !options.Hidden)
+        {
+            AwaitResize((w, h), geometry.Restore(storedPlacement) ? (geometry.Placement.Bounds.Width, geometry.Placement.Bounds.Height) : FitToMonitor(16f / 9f, 0.8f));
+        }
+
+        if (options.Fullscreen)
+        {
+            geometry.SetFullScreen(true);
+        }
+
+        FullScreen.Backend = geometry;
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Host.Engine.SetWaker(Wake);
         Screen.Backend = this;
         Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
@@ -150,9 +156,15 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
 
         bool minimized = Raylib.IsWindowMinimized();
         bool focused = Raylib.IsWindowFocused();
-        if (events.TakeDamage() | resized | (wasMinimized && !minimized) | (focused != wasFocused))
+        bool damaged = events.TakeDamage();
+        if (damaged | resized | (wasMinimized && !minimized) | (focused != wasFocused))
         {
             InvalidateAll();
+        }
+
+        if (damaged | resized)
+        {
+            KeepPlacement();
         }
 
         wasMinimized = minimized;
@@ -279,6 +291,9 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         }
 
         disposed = true;
+        KeepPlacement();
+        PlayerPrefs.Save();
+        FullScreen.Backend = null;
         Host.Dispose();
         audio.Dispose();
         compositor.Dispose();
@@ -315,6 +330,23 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         System.Numerics.Vector2 pos = Raylib.GetMonitorPosition(m);
         Raylib.SetWindowPosition((int)pos.X + ((mw - iw) / 2), (int)pos.Y + ((mh - ih) / 2));
         return (iw, ih);
+    }
+
+    /// <summary>The window's placement into the preference store when it changed; the frame's end commits it.</summary>
+    private void KeepPlacement()
+    {
+        if (!keepsPlacement)
+        {
+            return;
+        }
+
+        geometry.Observe();
+        string text = geometry.Placement.ToText();
+        if (text != storedPlacement)
+        {
+            PlayerPrefs.SetString(WindowGeometry.PreferenceKey, text);
+            storedPlacement = text;
+        }
     }
 
     /// <summary>Sleeps up to <paramref name="seconds"/>, waking at the first window event, then takes what came.</summary>

@@ -75,6 +75,10 @@ public static class BackKey
 
     private static int takenFrame = -1;
     private static Engine? takenIn;
+    private static Engine? claimedIn;
+
+    /// <summary>The back key's press was acted on where it went down: its coming release does nothing else.</summary>
+    public static void Claim() => claimedIn = Engine.Current;
 
     /// <summary>
     /// Whether the back key was let go of this frame and no one has taken that release yet; taking it. While a
@@ -89,6 +93,12 @@ public static class BackKey
 
         takenFrame = Time.frameCount;
         takenIn = Engine.Current;
+        if (ReferenceEquals(claimedIn, Engine.Current))
+        {
+            claimedIn = null;
+            return false;
+        }
+
         return true;
     }
 }

@@ -104,6 +104,7 @@ public class Host : IDisposable
         typed.Clear();
         wheel = 0f;
         UILayout.Run(Engine);
+        Input.pointerUsed = pointerQueue.Count > 0;
         foreach (PointerInput p in pointerQueue)
         {
             Input.mousePosition = p.Position;

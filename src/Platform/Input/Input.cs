@@ -33,6 +33,16 @@ public enum KeyCode
     V,
     Y,
     Z,
+    Alpha0,
+    Alpha1,
+    Alpha2,
+    Alpha3,
+    Alpha4,
+    Alpha5,
+    Alpha6,
+    Alpha7,
+    Alpha8,
+    Alpha9,
 }
 
 /// <summary>What happened to a pointer since the last frame.</summary>
@@ -64,6 +74,9 @@ public static class Input
     /// <summary>The wheel's turn this frame, in notches; positive turns away from the player.</summary>
     public static Vector2 mouseScrollDelta { get; internal set; }
 
+    /// <summary>A pointer moved, went down or came up this frame.</summary>
+    public static bool pointerUsed { get; internal set; }
+
     public static bool GetKey(KeyCode key) => Held.Contains(key);
 
     public static bool GetKeyDown(KeyCode key) => Pressed.Contains(key);
@@ -71,6 +84,8 @@ public static class Input
     public static bool GetKeyUp(KeyCode key) => Released.Contains(key);
 
     public static bool ControlHeld => Held.Contains(KeyCode.LeftControl) || Held.Contains(KeyCode.RightControl);
+
+    public static bool ShiftHeld => Held.Contains(KeyCode.LeftShift) || Held.Contains(KeyCode.RightShift);
 
     internal static void BeginFrame(IReadOnlyList<(KeyCode Key, bool Down)> keys, string typed, float wheel)
     {
@@ -100,6 +115,7 @@ public static class Input
         Pressed.Clear();
         Released.Clear();
         inputString = string.Empty;
+        pointerUsed = false;
         mouseScrollDelta = Vector2.zero;
         multiTouchEnabled = true;
     }

@@ -81,7 +81,7 @@ public interface IEndDragHandler
 /// and its end go to the object the drag began on, whatever lies over it by then. Enter and exit follow
 /// the object under the pointer, pressed or not.
 /// </summary>
-public sealed class EventSystem
+public sealed partial class EventSystem
 {
     private readonly Dictionary<int, PointerEventData> pressed = [];
     private readonly Dictionary<int, SceneObject> hovered = [];

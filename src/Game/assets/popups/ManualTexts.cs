@@ -48,12 +48,7 @@ public static class ManualTexts
         "Hint: makes a card that can move blink. With hints on, one also shows by itself after ten idle seconds.\n" +
         "Menu: the main menu, with the daily challenges, the settings, this manual and the game centre.\n\n" +
         "KEYBOARD\n" +
-        "Ctrl+Z: undo\n" +
-        "F2: a new winning deal\n" +
-        "Ctrl+R: restart this game\n" +
-        "F1: this manual\n" +
-        "Esc: close the top window, or the New menu; with neither open, quit. The game in progress is kept " +
-        "and comes back the next time you start.\n\n" +
+        KeyGuide.Text + "\n" +
         "PAGES\n" +
         "Long pages like this one scroll with the mouse wheel, or by dragging the text up and down.";
 
