@@ -26,6 +26,11 @@ public static class Program
             return WindowShots.Run(args.Skip(1).ToArray());
         }
 
+        if (args.Length > 0 && args[0] == "orient")
+        {
+            return OrientShots.Run(args.Skip(1).ToArray());
+        }
+
         if (args.Length > 0 && args[0] == "input")
         {
             return InputProbe.Run(args.Skip(1).ToArray());
