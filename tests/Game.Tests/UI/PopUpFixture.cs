@@ -1,6 +1,6 @@
 using Kardelio.Game.Assets;
-using Kardelio.Game.UI;
 using Kardelio.Game.Settings;
+using Kardelio.Game.UI;
 using Kardelio.Platform;
 
 namespace Kardelio.Game.Tests.UI;
