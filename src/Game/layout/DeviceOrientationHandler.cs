@@ -69,6 +69,7 @@ public sealed class DeviceOrientationHandler : Component
     public void ApplyOrientation(DeviceOrientation orientation)
     {
         localTimer = 0f;
+        DeviceOrientation before = currentOrientation;
         switch (GameSettings.Instance.orientationType)
         {
             case GameSettings.OrientationType.Portrait:
@@ -86,9 +87,10 @@ public sealed class DeviceOrientationHandler : Component
                 break;
         }
 
-        if (prevOrientation != currentOrientation)
+        // The orientation in force before this change, kept only when there was a change.
+        if (before != currentOrientation)
         {
-            prevOrientation = currentOrientation;
+            prevOrientation = before;
         }
 
         OnDeviceOrientationChanged?.Invoke(currentOrientation);

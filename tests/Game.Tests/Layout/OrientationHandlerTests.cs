@@ -137,7 +137,9 @@ public sealed class OrientationHandlerTests : IDisposable
         handler.OnVerticalOrientationChanged -= vertical;
         handler.ApplyOrientation(DeviceOrientation.Portrait);
         Assert.Equal(["device 1", "screen 1", "win True"], told);
-        Assert.Equal((DeviceOrientation.Portrait, 0f), (handler.prevOrientation, handler.localTimer));
+        Assert.Equal((DeviceOrientation.LandscapeLeft, DeviceOrientation.Portrait, 0f), (handler.prevOrientation, handler.currentOrientation, handler.localTimer));
+        handler.ApplyOrientation(DeviceOrientation.Portrait);
+        Assert.Equal(DeviceOrientation.LandscapeLeft, handler.prevOrientation);
         Assert.False(handler.isOrientationAllowed(DeviceOrientation.FaceUp));
         Assert.True(handler.isOrientationAllowed(DeviceOrientation.LandscapeRight));
     }
