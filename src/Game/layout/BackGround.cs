@@ -20,7 +20,8 @@ public sealed class BackGround : Component
         Show(isVertical);
     }
 
-    protected override void Update()
+    /// <summary>Late in the frame, so a picture set by the table's look settings during the frame is put right before it is drawn.</summary>
+    protected override void LateUpdate()
     {
         bool vertical = DeviceOrientationHandler.instance.isVertical;
         if (useUpdate || vertical != isVertical)
