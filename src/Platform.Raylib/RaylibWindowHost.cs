@@ -53,6 +53,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     private double lastPresent = double.NegativeInfinity;
     private bool composed;
     private bool wasMinimized;
+    private bool redrawAfterResize;
     private bool disposed;
 
     public RaylibWindowHost(WindowOptions options)
@@ -150,10 +151,15 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
 
         bool minimized = Raylib.IsWindowMinimized();
         bool focused = Raylib.IsWindowFocused();
-        if (events.TakeDamage() | resized | (wasMinimized && !minimized) | (focused != wasFocused))
+        bool wholeAgain = redrawAfterResize && !resized;
+        if (events.TakeDamage() | resized | wholeAgain | (wasMinimized && !minimized) | (focused != wasFocused))
         {
             InvalidateAll();
         }
+
+        // The renderer takes the window's new size at the swap that follows a resize, so the whole picture
+        // presented then may fall on the old size: it is presented whole once more, on the turn after.
+        redrawAfterResize = resized;
 
         wasMinimized = minimized;
         wasFocused = focused;
