@@ -180,15 +180,19 @@ public sealed class OrientationHandlerTests : IDisposable
 
     /// <summary>
     /// A forced shape the player resizes away from is given back once the window has been left alone for the
-    /// reshape delay; while the player keeps resizing it is not. Back on Auto the window is the player's.
+    /// reshape delay; while the player keeps resizing it is not. The choice made during play reshapes the
+    /// window at once; back on Auto the window is the player's.
     /// </summary>
     [Fact]
     public void AForcedShapeComesBackOnceThePlayerLetsGo()
     {
-        GameSettings.Instance.orientationType = GameSettings.OrientationType.Portrait;
         DeviceOrientationHandler handler = Handler;
+        host.AdvanceGameTime(1.5f);
+        Assert.False(handler.isVertical);
+        GameSettings.Instance.orientationType = GameSettings.OrientationType.Portrait;
         host.Step();
         Assert.True(Screen.height > Screen.width);
+        Assert.Equal(ScreenOrientation.Portrait, Screen.RequestedOrientation);
 
         for (int i = 0; i < 10; i++)
         {
