@@ -231,12 +231,8 @@ public sealed class HeadlessHost : Host
         : base(clock, options)
     {
         ManualClock = clock;
-        Window = new HeadlessScreen(MonitorWidth, MonitorHeight, MinWindowSide);
-        Screen.Backend = Window;
+        Screen.Backend = new HeadlessScreen(MonitorWidth, MonitorHeight, MinWindowSide);
     }
-
-    /// <summary>The window a forced orientation reshapes.</summary>
-    public HeadlessScreen Window { get; }
 
     public ManualClock ManualClock { get; }
 

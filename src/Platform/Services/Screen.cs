@@ -178,9 +178,6 @@ public sealed class HeadlessScreen : IScreenBackend
 
     public int MinSide { get; }
 
-    /// <summary>How many times the window was reshaped.</summary>
-    public int Reshapes { get; private set; }
-
     public void ApplyOrientation(ScreenOrientation orientation)
     {
         if (orientation == ScreenOrientation.AutoRotation)
@@ -190,6 +187,5 @@ public sealed class HeadlessScreen : IScreenBackend
 
         (int w, int h) = Screen.ForcedSize(orientation, Screen.width, Screen.height, MonitorWidth, MonitorHeight, MinSide);
         Screen.SetSize(w, h);
-        Reshapes++;
     }
 }
