@@ -38,6 +38,11 @@ public static class Program
             return AnimationShots.Run(args.Skip(1).ToArray());
         }
 
+        if (args.Length > 0 && args[0] == "orient")
+        {
+            return OrientShots.Run(args.Skip(1).ToArray());
+        }
+
         if (args.Length > 0 && args[0] == "input")
         {
             return InputProbe.Run(args.Skip(1).ToArray());

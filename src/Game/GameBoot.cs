@@ -1,3 +1,4 @@
+using Kardelio.Game.Adaptation;
 using Kardelio.Game.Assets;
 using Kardelio.Game.Settings;
 using Kardelio.Platform;
@@ -9,6 +10,13 @@ public static class GameBoot
 {
     /// <summary>The scene the game starts in.</summary>
     public const string FirstScene = "Splash";
+
+    private static readonly Vector2 SplashPortraitReference = new(1080f, 1920f);
+    private static readonly Vector2 SplashLandscapeReference = new(1920f, 1080f);
+    private static readonly Vector2 SplashTabletReference = new(1400f, 1400f);
+
+    /// <summary>The splash's title and subtitle are this wide; their height is free.</summary>
+    private static readonly Vector2 SplashDesign = new(1400f, 0f);
 
     private static bool registered;
 
@@ -33,14 +41,12 @@ public static class GameBoot
 
     private static void BuildSplash()
     {
-        var canvas = new SceneObject("SplashCanvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        ImageSettings look = ImageSettings.Instance;
-        bool portrait = Screen.height > Screen.width;
+        var canvas = new SceneObject("SplashCanvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(SmartOrientationSimple));
+        ScreenClasses.Fit(canvas, canvas.GetComponent<SmartOrientationSimple>()!, SplashPortraitReference, SplashLandscapeReference, SplashTabletReference, SplashDesign, SplashDesign);
 
-        var background = new SceneObject("Background", typeof(RectTransform), typeof(Image));
+        var background = new SceneObject("Background", typeof(RectTransform), typeof(Image), typeof(BackGround));
         background.transform.SetParent(canvas.transform, false);
         ((RectTransform)background.transform).Stretch();
-        background.GetComponent<Image>()!.sprite = (portrait ? look.backgroundPortrait : look.background)[0];
 
         AddLabel(canvas, "Title", "Kardelio", 132, new Vector2(0, 60), FontStyle.Bold);
         AddLabel(canvas, "Subtitle", "FreeCell", 56, new Vector2(0, -60), FontStyle.Normal);

@@ -56,6 +56,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     private double lastPresent = double.NegativeInfinity;
     private bool composed;
     private bool wasMinimized;
+    private bool redrawAfterResize;
     private bool disposed;
 
     public RaylibWindowHost(WindowOptions options)
@@ -157,7 +158,8 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         bool minimized = Raylib.IsWindowMinimized();
         bool focused = Raylib.IsWindowFocused();
         bool damaged = events.TakeDamage();
-        if (damaged | resized | (wasMinimized && !minimized) | (focused != wasFocused))
+        bool wholeAgain = redrawAfterResize && !resized;
+        if (damaged | resized | wholeAgain | (wasMinimized && !minimized) | (focused != wasFocused))
         {
             InvalidateAll();
         }
@@ -166,6 +168,10 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         {
             KeepPlacement();
         }
+
+        // The renderer takes the window's new size at the swap that follows a resize, so the whole picture
+        // presented then may fall on the old size: it is presented whole once more, on the turn after.
+        redrawAfterResize = resized;
 
         wasMinimized = minimized;
         wasFocused = focused;
@@ -264,6 +270,10 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         Log.Info($"Screenshot saved: {full}");
     }
 
+    /// <summary>
+    /// Gives the window the shape of a forced orientation: the other shape of about the same area, within the
+    /// monitor and centred on it. A full-screen window keeps the monitor's shape.
+    /// </summary>
     public void ApplyOrientation(ScreenOrientation orientation)
     {
         if (orientation == ScreenOrientation.AutoRotation || Raylib.IsWindowFullscreen())
@@ -271,14 +281,19 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             return;
         }
 
-        bool portrait = orientation == ScreenOrientation.Portrait;
-        bool isPortrait = Raylib.GetScreenHeight() > Raylib.GetScreenWidth();
-        if (portrait == isPortrait)
+        int m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0)
         {
             return;
         }
 
-        FitToMonitor(portrait ? 9f / 16f : 16f / 9f, 0.85f);
+        (int w, int h) from = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        (int w, int h) = Screen.ForcedSize(orientation, from.w, from.h, mw, mh, Math.Max(MinWidth, MinHeight));
+        Raylib.SetWindowSize(w, h);
+        System.Numerics.Vector2 pos = Raylib.GetMonitorPosition(m);
+        Raylib.SetWindowPosition((int)pos.X + ((mw - w) / 2), (int)pos.Y + ((mh - h) / 2));
+        AwaitResize(from, (w, h));
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         InvalidateAll();
     }

@@ -18,7 +18,7 @@ public sealed class OrientedGrid : Component
 
     private void Place()
     {
-        bool vertical = OrientedRect.IsVertical;
+        bool vertical = DeviceOrientationHandler.instance.isVertical;
         GridLayoutGroup? grid = GetComponent<GridLayoutGroup>();
         if (placedVertical == vertical || grid == null)
         {

@@ -2,7 +2,7 @@ using Kardelio.Platform;
 
 namespace Kardelio.Game.Adaptation;
 
-/// <summary>A rectangle with a place and a size for each orientation, taken whenever the window turns.</summary>
+/// <summary>A rectangle with a place and a size for each orientation, taken whenever the orientation in force turns.</summary>
 public sealed class OrientedRect : Component
 {
     public Vector2 landscapePosition;
@@ -12,16 +12,13 @@ public sealed class OrientedRect : Component
 
     private bool? placedVertical;
 
-    /// <summary>Whether the window is in portrait: taller than wide.</summary>
-    public static bool IsVertical => Screen.height > Screen.width;
-
     protected override void Awake() => Place();
 
     protected override void Update() => Place();
 
     private void Place()
     {
-        bool vertical = IsVertical;
+        bool vertical = DeviceOrientationHandler.instance.isVertical;
         if (placedVertical == vertical || transform is not RectTransform rt)
         {
             return;

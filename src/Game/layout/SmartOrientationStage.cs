@@ -7,11 +7,10 @@ using Kardelio.Platform;
 namespace Kardelio.Game.Adaptation;
 
 /// <summary>
-/// The card table's layout by orientation: one second after being told, every pile root and stock place goes
-/// to its anchor for the orientation and hand in force, and the foundation, column and free-cell roots take
-/// the card scale of the orientation, and the HUD's mode label is brought up to date. The first time it is
-/// told they also go there at once, so the table's first frame shows them in place. The background takes the
-/// form of the new shape at once.
+/// The card table's canvas: one second after each change every stock place and pile root goes to its anchor
+/// for the orientation and hand in force and the foundation, column and free-cell roots take the card scale
+/// of the orientation; the HUD's mode label is brought up to date at once. The first time it is told, at the
+/// scene's start, the roots are put in place at once as well, so the first frame shows the table laid out.
 /// </summary>
 public sealed class SmartOrientationStage : CanvasSmartOrientation
 {
@@ -24,25 +23,27 @@ public sealed class SmartOrientationStage : CanvasSmartOrientation
 
     private bool placed;
 
+    /// <summary>Every entry, in the order the routines start.</summary>
+    public IEnumerable<SmartTransformHand> Entries => stackTransforms.Concat(foundationTransforms).Concat(freeCellSmartTransforms).Concat(tableuTransforms);
+
     public override void OnDeviceOrientationChanged(bool vert)
     {
-        foreach (List<SmartTransformHand> list in new[] { stackTransforms, foundationTransforms, freeCellSmartTransforms, tableuTransforms })
+        foreach (SmartTransformHand entry in Entries)
         {
-            foreach (SmartTransformHand entry in list)
+            if (!placed)
             {
-                if (!placed)
-                {
-                    MoveToAnchor(entry, vert);
-                }
-
-                StartCoroutine(MoveToAnchorLater(entry, vert));
+                MoveToAnchor(entry, vert);
             }
+
+            StartCoroutine(MoveToAnchorLater(entry, vert));
         }
 
         placed = true;
-        GetComponent<SolitaireStageViewHelperClass>()?.ShowBackground();
         HUDController.instance.UpdateGameMode();
     }
+
+    /// <summary>Forwards to the HUD's bottom panel toggle.</summary>
+    public void ToggleBottomPanel() => HUDController.instance.ToggleBottomPanel();
 
     private static IEnumerator MoveToAnchorLater(SmartTransformHand entry, bool vert)
     {
@@ -66,21 +67,9 @@ public sealed class SmartOrientationStage : CanvasSmartOrientation
 
         Vector2 scale = view.ConvertSizeCard(vert);
         var scale3 = new Vector3(scale.x, scale.y, 1f);
-        foreach (List<CardItem> roots in new[] { view.GetTableuStacks, view.GetFreeCellStacks, view.GetFoundationStacks })
+        foreach (CardItem root in view.GetTableuStacks.Concat(view.GetFreeCellStacks).Concat(view.GetFoundationStacks))
         {
-            foreach (CardItem root in roots)
-            {
-                root.transform.localScale = scale3;
-            }
-        }
-
-        CardItemsDeck? deck = CardItemsDeck.instance;
-        foreach (CardItem? root in new[] { deck?.deckHiddenContainer, deck?.deckOpenedContainer })
-        {
-            if (root != null)
-            {
-                root.transform.localScale = scale3;
-            }
+            root.transform.localScale = scale3;
         }
     }
 }

@@ -129,7 +129,7 @@ public sealed class PlayBackgroundScreen : ChooserScreen
 
     protected override Sprite[] Pictures()
     {
-        shownVertical = OrientedRect.IsVertical;
+        shownVertical = DeviceOrientationHandler.instance.isVertical;
         ImageSettings images = ImageSettings.Instance;
         return shownVertical ? images.backgroundPortrait : images.background;
     }
@@ -138,7 +138,7 @@ public sealed class PlayBackgroundScreen : ChooserScreen
 
     protected override void Update()
     {
-        if (OrientedRect.IsVertical == shownVertical)
+        if (DeviceOrientationHandler.instance.isVertical == shownVertical)
         {
             return;
         }

@@ -37,7 +37,7 @@ public sealed class ScrollText : Component, IDragHandler
     public int LineCount => lines.Count;
 
     /// <summary>How many lines show at once.</summary>
-    public int VisibleLines => OrientedRect.IsVertical ? portraitLines : landscapeLines;
+    public int VisibleLines => DeviceOrientationHandler.instance.isVertical ? portraitLines : landscapeLines;
 
     /// <summary>Whether some lines are out of sight.</summary>
     public bool IsLong => lines.Count > VisibleLines;
@@ -84,7 +84,7 @@ public sealed class ScrollText : Component, IDragHandler
 
     protected override void Update()
     {
-        if (wrappedVertical != OrientedRect.IsVertical)
+        if (wrappedVertical != DeviceOrientationHandler.instance.isVertical)
         {
             Rewrap();
         }
@@ -111,7 +111,7 @@ public sealed class ScrollText : Component, IDragHandler
 
     private void Rewrap()
     {
-        bool vertical = OrientedRect.IsVertical;
+        bool vertical = DeviceOrientationHandler.instance.isVertical;
         wrappedVertical = vertical;
         lines.Clear();
         lines.AddRange(Wrap(source, vertical ? portraitChars : landscapeChars));

@@ -10,11 +10,11 @@ internal static class CardLook
     /// <summary>The chosen card back.</summary>
     public static Sprite CardBack() => ImageSettings.Instance.cardbackHiResolurion[GameSettings.Instance.visualCardBacksSet];
 
-    /// <summary>The chosen table background, in its portrait form in a window taller than wide.</summary>
+    /// <summary>The chosen table background, in its portrait form while the orientation in force is portrait.</summary>
     public static Sprite Background()
     {
         ImageSettings images = ImageSettings.Instance;
-        return (OrientedRect.IsVertical ? images.backgroundPortrait : images.background)[GameSettings.Instance.visualPlayBackgroundSet];
+        return (DeviceOrientationHandler.instance.isVertical ? images.backgroundPortrait : images.background)[GameSettings.Instance.visualPlayBackgroundSet];
     }
 
     /// <summary>The chosen card face style.</summary>

@@ -29,7 +29,7 @@ public sealed partial class SolitaireStageViewHelperClass
     }
 
     /// <summary>
-    /// Shows the chosen background in the form of the window's shape, in its own colours: the table's plain
+    /// Shows the chosen background in the form of the orientation in force, in its own colours: the table's plain
     /// colour is only for the frames before it.
     /// </summary>
     public void ShowBackground()

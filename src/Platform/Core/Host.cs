@@ -137,6 +137,7 @@ public class Host : IDisposable
         Engine.RunLateUpdates();
         Engine.Routines.RunEndOfFramePhase();
         Engine.FinishFrame();
+        Screen.KeepForcedShape(Engine);
         UILayout.Run(Engine);
         Tweens.Step(dt);
         Audio.EndFrame();
@@ -222,10 +223,16 @@ public sealed class HeadlessHost : Host
     {
     }
 
+    /// <summary>The monitor the headless window is reshaped within, and its least side.</summary>
+    public const int MonitorWidth = 2560;
+    public const int MonitorHeight = 1440;
+    public const int MinWindowSide = 480;
+
     private HeadlessHost(ManualClock clock, HostOptions? options)
         : base(clock, options)
     {
         ManualClock = clock;
+        Screen.Backend = new HeadlessScreen(MonitorWidth, MonitorHeight, MinWindowSide);
     }
 
     public ManualClock ManualClock { get; }

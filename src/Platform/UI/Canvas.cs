@@ -83,6 +83,12 @@ public sealed class CanvasScaler : UIBehaviour
 
     public float scaleFactor { get; set; } = 1f;
 
+    /// <summary>
+    /// A box, in canvas units, the canvas never gets smaller than: the scale is cut so that the box fits the
+    /// screen whole, whatever the match. A side of 0 is not bounded; (0, 0) bounds nothing.
+    /// </summary>
+    public Vector2 fitWithin { get; set; }
+
     /// <summary>The scale for a screen of the given size.</summary>
     public float ScaleFor(float screenWidth, float screenHeight)
     {
@@ -93,7 +99,18 @@ public sealed class CanvasScaler : UIBehaviour
 
         float lw = MathF.Log2(screenWidth / referenceResolution.x);
         float lh = MathF.Log2(screenHeight / referenceResolution.y);
-        return MathF.Pow(2f, Mathf.LerpUnclamped(lw, lh, Mathf.Clamp01(matchWidthOrHeight)));
+        float s = MathF.Pow(2f, Mathf.LerpUnclamped(lw, lh, Mathf.Clamp01(matchWidthOrHeight)));
+        if (fitWithin.x > 0f)
+        {
+            s = MathF.Min(s, screenWidth / fitWithin.x);
+        }
+
+        if (fitWithin.y > 0f)
+        {
+            s = MathF.Min(s, screenHeight / fitWithin.y);
+        }
+
+        return s;
     }
 }
 

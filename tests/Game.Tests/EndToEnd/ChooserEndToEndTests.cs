@@ -52,12 +52,10 @@ public sealed class ChooserEndToEndTests
         Assert.Same(Images.background[1], game.View.bg!.sprite);
 
         Screen.SetSize(1080, 1920);
-        game.Host.Step();
-        Assert.Same(Images.backgroundPortrait[1], game.View.bg.sprite);
+        game.Host.RunUntil(() => game.View.bg.sprite == Images.backgroundPortrait[1], "the portrait form once the window has turned");
 
         Screen.SetSize(1920, 1080);
-        game.Host.Step();
-        Assert.Same(Images.background[1], game.View.bg.sprite);
+        game.Host.RunUntil(() => game.View.bg.sprite == Images.background[1], "the landscape form once the window has turned back");
     }
 
     /// <summary>Opens a chooser, taps entry <paramref name="index"/> and leaves it by its Back button.</summary>

@@ -128,6 +128,7 @@ public sealed class ChooserTests
         Assert.True(entries[0].buttonImage!.rectTransform.rect.height > entries[0].buttonImage!.rectTransform.rect.width);
 
         Screen.SetSize(1920, 1080);
+        popups.Host.RunUntil(() => entries[0].buttonImage!.sprite == images.background[0], "the window turned");
         popups.Host.Step(PopUpFixture.Frame);
 
         Assert.Equal(images.background, entries.Select(e => e.buttonImage!.sprite));

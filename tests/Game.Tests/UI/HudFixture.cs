@@ -20,6 +20,8 @@ internal sealed class HudFixture : IDisposable
         DataFolder = Directory.CreateTempSubdirectory("kardelio-hud-").FullName;
         Host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = 7, DataFolder = DataFolder });
         SettingsAssets.Register();
+        // The window takes the shape a test gives it, whatever orientation an earlier test chose.
+        GameSettings.Instance.orientationType = GameSettings.OrientationType.Auto;
         SoundAssets.Register();
         TestLook.Register();
         GameSettings s = GameSettings.Instance;

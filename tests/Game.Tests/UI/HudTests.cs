@@ -1,7 +1,9 @@
+using Kardelio.Game.Adaptation;
 using Kardelio.Game.Assets;
 using Kardelio.Game.Settings;
 using Kardelio.Game.UI;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 
 namespace Kardelio.Game.Tests.UI;
 
@@ -424,7 +426,7 @@ public sealed class HudTests
         Assert.Equal(0, hud.Hud.transform.GetSiblingIndex());
 
         Screen.SetSize(1080, 1920);
-        hud.Host.Step();
+        hud.Host.RunUntil(() => DeviceOrientationHandler.instance.isVertical, "turned to portrait");
 
         Assert.False(hud.Hud.landSpaceLayout.activeSelf);
         Assert.True(hud.Hud.portraitLayout.activeSelf);
@@ -432,7 +434,7 @@ public sealed class HudTests
 
         hud.Hud.VisibleLayout(false);
         Screen.SetSize(1920, 1080);
-        hud.Host.Step();
+        hud.Host.RunUntil(() => !DeviceOrientationHandler.instance.isVertical, "turned to landscape");
 
         Assert.False(hud.Hud.landSpaceLayout.activeSelf);
         Assert.False(hud.Hud.portraitLayout.activeSelf);

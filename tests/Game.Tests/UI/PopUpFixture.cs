@@ -1,4 +1,5 @@
 using Kardelio.Game.Assets;
+using Kardelio.Game.Settings;
 using Kardelio.Game.UI;
 using Kardelio.Platform;
 
@@ -54,6 +55,8 @@ internal sealed class PopUpFixture : IDisposable
         });
         ArtAssets.Register();
         SettingsAssets.Register();
+        // The window takes the shape a test gives it, whatever orientation an earlier test chose.
+        GameSettings.Instance.orientationType = GameSettings.OrientationType.Auto;
         PopUpAssets.Register();
         foreach (string name in names.Where(n => !Resources.Has(n) || NeedTable.Contains(n)))
         {

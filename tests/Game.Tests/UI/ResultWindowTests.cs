@@ -1,5 +1,6 @@
 using Kardelio.Game.UI;
 using Kardelio.Platform;
+using Kardelio.TestSupport;
 
 namespace Kardelio.Game.Tests.UI;
 
@@ -31,12 +32,10 @@ public sealed class ResultWindowTests
         Assert.Single(result.buttons);
 
         Screen.SetSize(1080, 1920);
-        popups.Host.Step(PopUpFixture.Frame);
-        Assert.Equal(Vector3.one, result.transform.localScale);
+        popups.Host.RunUntil(() => result.transform.localScale == Vector3.one, "scaled for portrait");
 
         Screen.SetSize(1920, 1080);
-        popups.Host.Step(PopUpFixture.Frame);
-        Assert.Equal(ResultWindowScreen.LandscapeScale, result.transform.localScale.y);
+        popups.Host.RunUntil(() => result.transform.localScale.y == ResultWindowScreen.LandscapeScale, "scaled for landscape");
     }
 
     [Fact]

@@ -95,6 +95,9 @@ public sealed class SettingsWindowTests
         { 3, [false, false, false] },
     };
 
+    /// <summary>Long enough for a forced shape to be applied after the handler's settling and the table's anchors to follow.</summary>
+    private const float TurnSettled = 2.5f;
+
     [Theory]
     [MemberData(nameof(OrientationMarks))]
     public void TheOrientationMarksShowTheStoredChoiceAndFollowAPress(int stored, bool[] marks)
@@ -102,6 +105,7 @@ public sealed class SettingsWindowTests
         using var game = new GameFixture();
         game.Settle();
         Settings.orientationType = (GameSettings.OrientationType)stored;
+        game.Host.AdvanceGameTime(TurnSettled);
         SettingsScreen screen = Open(game);
 
         Assert.Equal(marks, screen.orientationObj.Select(m => m.activeSelf));

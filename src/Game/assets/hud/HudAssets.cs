@@ -33,12 +33,9 @@ public static partial class HudAssets
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         root.AddComponent<CanvasScaler>();
-        CanvasFit fit = root.AddComponent<CanvasFit>();
-        fit.landscapeSize = LandscapeDesign;
-        fit.portraitSize = PortraitDesign;
         HUDController hud = root.AddComponent<HUDController>();
         SmartOrientationHUD orientation = root.AddComponent<SmartOrientationHUD>();
-        orientation.hud = hud;
+        ScreenClasses.Fit(root, orientation, PortraitReference, LandscapeReference, TabletReference, PortraitDesign, LandscapeDesign);
         hud.smartOrientationHUD = orientation;
 
         hud.triggerLess = Catcher(root, "TriggerLess");
@@ -57,7 +54,10 @@ public static partial class HudAssets
         SceneObject layout = Stretched(root, l.Portrait ? "PortraitLayout" : "LandscapeLayout");
         UiArt art = UiArt.Instance;
 
-        RectTransform banner = Bottom(layout, "BannerSpace", 0f, 0f).rectTransform!;
+        layout.AddComponent<AdjustRectTransformForSafeArea>();
+        SceneObject bannerSpace = Bottom(layout, "BannerSpace", 0f, 0f);
+        bannerSpace.AddComponent<SpaceHasBanner>();
+        RectTransform banner = bannerSpace.rectTransform!;
         banner.sizeDelta = Vector2.zero;
         if (l.Portrait)
         {
@@ -88,6 +88,7 @@ public static partial class HudAssets
             rt.pivot = new Vector2(0.5f, 1f);
             rt.sizeDelta = new Vector2(0f, PortraitTopHeight);
             Bar(top.GetComponent<Image>()!, art);
+            top.AddComponent<SpaceIPX>().tallScreen = true;
             hud.topPanelPortrait = top;
             statusHolder = top;
             hud.bottomPanel = slide;

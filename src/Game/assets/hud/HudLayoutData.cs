@@ -11,7 +11,17 @@ public static class HudLayoutData
     /// <summary>Drawn over the table's canvas, under the windows.</summary>
     public const int SortingOrder = 10;
 
-    public static readonly Vector2 LandscapeDesign = new(1300f, 1080f);
+    /// <summary>The canvas's reference resolutions: portrait follows the width, landscape the height.</summary>
+    public static readonly Vector2 PortraitReference = new(1080f, 1920f);
+    public static readonly Vector2 LandscapeReference = new(1920f, 1080f);
+
+    /// <summary>
+    /// The reference in landscape for near-square windows (ratio 1.5 or less): the landscape design's width,
+    /// the least in which the status bar and the row of buttons stand side by side.
+    /// </summary>
+    public static readonly Vector2 TabletReference = new(1500f, 1500f);
+
+    public static readonly Vector2 LandscapeDesign = new(1500f, 1080f);
     public static readonly Vector2 PortraitDesign = new(1080f, 1700f);
 
     /// <summary>Height of the landscape bar and of the portrait bottom panel; the portrait top panel's.</summary>

@@ -70,6 +70,13 @@ public static class CalendarAssets
         new Vector2(110f, -270f), new Vector2(110f, -350f), 480f, new Vector2(110f, -430f), new Vector2(0f, -540f),
         new Vector2(0f, -600f), new Vector2(-170f, -740f), new Vector2(170f, -740f), new Vector2(300f, 110f), 500f);
 
+    /// <summary>
+    /// The landscape layout's scale: at 0.9 it fits a window of ratio 1.51, the least that shows it; near-square
+    /// windows show it at 0.66, within the tablet class's canvas of 1200 units.
+    /// </summary>
+    public const float WideLandscapeScale = 0.9f;
+    public const float NearSquareScale = 0.66f;
+
     public const int TitleFont = 60;
     public const int WeekdayFont = 30;
     public const int DateFont = 44;
@@ -90,17 +97,22 @@ public static class CalendarAssets
 
     private static void Build(SceneObject root)
     {
-        Window(root, typeof(CalendarScreen), typeof(ViewCollection), typeof(WindowOrientation));
+        Window(root, typeof(CalendarScreen), typeof(ViewCollection), typeof(SmartOrientationCalendar));
         CalendarScreen screen = root.GetComponent<CalendarScreen>()!;
         ViewCollection views = root.GetComponent<ViewCollection>()!;
-        WindowOrientation orientation = root.GetComponent<WindowOrientation>()!;
+        SmartOrientationCalendar orientation = root.GetComponent<SmartOrientationCalendar>()!;
         CalendarLayoutView landscape = BuildLayout(root, Landscape, out Text landscapeDay);
         CalendarLayoutView portrait = BuildLayout(root, Portrait, out Text portraitDay);
-        views.collection = [landscape, portrait];
+        CalendarLayoutView nearSquare = BuildLayout(root, Landscape, out Text nearSquareDay);
+        nearSquare.name = "LandscapeNearSquare";
+        landscape.transform.localScale = new Vector3(WideLandscapeScale, WideLandscapeScale, 1f);
+        nearSquare.transform.localScale = new Vector3(NearSquareScale, NearSquareScale, 1f);
+        views.collection = [landscape, portrait, nearSquare];
         screen.view = views;
-        screen.txtDateTime = [landscapeDay, portraitDay];
-        orientation.landscapeOnlyObjects.Add(landscape.gameObject);
-        orientation.portraitOnlyObjects.Add(portrait.gameObject);
+        screen.txtDateTime = [landscapeDay, portraitDay, nearSquareDay];
+        orientation.landscapeLayout = landscape.gameObject;
+        orientation.portraitLayout = portrait.gameObject;
+        orientation.landscapeLayoutiPad = nearSquare.gameObject;
     }
 
     private static CalendarLayoutView BuildLayout(SceneObject root, Layout l, out Text dayLabel)

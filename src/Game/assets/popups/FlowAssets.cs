@@ -81,11 +81,14 @@ public static class FlowAssets
         PopUpAssets.Window(root, typeof(MainMenuScreen));
         MainMenuScreen menu = root.GetComponent<MainMenuScreen>()!;
         SceneObject panel = Panel(root, new Vector2(1200f, 780f), new Vector2(940f, 1120f));
+        SmartOrientationMainMenu heights = root.AddComponent<SmartOrientationMainMenu>();
+        heights.layoutElement = panel.AddComponent<LayoutElement>();
         Label(panel, "Title", GameTitle, TitleFont, Ink, new Vector2(0f, 280f), new Vector2(0f, 450f), new Vector2(1000f, 130f), FontStyle.Bold);
         Label(panel, "Subtitle", GameSubtitle, SubtitleFont, Soft, new Vector2(0f, 195f), new Vector2(0f, 365f), new Vector2(1000f, 60f), FontStyle.Normal);
 
         Vector2 wide = new(480f, 110f), tall = new(620f, 120f);
-        Button<MainMenuScreen>(panel, PlayTitle, 1, m => m.PlayGame(), new Vector2(0f, 60f), new Vector2(520f, 130f), new Vector2(0f, 220f), new Vector2(620f, 140f));
+        SceneObject play = Button<MainMenuScreen>(panel, PlayTitle, 1, m => m.PlayGame(), new Vector2(0f, 60f), new Vector2(520f, 130f), new Vector2(0f, 220f), new Vector2(620f, 140f));
+        heights.layoutElementButtons = play.AddComponent<LayoutElement>();
         SceneObject daily = Button<MainMenuScreen>(panel, DailyTitle, 2, m => m.OnCalendarButton(), new Vector2(-260f, -90f), wide, new Vector2(0f, 70f), tall);
         Button<MainMenuScreen>(panel, SettingsTitle, 2, m => m.ShowSettings(), new Vector2(260f, -90f), wide, new Vector2(0f, -80f), tall);
         Button<MainMenuScreen>(panel, ManualTitle, 0, _ => PopUpManager.Instance.ShowManual(), new Vector2(-260f, -230f), wide, new Vector2(0f, -230f), tall);

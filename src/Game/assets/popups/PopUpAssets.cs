@@ -23,8 +23,19 @@ public static partial class PopUpAssets
     /// <summary>Enough for the longest form of the message box, "OK", "Cancel" and "Later".</summary>
     public const int MessageSlots = 3;
 
+    /// <summary>The layer's reference resolutions: portrait follows the width, landscape the height.</summary>
+    public static readonly Vector2 PortraitReference = new(1080f, 1920f);
+    public static readonly Vector2 LandscapeReference = new(1920f, 1080f);
+
+    /// <summary>The reference in landscape for near-square windows (ratio 1.5 or less): the landscape design's width.</summary>
+    public static readonly Vector2 TabletReference = new(1200f, 1200f);
+
+    /// <summary>
+    /// The boxes a window never leaves: in landscape the widest window but the calendar's, whose layouts are
+    /// scaled to their screen class; in portrait the tallest, the calendar's.
+    /// </summary>
     public static readonly Vector2 LandscapeDesign = new(1200f, 1080f);
-    public static readonly Vector2 PortraitDesign = new(1080f, 1200f);
+    public static readonly Vector2 PortraitDesign = new(1080f, 1860f);
 
     /// <summary>The dim over the table while a window is open.</summary>
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.45f);
@@ -198,15 +209,14 @@ public static partial class PopUpAssets
         manager.backdrop = backdrop;
     }
 
-    /// <summary>A root canvas fitted to the layer's design sizes, drawn in <paramref name="order"/>.</summary>
+    /// <summary>A root canvas that keeps the layer's design boxes on screen, drawn in <paramref name="order"/>.</summary>
     private static void Layer(SceneObject root, int order)
     {
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().sortingOrder = order;
         root.AddComponent<CanvasScaler>();
-        CanvasFit fit = root.AddComponent<CanvasFit>();
-        fit.landscapeSize = LandscapeDesign;
-        fit.portraitSize = PortraitDesign;
+        SmartOrientationSimple orientation = root.AddComponent<SmartOrientationSimple>();
+        ScreenClasses.Fit(root, orientation, PortraitReference, LandscapeReference, TabletReference, PortraitDesign, LandscapeDesign);
     }
 
     private static SceneObject Stretched(SceneObject parent, string name)

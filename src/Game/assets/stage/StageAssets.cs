@@ -30,26 +30,23 @@ public static class StageAssets
         bool portrait = DeviceOrientationHandler.instance.isVertical;
         bool leftHand = GameSettings.Instance.isHandSet;
 
-        var canvas = new SceneObject("StageCanvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        var canvas = new SceneObject("StageCanvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(SmartOrientationStage));
         CanvasScaler scaler = canvas.GetComponent<CanvasScaler>()!;
-        canvas.AddComponent<WindowShapeWatcher>();
-        CanvasFit fit = canvas.AddComponent<CanvasFit>();
-        fit.landscapeSize = StageLayoutData.LandscapeDesign;
-        fit.portraitSize = StageLayoutData.PortraitDesign;
-        scaler.referenceResolution = StageLayoutData.ReferenceResolution;
-        scaler.matchWidthOrHeight = portrait ? StageLayoutData.MatchPortrait : StageLayoutData.MatchLandscape;
+        SmartOrientationStage orientation = canvas.GetComponent<SmartOrientationStage>()!;
+        ScreenClasses.Fit(canvas, orientation, StageLayoutData.ReferenceResolution, StageLayoutData.ReferenceResolution, StageLayoutData.TabletReference, StageLayoutData.PortraitDesign, StageLayoutData.LandscapeDesign);
+        scaler.matchWidthOrHeight = portrait ? 0f : 1f;
 
-        Image bg = Child(canvas, "Background", typeof(Image)).GetComponent<Image>()!;
+        Image bg = Child(canvas, "Background", typeof(Image), typeof(BackGround)).GetComponent<Image>()!;
         bg.rectTransform.Stretch();
         bg.color = TableGreen;
+        bg.GetComponent<BackGround>()!.useUpdate = true;
         SceneObject anchors = Stretched(canvas, "Anchors");
         SceneObject table = Stretched(canvas, "Table");
         SceneObject touchPoint = Child(canvas, "TouchPoint");
 
-        var viewObject = new SceneObject("TableView", typeof(SmoothMovementManager), typeof(SmartOrientationStage), typeof(SolitaireStageViewHelperClass), typeof(StageView));
+        var viewObject = new SceneObject("TableView", typeof(SmoothMovementManager), typeof(SolitaireStageViewHelperClass), typeof(StageView));
         SolitaireStageViewHelperClass view = viewObject.GetComponent<SolitaireStageViewHelperClass>()!;
         SmoothMovementManager movement = viewObject.GetComponent<SmoothMovementManager>()!;
-        SmartOrientationStage orientation = viewObject.GetComponent<SmartOrientationStage>()!;
         SetSpeeds(movement);
         movement.followContTransform = touchPoint.transform;
 

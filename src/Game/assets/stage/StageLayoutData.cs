@@ -8,12 +8,15 @@ namespace Kardelio.Game.Assets;
 /// </summary>
 public static class StageLayoutData
 {
-    /// <summary>The canvas's reference resolution; portrait follows its width, landscape its height.</summary>
+    /// <summary>The canvas's reference resolution in both orientations; portrait follows its width, landscape its height.</summary>
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
 
+    /// <summary>The reference in landscape for near-square windows (ratio 1.5 or less): the landscape design's width.</summary>
+    public static readonly Vector2 TabletReference = new(1500f, 1500f);
+
     /// <summary>
-    /// The table's design size, which the canvas fits into the window whole: in landscape the eight columns
-    /// with a margin by the reference height, in portrait the reference width with the height left free.
+    /// The table's design boxes, which the window always shows whole: in landscape the eight columns with a
+    /// margin by the reference height, in portrait the reference width with the height left free.
     /// </summary>
     public static readonly Vector2 LandscapeDesign = new(1500f, 1080f);
     public static readonly Vector2 PortraitDesign = new(1920f, 0f);
@@ -23,8 +26,6 @@ public static class StageLayoutData
 
     /// <summary>How far above the HUD a column's last card stops, in card units.</summary>
     public const float ColumnFloorGap = 12f;
-    public const float MatchPortrait = 0f;
-    public const float MatchLandscape = 1f;
 
     /// <summary>The rectangle of the template card and of every pile root, before scaling.</summary>
     public static readonly Vector2 CardSize = new(250f, 350f);
