@@ -329,7 +329,7 @@ public sealed class HudTests
         Assert.Equal(["anywhere", "undo"], hud.Controller.Calls);
     }
 
-    public static TheoryData<int, int> RowWindows => new() { { 1280, 720 }, { 720, 1280 } };
+    public static TheoryData<int, int> RowWindows => new() { { 1280, 720 }, { 720, 1280 }, { 1000, 1000 }, { 1500, 1000 } };
 
     /// <summary>
     /// Every action button and the autocomplete button lie inside the window, none over another, and in
@@ -355,7 +355,7 @@ public sealed class HudTests
             }
         }
 
-        if (width > height)
+        if (!DeviceOrientationHandler.instance.isVertical)
         {
             float statusRight = Box(hud.Find("BottomPanel/StatusBar/Score")).Right;
             Assert.All(boxes, b => Assert.True(b.Left > statusRight, $"{b} over the status texts ending at {statusRight}"));

@@ -17,11 +17,11 @@ public static class HudLayoutData
 
     /// <summary>
     /// The reference in landscape for near-square windows (ratio 1.5 or less): the landscape design's width,
-    /// the least in which the status bar and the row of buttons stand side by side.
+    /// the least in which the status texts, the autocomplete button and the row of seven buttons stand side by side.
     /// </summary>
-    public static readonly Vector2 TabletReference = new(1500f, 1500f);
+    public static readonly Vector2 TabletReference = new(1900f, 1900f);
 
-    public static readonly Vector2 LandscapeDesign = new(1500f, 1080f);
+    public static readonly Vector2 LandscapeDesign = new(1900f, 1080f);
     public static readonly Vector2 PortraitDesign = new(1080f, 1700f);
 
     /// <summary>Height of the landscape bar and of the portrait bottom panel; the portrait top panel's.</summary>
