@@ -43,6 +43,9 @@ public static class PictureRenderer
 
     private static readonly Dictionary<Picture, int> RevisedAt = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Renders under way: a picture's sources are made inside the render of the picture that draws them.</summary>
+    private static int rendering;
+
     /// <summary>Counts the times every texture was dropped: every picture on screen may differ from then on.</summary>
     public static int Generation { get; private set; }
 
@@ -169,7 +172,23 @@ public static class PictureRenderer
         float kx = width * supersample / (float)p.Width;
         float ky = height * supersample / (float)p.Height;
         int detail = Math.Max(1, (int)MathF.Ceiling(MathF.Max(kx, ky)));
-        PrepareSources(p, MathF.Max(kx, ky), detail);
+        rendering++;
+        try
+        {
+            PrepareSources(p, MathF.Max(kx, ky), detail);
+            return RenderPrepared(p, width, height, supersample, kx, ky, detail);
+        }
+        finally
+        {
+            if (--rendering == 0)
+            {
+                FontLibrary.ReleasePictureFonts();
+            }
+        }
+    }
+
+    private static Texture2D RenderPrepared(Picture p, int width, int height, int supersample, float kx, float ky, int detail)
+    {
         RenderTexture2D target = Raylib.LoadRenderTexture(width * supersample, height * supersample);
         try
         {
@@ -207,8 +226,8 @@ public static class PictureRenderer
                 case PictureStep ps:
                     Prepare(ps.Source, scale * MathF.Max(ps.Area.width / ps.Source.Width, ps.Area.height / ps.Source.Height));
                     break;
-                case TextStep ts:
-                    FontLibrary.Get(ts.Font ?? Font.Default, (int)MathF.Ceiling(ts.Size * detail));
+                case TextStep ts when ts.Text.Length > 0 && ts.Size > 0f:
+                    TextFont(ts, detail);
                     break;
             }
         }
@@ -293,12 +312,14 @@ public static class PictureRenderer
             return;
         }
 
-        Raylib_cs.Font font = FontLibrary.Get(s.Font ?? Font.Default, (int)MathF.Ceiling(s.Size * supersample));
+        Raylib_cs.Font font = TextFont(s, supersample);
         float spacing = FontLibrary.Spacing(font, s.Size);
         NVector2 box = Raylib.MeasureTextEx(font, s.Text, s.Size, spacing);
         NVector2 origin = new(s.Anchor.Horizontal() * box.X, s.Anchor.Vertical() * box.Y);
         Raylib.DrawTextPro(font, s.Text, new NVector2(s.Position.x, s.Position.y), origin, s.Rotation, s.Size, spacing, ToRaylib(s.Color));
     }
+
+    private static Raylib_cs.Font TextFont(TextStep s, int detail) => FontLibrary.ForText(s.Font ?? Font.Default, (int)MathF.Ceiling(s.Size * detail), s.Text);
 
     internal static RColor ToRaylib(PColor c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 
