@@ -72,8 +72,8 @@ internal static class PicturePasses
     {
         EnsureShaders();
         Raylib.SetTextureFilter(rendered, TextureFilter.Bilinear);
-        RenderTexture2D a = Raylib.LoadRenderTexture(width, height);
-        RenderTexture2D b = Raylib.LoadRenderTexture(width, height);
+        RenderTexture2D a = ColorTarget.Load(width, height);
+        RenderTexture2D b = ColorTarget.Load(width, height);
 
         // A render texture holds its rows bottom first; drawing it with an upright source turns it, so the
         // first pass leaves the picture upright and the bleed passes keep it so with a flipped source.

@@ -189,7 +189,7 @@ public static class PictureRenderer
 
     private static Texture2D RenderPrepared(Picture p, int width, int height, int supersample, float kx, float ky, int detail)
     {
-        RenderTexture2D target = Raylib.LoadRenderTexture(width * supersample, height * supersample);
+        RenderTexture2D target = ColorTarget.Load(width * supersample, height * supersample);
         try
         {
             Raylib.BeginTextureMode(target);
