@@ -207,13 +207,20 @@ public static class PictureRenderer
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             Rlgl.EnableBackfaceCulling();
-            return PicturePasses.Finish(target.Texture, width, height);
+            return PicturePasses.Finish(target.Texture, width, height, Opaque(p));
         }
         finally
         {
             Raylib.UnloadRenderTexture(target);
         }
     }
+
+    /// <summary>Whether every pixel of <paramref name="p"/> is opaque: it starts by filling itself whole with an opaque colour and erases nothing.</summary>
+    private static bool Opaque(Picture p) =>
+        p.Steps.Count > 0
+        && p.Steps[0] is FillRectStep { Color.a: >= 1f } fill
+        && fill.Area.x <= 0f && fill.Area.y <= 0f && fill.Area.xMax >= p.Width && fill.Area.yMax >= p.Height
+        && !p.Steps.Any(s => s is EraseStep);
 
     /// <summary>Textures and font atlases a picture draws from must exist before its render texture is bound.</summary>
     private static void PrepareSources(Picture p, float scale, int detail)
