@@ -22,7 +22,8 @@ import time
 
 CLK_TCK = os.sysconf("SC_CLK_TCK")
 REPO = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-GAME = os.path.join(REPO, "src", "App", "bin", "Release", "net10.0", "Kardelio")
+RID = "linux-x64"
+GAME = os.path.join(REPO, "src", "App", "bin", "Release", "net10.0", RID, "publish", "Kardelio")
 
 # Where to act on a 1920x1080 display with no window manager: the first column's last card (the move, a tap
 # for this game, which sends a card to its best place; a drag to the first free cell for the peers) and the
@@ -195,14 +196,16 @@ def main():
     ap.add_argument("--blink", type=float, default=30, help="seconds of the blink measurement, from 11 s after the move (default 30)")
     ap.add_argument("--drag", type=float, default=10, help="seconds of the drag (default 10)")
     ap.add_argument("--settle", type=float, default=2.5, help="a table is settled once the screen stays the same this long (default 2.5)")
-    ap.add_argument("--game", default=GAME, help="this game's executable (default: the Release build, built first)")
+    ap.add_argument("--game", default=GAME, help="this game's executable (default: the released game, published first)")
     ap.add_argument("--programs", default="kardelio,aisleriot,kpat", help="which programs, comma-separated")
     ap.add_argument("--display", type=int, default=121, help="first X display number; one per parallel job (default 121)")
     ap.add_argument("--jobs", type=int, default=1, help="runs at once, each on its own display (default 1)")
     a = ap.parse_args()
     names = a.programs.split(",")
+    a.game = os.path.abspath(a.game)
     if a.game == GAME and "kardelio" in names:
-        subprocess.run(["dotnet", "build", "-c", "Release", os.path.join(REPO, "src", "App")], check=True, stdout=subprocess.DEVNULL)
+        subprocess.run(["dotnet", "publish", "-c", "Release", "-r", RID, "--self-contained", "false", os.path.join(REPO, "src", "App")],
+                       check=True, stdout=subprocess.DEVNULL)
     blink = min(a.blink, a.rest - 10)
     order = [(run, n) for run in range(a.runs) for n in names]
     results = {n: [] for n in names}

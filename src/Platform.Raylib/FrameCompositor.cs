@@ -214,31 +214,10 @@ public sealed class FrameCompositor : IDisposable
         }
 
         Dispose();
-        kept = LoadColorTarget(width, height);
-        still = LoadColorTarget(width, height);
+        kept = ColorTarget.Load(width, height);
+        still = ColorTarget.Load(width, height);
         hasKept = true;
         full = true;
-    }
-
-    /// <summary>A render texture with no depth buffer: 2D drawing never tests depth, and at window size one costs megabytes.</summary>
-    private static unsafe RenderTexture2D LoadColorTarget(int width, int height)
-    {
-        uint framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.EnableFramebuffer(framebuffer);
-        uint texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = Rlgl.FramebufferComplete(framebuffer);
-        Rlgl.DisableFramebuffer();
-        if (!complete)
-        {
-            throw new InvalidOperationException($"the GL driver refused a {width}x{height} render texture");
-        }
-
-        return new RenderTexture2D
-        {
-            Id = framebuffer,
-            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-        };
     }
 
     /// <summary>

@@ -38,6 +38,9 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     private const double LargeFrame = 1.0 / 30.0;
     private const double LongestWait = 3600.0;
 
+    /// <summary>A rest at least this long may first hand memory back (<see cref="RestTrim"/>).</summary>
+    private const double TrimRest = 0.2;
+
     /// <summary>Frames run at once, before a draw, for objects made during a frame (a scene just loaded) to start.</summary>
     private const int StartFrames = 2;
     private const double SizeWait = 0.5;
@@ -50,6 +53,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     private readonly WindowGeometry geometry;
     private readonly bool keepsPlacement;
     private string storedPlacement;
+    private readonly RestTrim trim = new();
     private double nextChangeAt = double.NegativeInfinity;
     private bool forceDraw = true;
     private bool wasFocused;
@@ -199,7 +203,13 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             return;
         }
 
-        Rest(Host.HasPendingInput ? 0 : Host.WantsMotion ? MotionFrame : nextChangeAt - Host.Clock.Seconds);
+        double rest = Host.HasPendingInput ? 0 : Host.WantsMotion ? MotionFrame : nextChangeAt - Host.Clock.Seconds;
+        if (rest >= TrimRest && trim.AtRest())
+        {
+            rest = nextChangeAt - Host.Clock.Seconds;
+        }
+
+        Rest(rest);
     }
 
     /// <summary>Draws and presents what changed since the last draw; returns whether anything was presented.</summary>

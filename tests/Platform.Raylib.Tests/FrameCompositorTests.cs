@@ -190,6 +190,39 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
         AssertSameAsFullRedraw();
     }
 
+    /// <summary>
+    /// A picture's text comes from an atlas of its own glyphs, freed once the picture is made. The cases are the
+    /// ones a packing sized from the glyphs' area gets wrong: one narrow glyph at a large size, a glyph taller than
+    /// wide, and a line of many.
+    /// </summary>
+    [DisplayFact]
+    public void APicturesTextIsInkedAndItsFontFreedOnceMade()
+    {
+        foreach ((string text, float size) in new[] { ("1", 120f), ("l", 150f), ("J", 130f), ("Kardelio FreeCell \u2660\u2665", 24f) })
+        {
+            var picture = new Picture("text " + text, 320, 160).Text(text, new PVector2(160, 80), size, PColor.black);
+            Texture2D texture = PictureRenderer.GetTexture(picture);
+            Assert.Equal(0, FontLibrary.PictureFontsHeld);
+            Raylib_cs.Image image = Raylib_cs.Raylib.LoadImageFromTexture(texture);
+            int top = int.MaxValue, bottom = -1, left = int.MaxValue, right = -1;
+            for (int y = 0; y < image.Height; y++)
+            {
+                for (int x = 0; x < image.Width; x++)
+                {
+                    if (Raylib_cs.Raylib.GetImageColor(image, x, y).A > 128)
+                    {
+                        (top, bottom, left, right) = (Math.Min(top, y), Math.Max(bottom, y), Math.Min(left, x), Math.Max(right, x));
+                    }
+                }
+            }
+
+            Raylib_cs.Raylib.UnloadImage(image);
+            int height = bottom - top + 1;
+            Assert.True(height > size * 0.45f && height < size * 1.1f, $"'{text}' at {size}: ink {height} px high");
+            Assert.True(left < 160 && right > 160, $"'{text}': ink from {left} to {right}, not around the centre");
+        }
+    }
+
     public static TheoryData<string> Scenes => ["rest", "blink", "drag", "deal", "slide"];
 
     [DisplayTheory]

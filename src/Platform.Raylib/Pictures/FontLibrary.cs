@@ -15,8 +15,14 @@ public static class FontLibrary
 
     private static readonly int[] SizeSteps = [12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, MaxAtlasSize];
     private static readonly Dictionary<(string Family, bool Bold, int Size), Raylib_cs.Font> Loaded = [];
+    private static readonly Dictionary<(string Family, bool Bold, int Size, string Text), Raylib_cs.Font> ForPictures = [];
     private static readonly Dictionary<(string Family, bool Bold), byte[]?> FaceFiles = [];
     private static readonly Dictionary<(string Family, bool Bold), Task<(byte[]? Bytes, string? Problem)>> Finding = [];
+    /// <summary>Clear pixels around each glyph of an atlas, as Raylib leaves them.</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>The widest shelf of a packed atlas.</summary>
+    private const int ShelfWidth = 2048;
     private static int[]? codepoints;
 
     /// <summary>Starts finding and reading the faces of <paramref name="fonts"/> on the thread pool, so the first text need not wait for them.</summary>
@@ -47,6 +53,39 @@ public static class FontLibrary
         return made;
     }
 
+    /// <summary>
+    /// A font holding only the glyphs of <paramref name="text"/>, at the same atlas size as <see cref="Get"/>, kept
+    /// until <see cref="ReleasePictureFonts"/>. A picture's text is drawn once into its texture: an atlas of the
+    /// whole character set at a picture's sizes (4096 pixels square at the largest) would stay for nothing.
+    /// </summary>
+    public static Raylib_cs.Font ForText(Kardelio.Platform.Font font, int pixelSize, string text)
+    {
+        int size = SizeStep(pixelSize);
+        var key = (font.Family, font.Bold, size, text);
+        if (ForPictures.TryGetValue(key, out Raylib_cs.Font cached))
+        {
+            return cached;
+        }
+
+        Raylib_cs.Font made = Load(font, size, CodepointsOf(text), packed: true);
+        ForPictures[key] = made;
+        return made;
+    }
+
+    /// <summary>How many fonts made by <see cref="ForText"/> are held.</summary>
+    public static int PictureFontsHeld => ForPictures.Count;
+
+    /// <summary>Frees the fonts made by <see cref="ForText"/>.</summary>
+    public static void ReleasePictureFonts()
+    {
+        foreach (Raylib_cs.Font f in ForPictures.Values)
+        {
+            Unload(f);
+        }
+
+        ForPictures.Clear();
+    }
+
     /// <summary>Whether <paramref name="font"/> is Raylib's own font, which wants wider letter spacing.</summary>
     public static bool IsFallback(Raylib_cs.Font font) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
 
@@ -58,13 +97,19 @@ public static class FontLibrary
     {
         foreach (Raylib_cs.Font f in Loaded.Values)
         {
-            if (!IsFallback(f))
-            {
-                Raylib.UnloadFont(f);
-            }
+            Unload(f);
         }
 
         Loaded.Clear();
+        ReleasePictureFonts();
+    }
+
+    private static void Unload(Raylib_cs.Font f)
+    {
+        if (!IsFallback(f))
+        {
+            Raylib.UnloadFont(f);
+        }
     }
 
     /// <summary>The atlas size used for text of <paramref name="pixelSize"/> pixels.</summary>
@@ -81,7 +126,9 @@ public static class FontLibrary
         return MaxAtlasSize;
     }
 
-    private static Raylib_cs.Font Load(Kardelio.Platform.Font font, int size)
+    private static Raylib_cs.Font Load(Kardelio.Platform.Font font, int size) => Load(font, size, Codepoints(), packed: false);
+
+    private static Raylib_cs.Font Load(Kardelio.Platform.Font font, int size, int[] cps, bool packed)
     {
         byte[]? face = FaceFile(font);
         if (face is null)
@@ -89,8 +136,7 @@ public static class FontLibrary
             return Raylib.GetFontDefault();
         }
 
-        int[] cps = Codepoints();
-        Raylib_cs.Font loaded = Raylib.LoadFontFromMemory(".ttf", face, size, cps, cps.Length);
+        Raylib_cs.Font loaded = packed ? LoadPacked(face, size, cps) : Raylib.LoadFontFromMemory(".ttf", face, size, cps, cps.Length);
         if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
         {
             Log.Error($"Font '{font}' could not be loaded at {size} px; using the built-in font");
@@ -98,7 +144,97 @@ public static class FontLibrary
         }
 
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(loaded);
         return loaded;
+    }
+
+    /// <summary>
+    /// Frees the copy of each glyph's bitmap that Raylib keeps beside the atlas: text is drawn from the atlas
+    /// alone, and at the large sizes the copies come to megabytes.
+    /// </summary>
+    private static unsafe void DropGlyphImages(Raylib_cs.Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+    }
+
+    /// <summary>The distinct characters of <paramref name="text"/> the atlases hold, and '?' for any they do not.</summary>
+    private static int[] CodepointsOf(string text)
+    {
+        var known = new HashSet<int>(Codepoints());
+        var wanted = new SortedSet<int>();
+        foreach (System.Text.Rune r in text.EnumerateRunes())
+        {
+            wanted.Add(known.Contains(r.Value) ? r.Value : '?');
+        }
+
+        return [.. wanted];
+    }
+
+    /// <summary>
+    /// Loads the glyphs of <paramref name="cps"/> into an atlas packed in shelves. Raylib sizes its own atlas from
+    /// the glyphs' total area, which leaves a few glyphs too little room: some are dropped, and a narrow glyph
+    /// taller than its atlas is written past the end.
+    /// </summary>
+    private static unsafe Raylib_cs.Font LoadPacked(byte[] face, int size, int[] cps)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = face)
+        fixed (int* wanted = cps)
+        {
+            glyphs = Raylib.LoadFontData(data, face.Length, size, wanted, cps.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        var places = new (int X, int Y)[cps.Length];
+        int x = 0, y = 0, shelf = 0, width = 1;
+        for (int i = 0; i < cps.Length; i++)
+        {
+            int w = glyphs[i].Image.Width + (2 * GlyphPadding), h = glyphs[i].Image.Height + (2 * GlyphPadding);
+            if (x > 0 && x + w > ShelfWidth)
+            {
+                (x, y, shelf) = (0, y + shelf, 0);
+            }
+
+            places[i] = (x + GlyphPadding, y + GlyphPadding);
+            x += w;
+            shelf = Math.Max(shelf, h);
+            width = Math.Max(width, x);
+        }
+
+        int height = Math.Max(1, y + shelf);
+        byte* pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        for (int p = 0; p < width * height; p++)
+        {
+            pixels[2 * p] = 255;
+        }
+
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * cps.Length));
+        for (int i = 0; i < cps.Length; i++)
+        {
+            Raylib_cs.Image g = glyphs[i].Image;
+            recs[i] = new Rectangle(places[i].X, places[i].Y, g.Width, g.Height);
+            var source = (byte*)g.Data;
+            for (int gy = 0; source != null && gy < g.Height; gy++)
+            {
+                for (int gx = 0; gx < g.Width; gx++)
+                {
+                    pixels[((((places[i].Y + gy) * width) + places[i].X + gx) * 2) + 1] = source[(gy * g.Width) + gx];
+                }
+            }
+        }
+
+        var atlas = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        Texture2D texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return new Raylib_cs.Font { BaseSize = size, GlyphCount = cps.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
     private static byte[]? FaceFile(Kardelio.Platform.Font font)

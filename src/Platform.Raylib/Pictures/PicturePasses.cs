@@ -66,14 +66,15 @@ internal static class PicturePasses
 
     /// <summary>
     /// Makes the finished texture of a render of <paramref name="width"/> by <paramref name="height"/> pixels
-    /// (any multiple in <paramref name="rendered"/>); the caller owns the result and still owns the render.
+    /// (any multiple in <paramref name="rendered"/>); the caller owns the result and still owns the render. An
+    /// <paramref name="opaque"/> render has no clear pixel to spread colour into, so it skips those passes.
     /// </summary>
-    public static Texture2D Finish(Texture2D rendered, int width, int height)
+    public static Texture2D Finish(Texture2D rendered, int width, int height, bool opaque)
     {
         EnsureShaders();
         Raylib.SetTextureFilter(rendered, TextureFilter.Bilinear);
-        RenderTexture2D a = Raylib.LoadRenderTexture(width, height);
-        RenderTexture2D b = Raylib.LoadRenderTexture(width, height);
+        RenderTexture2D a = ColorTarget.Load(width, height);
+        RenderTexture2D b = ColorTarget.Load(width, height);
 
         // A render texture holds its rows bottom first; drawing it with an upright source turns it, so the
         // first pass leaves the picture upright and the bleed passes keep it so with a flipped source.
@@ -83,7 +84,7 @@ internal static class PicturePasses
         float[] texel = [1f / width, 1f / height];
         Raylib.SetShaderValue(bleed!.Value, texelLocation, texel, ShaderUniformDataType.Vec2);
         var flipped = new Rectangle(0, 0, width, -height);
-        for (int i = 0; i < BleedPasses; i++)
+        for (int i = 0; i < (opaque ? 0 : BleedPasses); i++)
         {
             Pass(a.Texture, b, bleed.Value, flipped);
             (a, b) = (b, a);

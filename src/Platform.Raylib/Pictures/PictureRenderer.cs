@@ -43,6 +43,9 @@ public static class PictureRenderer
 
     private static readonly Dictionary<Picture, int> RevisedAt = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Renders under way: a picture's sources are made inside the render of the picture that draws them.</summary>
+    private static int rendering;
+
     /// <summary>Counts the times every texture was dropped: every picture on screen may differ from then on.</summary>
     public static int Generation { get; private set; }
 
@@ -169,8 +172,24 @@ public static class PictureRenderer
         float kx = width * supersample / (float)p.Width;
         float ky = height * supersample / (float)p.Height;
         int detail = Math.Max(1, (int)MathF.Ceiling(MathF.Max(kx, ky)));
-        PrepareSources(p, MathF.Max(kx, ky), detail);
-        RenderTexture2D target = Raylib.LoadRenderTexture(width * supersample, height * supersample);
+        rendering++;
+        try
+        {
+            PrepareSources(p, MathF.Max(kx, ky), detail);
+            return RenderPrepared(p, width, height, supersample, kx, ky, detail);
+        }
+        finally
+        {
+            if (--rendering == 0)
+            {
+                FontLibrary.ReleasePictureFonts();
+            }
+        }
+    }
+
+    private static Texture2D RenderPrepared(Picture p, int width, int height, int supersample, float kx, float ky, int detail)
+    {
+        RenderTexture2D target = ColorTarget.Load(width * supersample, height * supersample);
         try
         {
             Raylib.BeginTextureMode(target);
@@ -188,13 +207,20 @@ public static class PictureRenderer
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             Rlgl.EnableBackfaceCulling();
-            return PicturePasses.Finish(target.Texture, width, height);
+            return PicturePasses.Finish(target.Texture, width, height, Opaque(p));
         }
         finally
         {
             Raylib.UnloadRenderTexture(target);
         }
     }
+
+    /// <summary>Whether every pixel of <paramref name="p"/> is opaque: it starts by filling itself whole with an opaque colour and erases nothing.</summary>
+    private static bool Opaque(Picture p) =>
+        p.Steps.Count > 0
+        && p.Steps[0] is FillRectStep { Color.a: >= 1f } fill
+        && fill.Area.x <= 0f && fill.Area.y <= 0f && fill.Area.xMax >= p.Width && fill.Area.yMax >= p.Height
+        && !p.Steps.Any(s => s is EraseStep);
 
     /// <summary>Textures and font atlases a picture draws from must exist before its render texture is bound.</summary>
     private static void PrepareSources(Picture p, float scale, int detail)
@@ -207,8 +233,8 @@ public static class PictureRenderer
                 case PictureStep ps:
                     Prepare(ps.Source, scale * MathF.Max(ps.Area.width / ps.Source.Width, ps.Area.height / ps.Source.Height));
                     break;
-                case TextStep ts:
-                    FontLibrary.Get(ts.Font ?? Font.Default, (int)MathF.Ceiling(ts.Size * detail));
+                case TextStep ts when ts.Text.Length > 0 && ts.Size > 0f:
+                    TextFont(ts, detail);
                     break;
             }
         }
@@ -293,12 +319,14 @@ public static class PictureRenderer
             return;
         }
 
-        Raylib_cs.Font font = FontLibrary.Get(s.Font ?? Font.Default, (int)MathF.Ceiling(s.Size * supersample));
+        Raylib_cs.Font font = TextFont(s, supersample);
         float spacing = FontLibrary.Spacing(font, s.Size);
         NVector2 box = Raylib.MeasureTextEx(font, s.Text, s.Size, spacing);
         NVector2 origin = new(s.Anchor.Horizontal() * box.X, s.Anchor.Vertical() * box.Y);
         Raylib.DrawTextPro(font, s.Text, new NVector2(s.Position.x, s.Position.y), origin, s.Rotation, s.Size, spacing, ToRaylib(s.Color));
     }
+
+    private static Raylib_cs.Font TextFont(TextStep s, int detail) => FontLibrary.ForText(s.Font ?? Font.Default, (int)MathF.Ceiling(s.Size * detail), s.Text);
 
     internal static RColor ToRaylib(PColor c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
 

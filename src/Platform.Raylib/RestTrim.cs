@@ -1,0 +1,55 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
+
+namespace Kardelio.Platform.RaylibBackend;
+
+/// <summary>
+/// Hands memory back to the system when the window goes to rest after a burst of work (the start, a deal, a
+/// window's pictures): the collector's young generation keeps every page it was given until its budget is
+/// spent, and the C library's heap keeps the pages of freed render textures. At rest neither grows, so this
+/// runs once per burst.
+/// </summary>
+public sealed partial class RestTrim
+{
+    /// <summary>Managed bytes allocated since the last trim that make a burst.</summary>
+    public const long Burst = 16L << 20;
+
+    private readonly Func<long> allocated;
+    private long trimmedAt;
+    private bool nativeTrim = OperatingSystem.IsLinux();
+
+    /// <param name="allocated">The managed bytes allocated so far; the process's count when not given.</param>
+    public RestTrim(Func<long>? allocated = null)
+    {
+        this.allocated = allocated ?? (() => GC.GetTotalAllocatedBytes());
+    }
+
+    /// <summary>Trims when a burst was allocated since the last trim; returns whether it did.</summary>
+    public bool AtRest()
+    {
+        if (allocated() - trimmedAt < Burst)
+        {
+            return false;
+        }
+
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        trimmedAt = allocated();
+        if (nativeTrim)
+        {
+            try
+            {
+                _ = malloc_trim(0);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                nativeTrim = false;
+            }
+        }
+
+        return true;
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
+}
