@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Kardelio.Game;
 using Kardelio.Game.Adaptation;
 using Kardelio.Game.UI;
-using Kardelio.Game.View;
 using Kardelio.Platform.RaylibBackend;
 
 namespace Kardelio.Bench;
@@ -14,7 +13,6 @@ namespace Kardelio.Bench;
 /// </summary>
 public static class OrientShots
 {
-    private const double Limit = 30.0;
 
     public static int Run(string[] args)
     {
@@ -32,7 +30,7 @@ public static class OrientShots
             {
                 GameBoot.Register();
                 window.Host.LoadScene(GameBoot.FirstScene);
-                Until(window, Dealt);
+                WindowShots.Until(window, WindowShots.Dealt);
                 Wait(window, 3.5);
                 string prefix = Path.Combine(folder, $"{w}x{h}-");
                 window.SaveScreenshot(prefix + "table.png");
@@ -45,7 +43,7 @@ public static class OrientShots
                     Raylib_cs.Raylib.SetWindowSize(h, w);
                     Wait(window, 0.5);
                     window.SaveScreenshot(prefix + "turning.png");
-                    Until(window, () => DeviceOrientationHandler.instance.isVertical == w > h);
+                    WindowShots.Until(window, () => DeviceOrientationHandler.instance.isVertical == w > h);
                     Wait(window, 3.5);
                     window.SaveScreenshot(prefix + "turned.png");
                 }
@@ -68,39 +66,16 @@ public static class OrientShots
     }
 
     private static void Rest(RaylibWindowHost window) =>
-        Until(window, () => !PopUpManager.Instance.animator!.isAnimating && !window.Host.HasPendingInput);
+        WindowShots.Until(window, () => !PopUpManager.Instance.animator!.isAnimating && !window.Host.HasPendingInput);
 
     /// <summary>Turns the loop for <paramref name="seconds"/>, drawing every turn: at rest a turn would sleep until the next event.</summary>
     private static void Wait(RaylibWindowHost window, double seconds)
     {
-        double end = Now() + seconds;
-        while (Now() < end)
+        double end = WindowShots.Now() + seconds;
+        while (WindowShots.Now() < end)
         {
             window.InvalidateAll();
             window.Step();
         }
-    }
-
-    private static void Until(RaylibWindowHost window, Func<bool> done)
-    {
-        double end = Now() + Limit;
-        window.InvalidateAll();
-        while (!done())
-        {
-            if (Now() >= end)
-            {
-                throw new TimeoutException("the window did not get there in " + Limit + " s");
-            }
-
-            window.Step();
-        }
-    }
-
-    private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
-
-    private static bool Dealt()
-    {
-        SolitaireStageViewHelperClass? v = SolitaireStageViewHelperClass.instance;
-        return v is not null && v.waitDealCard && v.movementManager is { isMoving: false } && v.cardsOnStage.Count >= 52;
     }
 }

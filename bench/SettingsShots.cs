@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Kardelio.Game;
 using Kardelio.Game.Settings;
 using Kardelio.Game.UI;
-using Kardelio.Game.View;
 using Kardelio.Platform;
 using Kardelio.Platform.RaylibBackend;
 
@@ -15,7 +14,6 @@ namespace Kardelio.Bench;
 /// </summary>
 public static class SettingsShots
 {
-    private const double Limit = 30.0;
 
     public static int Run(string[] args)
     {
@@ -33,7 +31,7 @@ public static class SettingsShots
         {
             GameBoot.Register();
             window.Host.LoadScene(GameBoot.FirstScene);
-            Until(window, Dealt);
+            WindowShots.Until(window, WindowShots.Dealt);
             Shoot(window, prefix);
         }
 
@@ -79,7 +77,7 @@ public static class SettingsShots
             Rest(window);
             Top().GetComponent<DialogWindowScreen>()!.buttonData[0].Callback!();
             Rest(window);
-            Until(window, Dealt);
+            WindowShots.Until(window, WindowShots.Dealt);
             Settle(window, 1.5);
             window.SaveScreenshot(prefix + $"free-cells-{cells}.png");
         }
@@ -88,39 +86,16 @@ public static class SettingsShots
     private static SceneObject Top() => PopUpManager.Instance.animator!.window[^1].Obj;
 
     private static void Rest(RaylibWindowHost window) =>
-        Until(window, () => !PopUpManager.Instance.animator!.isAnimating && !window.Host.HasPendingInput);
+        WindowShots.Until(window, () => !PopUpManager.Instance.animator!.isAnimating && !window.Host.HasPendingInput);
 
     /// <summary>Lets the table's delayed moves and the deal's flights run out, drawing every step so no step rests.</summary>
     private static void Settle(RaylibWindowHost window, double seconds)
     {
-        double end = Now() + seconds;
-        while (Now() < end || !Dealt())
+        double end = WindowShots.Now() + seconds;
+        while (WindowShots.Now() < end || !WindowShots.Dealt())
         {
             window.InvalidateAll();
             window.Step();
         }
-    }
-
-    private static void Until(RaylibWindowHost window, Func<bool> done)
-    {
-        double end = Now() + Limit;
-        window.InvalidateAll();
-        while (!done())
-        {
-            if (Now() >= end)
-            {
-                throw new TimeoutException("the window did not get there in " + Limit + " s");
-            }
-
-            window.Step();
-        }
-    }
-
-    private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
-
-    private static bool Dealt()
-    {
-        SolitaireStageViewHelperClass? v = SolitaireStageViewHelperClass.instance;
-        return v is not null && v.waitDealCard && v.movementManager is { isMoving: false } && v.cardsOnStage.Count >= 52;
     }
 }

@@ -163,7 +163,7 @@ public static class WindowShots
         }
     }
 
-    private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+    internal static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     internal static bool Dealt()
     {
