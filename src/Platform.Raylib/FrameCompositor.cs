@@ -39,8 +39,15 @@ public sealed class FrameCompositor : IDisposable
     private readonly List<int> reordered = [];
     private readonly List<bool> wholly = [];
 
-    // Every box damaged by the last compose with the place in the new drawing order of the change that damaged it.
-    private readonly List<(int At, ScreenBox Box)> changes = [];
+    // Every box damaged by the last compose with the place in the new drawing order of the change that damaged it,
+    // and whether the change was among the graphics drawn under the flying ones.
+    private readonly List<(int At, ScreenBox Box, bool Under)> changes = [];
+
+    // The drawing order with the flying graphics that overlap nothing above them moved to the top.
+    private readonly List<UIRenderItem> lifted = [];
+    private readonly List<UIRenderItem> flying = [];
+    private readonly List<ScreenBox> above = [];
+    private readonly HashSet<Graphic> flown = new(ReferenceEqualityComparer.Instance);
     private List<Graphic> drawnOrder = [];
     private List<ScreenBox> drawnBounds = [];
     private List<Graphic> nextOrder = [];
@@ -64,9 +71,21 @@ public sealed class FrameCompositor : IDisposable
     private readonly HashSet<Graphic> moved = new(ReferenceEqualityComparer.Instance);
     private Graphic? stillTop;
     private bool full = true;
+
+    // Where the lifted graphics start in the new and in the last drawing order (the count when none fly), and
+    // whether the still picture holds every graphic under them.
+    private int liftFrom;
+    private int drawnLiftFrom;
+    private bool liftedStill;
     private long drawnAt;
     private int drawnGeneration;
     private int drawnRevision;
+
+    /// <summary>Whether flying graphics may be drawn over the still picture; a reference for the game's own order has it off.</summary>
+    public bool LiftsFlying { get; init; } = true;
+
+    /// <summary>Composes that drew flying graphics over a still picture of everything under them.</summary>
+    public int LiftedComposes { get; private set; }
 
     /// <summary>The boxes the last compose redrew (the whole window after a full redraw); empty when nothing changed.</summary>
     public IReadOnlyList<ScreenBox> Damage => damage;
@@ -113,7 +132,7 @@ public sealed class FrameCompositor : IDisposable
         }
 
         long now = DrawStamps.Now;
-        IReadOnlyList<UIRenderItem> items = UIRenderList.Build(engine);
+        IReadOnlyList<UIRenderItem> items = Lift(UIRenderList.Build(engine), height);
         damage.Clear();
         FindDamage(items, width, height);
         long area = 0;
@@ -123,7 +142,19 @@ public sealed class FrameCompositor : IDisposable
         }
 
         cut = StillCut.None;
-        if (!full)
+        bool lifting = liftFrom < items.Count;
+        if (!lifting && liftedStill)
+        {
+            liftedStill = false;
+            stillCount = 0;
+            stillTop = null;
+        }
+
+        if (lifting && !full)
+        {
+            FollowLift();
+        }
+        else if (!full)
         {
             FollowStill(items.Count, width, height, area >= FullShare * width * height);
         }
@@ -138,9 +169,19 @@ public sealed class FrameCompositor : IDisposable
             stillCount = 0;
             stillTop = null;
             cut = StillCut.None;
+            liftedStill = false;
+            if (lifting && liftFrom > 0)
+            {
+                FollowLift();
+            }
         }
 
         DamagedShare = Math.Min(1.0, area / ((double)width * height));
+
+        if (liftedStill)
+        {
+            LiftedComposes++;
+        }
 
         if (damage.Count > 0 || cut != StillCut.None)
         {
@@ -150,6 +191,7 @@ public sealed class FrameCompositor : IDisposable
         (drawnOrder, nextOrder) = (nextOrder, drawnOrder);
         (drawnBounds, nextBounds) = (nextBounds, drawnBounds);
         drawnAt = now;
+        drawnLiftFrom = liftFrom;
         drawnGeneration = PictureRenderer.Generation;
         drawnRevision = PictureRenderer.Revision;
         full = false;
@@ -221,6 +263,105 @@ public sealed class FrameCompositor : IDisposable
     }
 
     /// <summary>
+    /// The drawing order with every flying graphic that nothing above it overlaps moved to the top, flying ones in
+    /// their own order: a graphic overlapping none of those it passes draws the same pixels over or under them, so
+    /// the picture is the same, and the graphics under the flying ones can stay in the still picture.
+    /// </summary>
+    private IReadOnlyList<UIRenderItem> Lift(IReadOnlyList<UIRenderItem> items, int height)
+    {
+        int n = items.Count;
+        liftFrom = n;
+        int first = -1;
+        for (int i = 0; i < n && first < 0 && LiftsFlying; i++)
+        {
+            if (Flies(items[i].Graphic))
+            {
+                first = i;
+            }
+        }
+
+        if (first < 0)
+        {
+            return items;
+        }
+
+        lifted.Clear();
+        flying.Clear();
+        flown.Clear();
+        above.Clear();
+        for (int i = n - 1; i >= first; i--)
+        {
+            ScreenBox box = renderer.Bounds(items[i], height);
+            if (Flies(items[i].Graphic) && !OverlapsAny(box))
+            {
+                flying.Add(items[i]);
+                flown.Add(items[i].Graphic);
+            }
+            else if (!box.IsEmpty)
+            {
+                above.Add(box);
+            }
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            if (!flown.Contains(items[i].Graphic))
+            {
+                lifted.Add(items[i]);
+            }
+        }
+
+        liftFrom = lifted.Count;
+        for (int i = flying.Count - 1; i >= 0; i--)
+        {
+            lifted.Add(flying[i]);
+        }
+
+        return lifted;
+    }
+
+    private static bool Flies(Graphic g)
+    {
+        for (Transform? t = g.transform; t is not null; t = t.parent)
+        {
+            if (t.Flying)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool OverlapsAny(ScreenBox box)
+    {
+        foreach (ScreenBox other in above)
+        {
+            if (other.Overlaps(box))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// While graphics fly on top, the still picture holds everything under them: drawn whole when it does not yet,
+    /// then mended only where a graphic under them changed.
+    /// </summary>
+    private void FollowLift()
+    {
+        stillCount = liftFrom;
+        stillTop = null;
+        if (!liftedStill)
+        {
+            cut = StillCut.Whole;
+            liftedStill = true;
+        }
+    }
+
+    /// <summary>
     /// Fills the next drawing order and bounds and the damage. The two drawing orders are matched in order; a
     /// graphic that came, went or changed its place against the matched ones is damaged where it was and where
     /// it is, and so is a matched graphic stamped since the last compose. A pixel outside the damage is then
@@ -276,7 +417,7 @@ public sealed class FrameCompositor : IDisposable
                 // Gone, or moved in the order: a moved graphic that did not change is dealt with below.
                 if (!moved.Contains(drawnOrder[a]) || Changed(drawnOrder[a]))
                 {
-                    AddDamage(drawnBounds[a], screen, b);
+                    AddDamage(drawnBounds[a], screen, b, a < drawnLiftFrom);
                 }
 
                 NoteStructural(b);
@@ -291,7 +432,7 @@ public sealed class FrameCompositor : IDisposable
                 }
                 else
                 {
-                    AddDamage(nextBounds[b], screen, b);
+                    AddDamage(nextBounds[b], screen, b, b < liftFrom);
                     wholly[b] = true;
                 }
 
@@ -311,8 +452,8 @@ public sealed class FrameCompositor : IDisposable
                 else
                 {
                     nextBounds[b] = renderer.Bounds(items[b], height);
-                    AddDamage(nextBounds[b], screen, b);
-                    AddDamage(drawnBounds[a], screen, b);
+                    AddDamage(nextBounds[b], screen, b, b < liftFrom);
+                    AddDamage(drawnBounds[a], screen, b, a < drawnLiftFrom);
                     wholly[b] = true;
                     if (lowestIndex < 0)
                     {
@@ -333,6 +474,7 @@ public sealed class FrameCompositor : IDisposable
         }
 
         DamageReordered(screen);
+        DamageCrossing(screen);
 
         // Up to the first change the two orders went in step, so that many graphics are as they were.
         unchangedPrefix = Math.Min(structuralFrom < 0 ? n : structuralFrom, lowestIndex < 0 ? n : lowestIndex);
@@ -364,8 +506,36 @@ public sealed class FrameCompositor : IDisposable
                 ScreenBox overlap = box.Intersect(nextBounds[i]);
                 if (!overlap.IsEmpty)
                 {
-                    AddDamage(overlap, screen, Math.Min(b, i));
+                    AddDamage(overlap, screen, Math.Min(b, i), Math.Min(b, i) < liftFrom);
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// A graphic that came down from the flying ones, or went up to them, changed the still picture under them
+    /// wherever it lies, though the kept picture may only have changed where it overlaps others.
+    /// </summary>
+    private void DamageCrossing(ScreenBox screen)
+    {
+        if (liftFrom == nextOrder.Count && drawnLiftFrom == drawnOrder.Count)
+        {
+            return;
+        }
+
+        for (int b = 0; b < liftFrom; b++)
+        {
+            if (oldIndex.TryGetValue(nextOrder[b], out int was) && was >= drawnLiftFrom)
+            {
+                AddDamage(nextBounds[b], screen, b, true);
+            }
+        }
+
+        for (int a = 0; a < drawnLiftFrom; a++)
+        {
+            if (newIndex.TryGetValue(drawnOrder[a], out int now) && now >= liftFrom)
+            {
+                AddDamage(drawnBounds[a], screen, now, true);
             }
         }
     }
@@ -382,10 +552,10 @@ public sealed class FrameCompositor : IDisposable
     }
 
     /// <summary>Damages a box for a change at <paramref name="at"/> in the new drawing order.</summary>
-    private void AddDamage(ScreenBox box, ScreenBox screen, int at)
+    private void AddDamage(ScreenBox box, ScreenBox screen, int at, bool under)
     {
         AddBox(damage, box, screen);
-        changes.Add((at, box));
+        changes.Add((at, box, under));
     }
 
     private static void AddBox(List<ScreenBox> boxes, ScreenBox box, ScreenBox screen)
@@ -539,14 +709,14 @@ public sealed class FrameCompositor : IDisposable
         {
             CarveStill(items, height);
         }
-        else if (stillCount > 0 && ((lowestIndex >= 0 && lowestIndex < stillCount) || (structuralFrom >= 0 && structuralFrom < stillCount)))
+        else if (stillCount > 0 && (liftedStill || (lowestIndex >= 0 && lowestIndex < stillCount) || (structuralFrom >= 0 && structuralFrom < stillCount)))
         {
             // Mended only where a change under the line was: elsewhere it is what it was.
             mend.Clear();
             var screen = new ScreenBox(0, 0, width, height);
-            foreach ((int at, ScreenBox box) in changes)
+            foreach ((int at, ScreenBox box, bool under) in changes)
             {
-                if (at < stillCount)
+                if (liftedStill ? under : at < stillCount)
                 {
                     AddBox(mend, box, screen);
                 }
@@ -570,7 +740,13 @@ public sealed class FrameCompositor : IDisposable
         }
 
         Raylib.BeginTextureMode(kept);
-        if (whole)
+        if (whole && stillCount > 0)
+        {
+            CopyStill(new ScreenBox(0, 0, width, height), height);
+            DrawRange(items, stillCount, items.Count, new ScreenBox(0, 0, width, height), height);
+            FullRedraws++;
+        }
+        else if (whole)
         {
             Raylib.ClearBackground(Ground);
             for (int i = 0; i < items.Count; i++)

@@ -191,6 +191,91 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
     }
 
     /// <summary>
+    /// Cards flying low in the drawing order: dealt one after another from under the deck's other cards, then one
+    /// card taken out from under others in its column and flown back (an undo), passing under the cards over it
+    /// at both ends. Every frame is compared with a full redraw of the game's own order.
+    /// </summary>
+    [DisplayFact]
+    public void FlyingCardsDrawnOverTheStillPictureMatchAFullRedrawEveryFrame()
+    {
+        using var reference = new FrameCompositor { LiftsFlying = false };
+        var deck = new PVector2(-260, -180);
+        foreach (RectTransform card in cards)
+        {
+            card.anchoredPosition = deck;
+        }
+
+        Draw();
+        int redraws = Compositor.StillRedraws, lifted = Compositor.LiftedComposes, frames = 0;
+        for (int step = 0; cards.Any(c => c.Flying) || step < cards.Count; step++)
+        {
+            Assert.True(step < 200, "the deal never landed");
+            if (step < cards.Count)
+            {
+                cards[step].Flying = true;
+            }
+
+            foreach ((RectTransform card, int i) in cards.Select((c, i) => (c, i)).Where(p => p.c.Flying))
+            {
+                Fly(card, Place(i));
+            }
+
+            frames++;
+            DrawAndCompare(reference);
+        }
+
+        Assert.True(Compositor.LiftedComposes - lifted > frames * 3 / 4, $"the flying cards should mostly be drawn over the still picture: {Compositor.LiftedComposes - lifted} of {frames} frames");
+        Assert.True(Compositor.StillRedraws - redraws <= 1, "the still picture should be drawn whole at most once");
+
+        RectTransform undone = cards[5];
+        foreach (PVector2 goal in new[] { new PVector2(260, -180), Place(5) })
+        {
+            undone.Flying = true;
+            for (int step = 0; undone.Flying; step++)
+            {
+                Assert.True(step < 100, "the undo flight never landed");
+                Fly(undone, goal);
+                DrawAndCompare(reference);
+            }
+        }
+    }
+
+    /// <summary>
+    /// One step of a flight: a third of the way on, put on the goal once within a pixel, and landed a step later,
+    /// so the card also leaves the flying ones without moving.
+    /// </summary>
+    private static void Fly(RectTransform card, PVector2 goal)
+    {
+        if (card.anchoredPosition == goal)
+        {
+            card.Flying = false;
+            return;
+        }
+
+        card.anchoredPosition = PVector2.Lerp(card.anchoredPosition, goal, 0.35f);
+        if (PVector2.Distance(card.anchoredPosition, goal) < 1f)
+        {
+            card.anchoredPosition = goal;
+        }
+    }
+
+    private void DrawAndCompare(FrameCompositor reference)
+    {
+        Draw();
+        reference.InvalidateAll();
+        reference.Compose(window.Host.Engine);
+        Raylib_cs.Image expected = reference.Capture();
+        try
+        {
+            AssertSame(expected);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(expected);
+        }
+    }
+
+    /// <summary>
     /// A picture's text comes from an atlas of its own glyphs, freed once the picture is made. The cases are the
     /// ones a packing sized from the glyphs' area gets wrong: one narrow glyph at a large size, a glyph taller than
     /// wide, and a line of many.
@@ -323,10 +408,23 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
         return window.DrawIfChanged();
     }
 
-    private unsafe void AssertSameAsFullRedraw()
+    private void AssertSameAsFullRedraw()
     {
         Raylib_cs.Image kept = Compositor.Capture();
         window.DrawFrame();
+        try
+        {
+            AssertSame(kept);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(kept);
+        }
+    }
+
+    /// <summary>The kept picture is <paramref name="kept"/>, pixel for pixel.</summary>
+    private unsafe void AssertSame(Raylib_cs.Image kept)
+    {
         Raylib_cs.Image redrawn = Compositor.Capture();
         try
         {
@@ -349,7 +447,6 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
         }
         finally
         {
-            Raylib_cs.Raylib.UnloadImage(kept);
             Raylib_cs.Raylib.UnloadImage(redrawn);
         }
     }

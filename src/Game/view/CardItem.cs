@@ -142,6 +142,7 @@ public sealed class CardItem : Component, ITableCard
     {
         turn = true;
         turnOpen = isOpen;
+        transform.Flying = true;
         Engine.Current.RequestMotion();
     }
 
@@ -351,6 +352,7 @@ public sealed class CardItem : Component, ITableCard
         {
             time = 1f;
             turn = false;
+            transform.Flying = false;
             SetScale(1f);
         }
 

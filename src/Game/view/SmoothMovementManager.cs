@@ -59,6 +59,7 @@ public sealed class SmoothMovementManager : Component, ICardFlights
             }
         }
 
+        selectedCard.Flying = true;
         cardsOnMoving.Add(new MovingObj
         {
             id = id,
@@ -120,6 +121,11 @@ public sealed class SmoothMovementManager : Component, ICardFlights
             MovingObj flight = cardsOnMoving[i];
             if (flight.target == null || flight.destination == null)
             {
+                if (flight.target is not null)
+                {
+                    flight.target.Flying = false;
+                }
+
                 cardsOnMoving.RemoveAt(i);
             }
         }
@@ -154,6 +160,11 @@ public sealed class SmoothMovementManager : Component, ICardFlights
 
     private static void Finish(MovingObj flight)
     {
+        if (flight.target is not null)
+        {
+            flight.target.Flying = false;
+        }
+
         if (flight.onFinish is not null)
         {
             Engine.Guard(flight.onFinish, "card flight finish");

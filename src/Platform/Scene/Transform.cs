@@ -82,6 +82,12 @@ public class Transform : Component
     /// <summary>Counts changes to any transform; a value computed at the current count is still good.</summary>
     internal static int Version => version;
 
+    /// <summary>
+    /// The object and everything under it are on their way somewhere (a card in flight): the backend may draw them
+    /// over the rest while nothing above them in drawing order overlaps them. Changes no pixel, so stamps nothing.
+    /// </summary>
+    public bool Flying { get; set; }
+
     /// <summary>The tick of this transform's last change of place, parent or activity.</summary>
     public long ChangeStamp { get; private set; }
 
