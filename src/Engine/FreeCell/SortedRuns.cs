@@ -1,0 +1,462 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace SolitaireEngine.FreeCell;
+
+/// <summary>
+/// A position kept in sorted runs: its layer (for entries of layers still to come, else 0), a key of up to
+/// four words and the number of the entry it was reached from. Records are ordered by layer, then key; the
+/// entry number is carried along but is no part of a record's identity.
+/// </summary>
+[StructLayout(LayoutKind.Sequential)]
+internal struct RunRecord
+{
+    public const int MAX_KEY_WORDS = 4;
+
+    public ulong Layer;
+    public ulong K0;
+    public ulong K1;
+    public ulong K2;
+    public ulong K3;
+    public long Parent;
+
+    public RunRecord(ulong layer, ReadOnlySpan<ulong> key, long parent)
+    {
+        Layer = layer;
+        Parent = parent;
+        key.CopyTo(MemoryMarshal.CreateSpan(ref K0, MAX_KEY_WORDS));
+    }
+
+    public void CopyKey(Span<ulong> key) => MemoryMarshal.CreateReadOnlySpan(ref K0, MAX_KEY_WORDS)[..key.Length].CopyTo(key);
+
+    public static int Compare(in RunRecord a, in RunRecord b)
+    {
+        int c = a.Layer.CompareTo(b.Layer);
+        c = c != 0 ? c : a.K0.CompareTo(b.K0);
+        c = c != 0 ? c : a.K1.CompareTo(b.K1);
+        c = c != 0 ? c : a.K2.CompareTo(b.K2);
+        return c != 0 ? c : a.K3.CompareTo(b.K3);
+    }
+
+    /// <summary>Sorts the records and drops repeats, the first of equal records staying; returns how many are left.</summary>
+    public static int SortUnique(Span<RunRecord> records)
+    {
+        records.Sort(default(RunOrder));
+        int kept = 0;
+        for (int i = 0; i < records.Length; i++)
+        {
+            if (kept == 0 || Compare(records[kept - 1], records[i]) != 0)
+            {
+                records[kept++] = records[i];
+            }
+        }
+
+        return kept;
+    }
+
+    private readonly struct RunOrder : IComparer<RunRecord>
+    {
+        public int Compare(RunRecord x, RunRecord y) => RunRecord.Compare(x, y);
+    }
+}
+
+/// <summary>Bytes held on disk by every store of one search, and the most held at once.</summary>
+internal sealed class DiskUse
+{
+    private long bytes;
+    private long most;
+
+    public long Bytes => Interlocked.Read(ref bytes);
+
+    public long Most => Interlocked.Read(ref most);
+
+    public void Add(long change)
+    {
+        long now = Interlocked.Add(ref bytes, change);
+        long seen;
+        while (now > (seen = Interlocked.Read(ref most)) && Interlocked.CompareExchange(ref most, now, seen) != seen)
+        {
+        }
+    }
+}
+
+/// <summary>
+/// Runs of records, each sorted and free of repeats, though a record may lie in several runs. A run is
+/// written record by record (<see cref="Begin"/>, <see cref="Append"/>, <see cref="End"/>); a short one
+/// stays in memory, a longer one goes to a file of the store's directory that has no name once opened,
+/// so nothing is left behind by a killed process. Only the key words in use are written.
+/// </summary>
+internal sealed class SortedRuns : IDisposable
+{
+    private const int MaxRuns = 64;
+    private const int MaxMemoryRun = 1024;
+    private const int MaxWriteChunk = 8192;
+
+    private readonly string directory;
+    private readonly DiskUse disk;
+    private readonly int chunk;
+    private readonly List<Run> runs = [];
+    private readonly RunRecord[] pending;
+    private readonly ulong[] encoded;
+    private SafeFileHandle? file;
+    private long length;
+    private int pendingCount;
+    private long runStart;
+    private long runCount;
+
+    /// <param name="chunk">Records written at once, and the scale of the memory a store and its readers take.</param>
+    public SortedRuns(string directory, int keyWords, bool withLayer, int chunk, DiskUse disk)
+    {
+        this.directory = directory;
+        this.disk = disk;
+        this.chunk = chunk;
+        KeyWords = keyWords;
+        WithLayer = withLayer;
+        pending = new RunRecord[Math.Min(chunk, MaxWriteChunk)];
+        encoded = new ulong[pending.Length * RecordWords];
+    }
+
+    public int KeyWords { get; }
+
+    public bool WithLayer { get; }
+
+    public int RecordWords => KeyWords + (WithLayer ? 2 : 1);
+
+    public int RunCount => runs.Count;
+
+    /// <summary>Records in every run, repeats across runs counted each time.</summary>
+    public long Count { get; private set; }
+
+    /// <summary>Records read at once by a reader of a run in the file.</summary>
+    public int ReadChunk => pending.Length;
+
+    public Run this[int index] => runs[index];
+
+    /// <summary>Adds sorted records free of repeats as one run; past a number of runs they are merged into one.</summary>
+    public void Add(ReadOnlySpan<RunRecord> sorted)
+    {
+        Begin();
+        foreach (ref readonly RunRecord record in sorted)
+        {
+            Append(record);
+        }
+
+        End();
+        if (runs.Count > MaxRuns)
+        {
+            Compact();
+        }
+    }
+
+    public void Begin()
+    {
+        runStart = length;
+        runCount = 0;
+        pendingCount = 0;
+    }
+
+    /// <summary>Appends a record to the run begun, which must come after the one before.</summary>
+    public void Append(in RunRecord record)
+    {
+        if (pendingCount == pending.Length)
+        {
+            WritePending();
+        }
+
+        pending[pendingCount++] = record;
+        runCount++;
+    }
+
+    public void End()
+    {
+        if (runCount == 0)
+        {
+            return;
+        }
+
+        if (runCount == pendingCount && runCount <= Math.Min(MaxMemoryRun, chunk / 4))
+        {
+            runs.Add(new Run(pending[..pendingCount], 0, runCount));
+        }
+        else
+        {
+            WritePending();
+            runs.Add(new Run(null, runStart, runCount));
+        }
+
+        Count += runCount;
+    }
+
+    /// <summary>Merges every run into one, without repeats.</summary>
+    public void Compact()
+    {
+        if (runs.Count < 2)
+        {
+            return;
+        }
+
+        var merged = new SortedRuns(directory, KeyWords, WithLayer, chunk, disk);
+        var merger = new RunMerger(this, 0, runs.Count);
+        merged.Begin();
+        while (merger.Next(out RunRecord record))
+        {
+            merged.Append(record);
+        }
+
+        merged.End();
+        ReleaseFile();
+        (file, length, Count) = (merged.file, merged.length, merged.Count);
+        runs.Clear();
+        runs.AddRange(merged.runs);
+        merged.file = null;
+        merged.length = 0;
+    }
+
+    /// <summary>Forgets every run and gives the file's space back.</summary>
+    public void Clear()
+    {
+        runs.Clear();
+        Count = 0;
+        if (length > 0)
+        {
+            RandomAccess.SetLength(file!, 0);
+            disk.Add(-length);
+            length = 0;
+        }
+    }
+
+    /// <summary>
+    /// Reads the records <paramref name="first"/> … of a run in the file into <paramref name="records"/>,
+    /// through <paramref name="scratch"/> of <see cref="RecordWords"/> words per record: readers on several
+    /// threads each bring their own.
+    /// </summary>
+    public void Read(Run run, long first, Span<RunRecord> records, ulong[] scratch)
+    {
+        int words = RecordWords;
+        Span<ulong> raw = scratch.AsSpan(0, records.Length * words);
+        long offset = run.Offset + (first * words * sizeof(ulong));
+        int done = 0;
+        Span<byte> bytes = MemoryMarshal.AsBytes(raw);
+        while (done < bytes.Length)
+        {
+            int read = RandomAccess.Read(file!, bytes[done..], offset + done);
+            done += read > 0 ? read : throw new IOException("A run ends before its records");
+        }
+
+        for (int i = 0; i < records.Length; i++)
+        {
+            Span<ulong> r = raw.Slice(i * words, words);
+            ref RunRecord record = ref records[i];
+            record = default;
+            int w = 0;
+            if (WithLayer)
+            {
+                record.Layer = r[w++];
+            }
+
+            r.Slice(w, KeyWords).CopyTo(MemoryMarshal.CreateSpan(ref record.K0, RunRecord.MAX_KEY_WORDS));
+            record.Parent = (long)r[w + KeyWords];
+        }
+    }
+
+    public void Dispose() => ReleaseFile();
+
+    private void ReleaseFile()
+    {
+        file?.Dispose();
+        file = null;
+        disk.Add(-length);
+        length = 0;
+    }
+
+    private void WritePending()
+    {
+        if (pendingCount == 0)
+        {
+            return;
+        }
+
+        if (file is null)
+        {
+            string path = Path.Combine(directory, Path.GetRandomFileName());
+            file = File.OpenHandle(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, FileOptions.DeleteOnClose);
+
+            // Where an open file can lose its name, it goes at once, so a process killed mid-search leaves nothing behind.
+            if (!OperatingSystem.IsWindows())
+            {
+                File.Delete(path);
+            }
+        }
+
+        int words = RecordWords;
+        for (int i = 0; i < pendingCount; i++)
+        {
+            ref RunRecord record = ref pending[i];
+            Span<ulong> r = encoded.AsSpan(i * words, words);
+            int w = 0;
+            if (WithLayer)
+            {
+                r[w++] = record.Layer;
+            }
+
+            MemoryMarshal.CreateReadOnlySpan(ref record.K0, RunRecord.MAX_KEY_WORDS)[..KeyWords].CopyTo(r[w..]);
+            r[w + KeyWords] = (ulong)record.Parent;
+        }
+
+        ReadOnlySpan<byte> bytes = MemoryMarshal.AsBytes(encoded.AsSpan(0, pendingCount * words));
+        RandomAccess.Write(file, bytes, length);
+        length += bytes.Length;
+        disk.Add(bytes.Length);
+        pendingCount = 0;
+    }
+
+    /// <summary>A run: its records in memory, or the byte where its records start in the file; and how many.</summary>
+    public readonly record struct Run(RunRecord[]? Memory, long Offset, long Count);
+}
+
+/// <summary>Reads the records <c>first</c> … <c>first + count</c> of one run in order.</summary>
+internal sealed class RunCursor
+{
+    private readonly SortedRuns store;
+    private readonly SortedRuns.Run run;
+    private readonly long end;
+    private readonly RunRecord[]? buffer;
+    private readonly ulong[]? scratch;
+    private long next;
+    private int at;
+    private int filled;
+
+    public RunCursor(SortedRuns store, int index, long first = 0, long count = -1)
+    {
+        this.store = store;
+        run = store[index];
+        next = first;
+        end = count < 0 ? run.Count : first + count;
+        if (run.Memory is null)
+        {
+            buffer = new RunRecord[(int)Math.Min(store.ReadChunk, Math.Max(1, end - first))];
+            scratch = new ulong[buffer.Length * store.RecordWords];
+        }
+    }
+
+    public bool Next(out RunRecord record)
+    {
+        if (run.Memory is not null)
+        {
+            if (next < end)
+            {
+                record = run.Memory[next++];
+                return true;
+            }
+
+            record = default;
+            return false;
+        }
+
+        if (at == filled)
+        {
+            if (next == end)
+            {
+                record = default;
+                return false;
+            }
+
+            filled = (int)Math.Min(buffer!.Length, end - next);
+            store.Read(run, next, buffer.AsSpan(0, filled), scratch!);
+            next += filled;
+            at = 0;
+        }
+
+        record = buffer![at++];
+        return true;
+    }
+}
+
+/// <summary>The records of runs <c>first</c> … <c>end − 1</c> of a store in order, each once: of equal records the one in the earliest run.</summary>
+internal sealed class RunMerger
+{
+    private readonly RunCursor[] cursors;
+    private readonly RunRecord[] heads;
+    private readonly int[] heap;
+    private int size;
+    private bool any;
+    private RunRecord last;
+
+    public RunMerger(SortedRuns store, int first, int end)
+    {
+        cursors = new RunCursor[end - first];
+        heads = new RunRecord[cursors.Length];
+        heap = new int[cursors.Length];
+        for (int i = 0; i < cursors.Length; i++)
+        {
+            cursors[i] = new RunCursor(store, first + i);
+            if (cursors[i].Next(out heads[i]))
+            {
+                heap[size++] = i;
+                Up(size - 1);
+            }
+        }
+    }
+
+    public bool Next(out RunRecord record)
+    {
+        while (size > 0)
+        {
+            int top = heap[0];
+            record = heads[top];
+            if (cursors[top].Next(out heads[top]))
+            {
+                Down(0);
+            }
+            else
+            {
+                heap[0] = heap[--size];
+                Down(0);
+            }
+
+            if (!any || RunRecord.Compare(last, record) != 0)
+            {
+                any = true;
+                last = record;
+                return true;
+            }
+        }
+
+        record = default;
+        return false;
+    }
+
+    private bool Less(int a, int b)
+    {
+        int c = RunRecord.Compare(heads[a], heads[b]);
+        return c < 0 || (c == 0 && a < b);
+    }
+
+    private void Up(int i)
+    {
+        while (i > 0 && Less(heap[i], heap[(i - 1) / 2]))
+        {
+            (heap[i], heap[(i - 1) / 2]) = (heap[(i - 1) / 2], heap[i]);
+            i = (i - 1) / 2;
+        }
+    }
+
+    private void Down(int i)
+    {
+        while (true)
+        {
+            int least = i;
+            int left = (2 * i) + 1;
+            int right = left + 1;
+            least = left < size && Less(heap[left], heap[least]) ? left : least;
+            least = right < size && Less(heap[right], heap[least]) ? right : least;
+            if (least == i)
+            {
+                return;
+            }
+
+            (heap[i], heap[least]) = (heap[least], heap[i]);
+            i = least;
+        }
+    }
+}

@@ -1,0 +1,443 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
+
+namespace SolitaireEngine.FreeCell;
+
+public static partial class TableSolver
+{
+    /// <summary>
+    /// The search in layers of <see cref="Layered"/> with its positions on disk rather than in memory. The
+    /// entries of each step of progress are kept in sorted runs and read back merged, layer by layer, in
+    /// order of layer and key. A layer is searched breadth first: the positions one move from the last depth
+    /// are sorted into runs, merged, and kept as the next depth only where they lie in no depth before;
+    /// the depths so far are merged into one run now and then. Memory is the buffers of the runs, whatever
+    /// the size of the space; the position limit bounds the positions stored, and the disk limit the bytes
+    /// on disk. Each depth is expanded on <c>threads</c> threads once it is large; the verdict and the
+    /// positions stored do not depend on them.
+    /// </summary>
+    private sealed class OnDisk : ISearch
+    {
+        private const int WonStop = -1;
+        private const int SeenRuns = 16;
+        private const int ParallelFrom = 1 << 14;
+        private const int ExpandChunk = 1 << 12;
+
+        private readonly TablePosition start;
+        private readonly long maxPositions;
+        private readonly long maxDiskBytes;
+        private readonly long deadline;
+        private readonly int threads;
+        private readonly int chunk;
+        private readonly string directory;
+        private readonly CancellationToken token;
+        private readonly int words;
+        private readonly Lock gate = new();
+        private readonly SortedDictionary<int, SortedRuns> steps = [];
+        private readonly DiskUse disk = new();
+        private readonly Worker?[] pool;
+        private EntryLog? log;
+        private long positions;
+        private long mostHeld;
+        private long won = -1;
+        private volatile int stop;
+
+        public OnDisk(TablePosition position, SolveLimits limits, long deadline, CancellationToken token)
+        {
+            start = position;
+            words = new SearchBoard(position).KeyWords;
+            maxPositions = limits.MaxPositions;
+            maxDiskBytes = limits.MaxDiskBytes;
+            threads = limits.Threads;
+            chunk = limits.SpillRecords;
+            directory = limits.SpillDirectory!;
+            this.deadline = deadline;
+            this.token = token;
+            pool = new Worker?[threads];
+        }
+
+        public List<int> Played { get; } = new(512);
+
+        public long Positions => Interlocked.Read(ref positions);
+
+        public Action<LayerProgress>? Progress { get; init; }
+
+        public (SolveVerdict Verdict, UndecidedReason Reason) Run()
+        {
+            Directory.CreateDirectory(directory);
+            try
+            {
+                log = new EntryLog(words, directory);
+                return Search();
+            }
+            finally
+            {
+                foreach (SortedRuns step in steps.Values)
+                {
+                    step.Dispose();
+                }
+
+                steps.Clear();
+                log?.Dispose();
+            }
+        }
+
+        private (SolveVerdict Verdict, UndecidedReason Reason) Search()
+        {
+            Worker first = pool[0] = new Worker(this);
+            first.Board.AutoPlay(Played);
+            if (first.Board.IsWon)
+            {
+                return (SolveVerdict.Solved, UndecidedReason.None);
+            }
+
+            first.Board.Key(first.Key);
+            ulong layer = first.Board.Layer(out int progress);
+            first.Enter(layer, progress, -1);
+            first.Flush();
+            using var seen = new SortedRuns(directory, words, false, chunk, disk);
+            using var next = new SortedRuns(directory, words, false, chunk, disk);
+            while (stop == 0 && TakeStep(out int step, out SortedRuns? entries))
+            {
+                using (entries)
+                {
+                    SearchStep(step, entries, seen, next);
+                }
+
+                Progress?.Invoke(new LayerProgress(step + 1, Positions, 0, Interlocked.Read(ref mostHeld), disk.Bytes));
+            }
+
+            if (won >= 0)
+            {
+                Layered.Replay(start, log!, won, Played, token);
+                return (SolveVerdict.Solved, UndecidedReason.None);
+            }
+
+            return stop == 0 ? (SolveVerdict.Unsolvable, UndecidedReason.None) : (SolveVerdict.Undecided, (UndecidedReason)stop);
+        }
+
+        private bool TakeStep(out int step, [NotNullWhen(true)] out SortedRuns? entries)
+        {
+            lock (gate)
+            {
+                if (steps.Count == 0)
+                {
+                    (step, entries) = (0, null);
+                    return false;
+                }
+
+                (step, entries) = steps.First();
+                steps.Remove(step);
+                return true;
+            }
+        }
+
+        /// <summary>Searches every layer of one step of progress, from its entries read in order of layer and key.</summary>
+        private void SearchStep(int step, SortedRuns entries, SortedRuns seen, SortedRuns next)
+        {
+            var merged = new RunMerger(entries, 0, entries.RunCount);
+            var key = new ulong[words];
+            ulong layer = 0;
+            bool open = false;
+            while (stop == 0 && merged.Next(out RunRecord entry))
+            {
+                if (open && entry.Layer != layer)
+                {
+                    seen.End();
+                    SearchLayer(layer, step, seen, next);
+                    open = false;
+                }
+
+                if (!open)
+                {
+                    seen.Clear();
+                    seen.Begin();
+                    layer = entry.Layer;
+                    open = true;
+                }
+
+                entry.CopyKey(key);
+                long id = log!.Count;
+                log.Append(key, entry.Parent);
+                seen.Append(new RunRecord(0, key, id));
+                Store(1);
+            }
+
+            if (open && stop == 0)
+            {
+                seen.End();
+                SearchLayer(layer, step, seen, next);
+            }
+
+            foreach (Worker? worker in pool)
+            {
+                worker?.Flush();
+            }
+        }
+
+        /// <summary>Searches one layer breadth first from its entries, the first run of <paramref name="seen"/>.</summary>
+        private void SearchLayer(ulong layer, int step, SortedRuns seen, SortedRuns next)
+        {
+            int from = 0;
+            while (stop == 0 && from < seen.RunCount)
+            {
+                Expand(seen, from, seen.RunCount, next, layer, step);
+                if (stop != 0)
+                {
+                    break;
+                }
+
+                if (seen.RunCount > SeenRuns)
+                {
+                    seen.Compact();
+                }
+
+                from = seen.RunCount;
+                var candidates = new RunMerger(next, 0, next.RunCount);
+                var old = new RunMerger(seen, 0, from);
+                bool more = old.Next(out RunRecord before);
+                long added = 0;
+                seen.Begin();
+                while (candidates.Next(out RunRecord candidate))
+                {
+                    while (more && RunRecord.Compare(before, candidate) < 0)
+                    {
+                        more = old.Next(out before);
+                    }
+
+                    if (!more || RunRecord.Compare(before, candidate) != 0)
+                    {
+                        seen.Append(candidate);
+                        added++;
+                    }
+                }
+
+                seen.End();
+                next.Clear();
+                Store(added);
+            }
+
+            next.Clear();
+            long held = seen.Count;
+            long most;
+            while (held > (most = Interlocked.Read(ref mostHeld)) && Interlocked.CompareExchange(ref mostHeld, held, most) != most)
+            {
+            }
+        }
+
+        /// <summary>Expands the positions of runs <paramref name="first"/> … <paramref name="end"/> − 1, those of the same layer going into <paramref name="next"/>.</summary>
+        private void Expand(SortedRuns seen, int first, int end, SortedRuns next, ulong layer, int step)
+        {
+            long total = 0;
+            for (int r = first; r < end; r++)
+            {
+                total += seen[r].Count;
+            }
+
+            if (threads == 1 || total < Math.Min(ParallelFrom, chunk))
+            {
+                Worker own = pool[0]!;
+                for (int r = first; r < end; r++)
+                {
+                    own.Expand(new RunCursor(seen, r), next, layer, step);
+                }
+
+                own.FlushNext(next);
+                return;
+            }
+
+            var pieces = new List<(int Run, long First, long Count)>();
+            for (int r = first; r < end; r++)
+            {
+                int size = Math.Min(ExpandChunk, chunk);
+                for (long at = 0; at < seen[r].Count; at += size)
+                {
+                    pieces.Add((r, at, Math.Min(size, seen[r].Count - at)));
+                }
+            }
+
+            int taken = -1;
+            void Work(int w)
+            {
+                Worker own = pool[w] ??= new Worker(this);
+                for (int i = Interlocked.Increment(ref taken); i < pieces.Count && stop == 0; i = Interlocked.Increment(ref taken))
+                {
+                    (int run, long at, long count) = pieces[i];
+                    own.Expand(new RunCursor(seen, run, at, count), next, layer, step);
+                }
+
+                own.FlushNext(next);
+            }
+
+            try
+            {
+                Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, Work);
+            }
+            catch (AggregateException e) when (e.InnerExceptions.All(inner => inner is OperationCanceledException))
+            {
+                throw new OperationCanceledException(token);
+            }
+            catch (AggregateException e) when (e.InnerExceptions.Count == 1)
+            {
+                throw e.InnerExceptions[0];
+            }
+        }
+
+        private void Stop(int reason) => Interlocked.CompareExchange(ref stop, reason, 0);
+
+        private void Store(long added)
+        {
+            if (Interlocked.Add(ref positions, added) >= maxPositions || disk.Bytes > maxDiskBytes)
+            {
+                Stop((int)UndecidedReason.PositionLimit);
+            }
+        }
+
+        private void Won(long entry)
+        {
+            lock (gate)
+            {
+                if (won < 0)
+                {
+                    won = entry;
+                }
+            }
+
+            Stop(WonStop);
+        }
+
+        /// <summary>Adds sorted entries of the layers of one step of progress.</summary>
+        private void Enter(int step, ReadOnlySpan<RunRecord> sorted)
+        {
+            lock (gate)
+            {
+                if (!steps.TryGetValue(step, out SortedRuns? entries))
+                {
+                    entries = new SortedRuns(directory, words, true, chunk, disk);
+                    steps[step] = entries;
+                }
+
+                entries.Add(sorted);
+            }
+        }
+
+        /// <summary>One thread's board and buffers: the positions it found in the layer and those of later layers.</summary>
+        private sealed class Worker(OnDisk search)
+        {
+            private readonly List<int> moves = new(64);
+            private readonly List<int> scratch = new(64);
+            private readonly RunRecord[] found = new RunRecord[search.chunk];
+            private readonly Dictionary<int, List<RunRecord>> entries = [];
+            private int foundCount;
+            private int entryCount;
+            private int expansions;
+
+            public SearchBoard Board { get; } = new(search.start);
+
+            public ulong[] Key { get; } = new ulong[search.words];
+
+            /// <summary>Every move from each position the cursor reads, each played on the board and taken back.</summary>
+            public void Expand(RunCursor cursor, SortedRuns next, ulong layer, int step)
+            {
+                while (search.stop == 0 && cursor.Next(out RunRecord position))
+                {
+                    if (++expansions % CheckEvery == 0)
+                    {
+                        search.token.ThrowIfCancellationRequested();
+                        if (Stopwatch.GetTimestamp() > search.deadline)
+                        {
+                            search.Stop((int)UndecidedReason.TimeLimit);
+                        }
+                    }
+
+                    position.CopyKey(Key);
+                    Board.Load(Key);
+                    moves.Clear();
+                    Board.Moves(moves);
+                    foreach (int move in moves)
+                    {
+                        scratch.Clear();
+                        Board.Apply(move);
+                        scratch.Add(move);
+                        Board.AutoPlay(scratch);
+                        if (Board.IsWon)
+                        {
+                            search.Won(position.Parent);
+                            return;
+                        }
+
+                        Board.Key(Key);
+                        ulong nextLayer = Board.Layer(out int nextStep);
+                        if (nextLayer == layer)
+                        {
+                            found[foundCount++] = new RunRecord(0, Key, position.Parent);
+                            if (foundCount == found.Length)
+                            {
+                                FlushNext(next);
+                            }
+                        }
+                        else if (nextStep > step)
+                        {
+                            Enter(nextLayer, nextStep, position.Parent);
+                        }
+                        else
+                        {
+                            throw new InvalidOperationException("A move led back to a layer already searched");
+                        }
+
+                        for (int k = scratch.Count - 1; k >= 0; k--)
+                        {
+                            Board.Undo(scratch[k]);
+                        }
+                    }
+                }
+            }
+
+            /// <summary>Notes the board's position, whose key is in <see cref="Key"/>, as an entry of a later layer.</summary>
+            public void Enter(ulong layer, int step, long parent)
+            {
+                if (!entries.TryGetValue(step, out List<RunRecord>? list))
+                {
+                    list = new List<RunRecord>(1024);
+                    entries[step] = list;
+                }
+
+                list.Add(new RunRecord(layer, Key, parent));
+                if (++entryCount >= search.chunk)
+                {
+                    Flush();
+                }
+            }
+
+            /// <summary>Passes the entries found so far on to their steps.</summary>
+            public void Flush()
+            {
+                foreach ((int step, List<RunRecord> list) in entries)
+                {
+                    Span<RunRecord> span = CollectionsMarshal.AsSpan(list);
+                    search.Enter(step, span[..RunRecord.SortUnique(span)]);
+                }
+
+                entries.Clear();
+                entryCount = 0;
+            }
+
+            /// <summary>Passes the positions found in the layer so far on as a run of <paramref name="next"/>.</summary>
+            public void FlushNext(SortedRuns next)
+            {
+                if (foundCount == 0)
+                {
+                    return;
+                }
+
+                int kept = RunRecord.SortUnique(found.AsSpan(0, foundCount));
+                lock (next)
+                {
+                    next.Add(found.AsSpan(0, kept));
+                }
+
+                foundCount = 0;
+            }
+        }
+    }
+}
