@@ -83,8 +83,8 @@ internal sealed class DiskUse
 /// <summary>
 /// Runs of records, each sorted and free of repeats, though a record may lie in several runs. A run is
 /// written record by record (<see cref="Begin"/>, <see cref="Append"/>, <see cref="End"/>); a short one
-/// stays in memory, a longer one goes to a file of the store's directory that has no name once opened,
-/// so nothing is left behind by a killed process. Only the key words in use are written.
+/// stays in memory, a longer one goes to a file of its own in the store's directory that has no name once
+/// opened, so nothing is left behind by a killed process. Only the key words in use are written.
 /// </summary>
 internal sealed class SortedRuns : IDisposable
 {
@@ -101,7 +101,6 @@ internal sealed class SortedRuns : IDisposable
     private SafeFileHandle? file;
     private long length;
     private int pendingCount;
-    private long runStart;
     private long runCount;
 
     /// <param name="chunk">Records written at once, and the scale of the memory a store and its readers take.</param>
@@ -127,12 +126,15 @@ internal sealed class SortedRuns : IDisposable
     /// <summary>Records in every run, repeats across runs counted each time.</summary>
     public long Count { get; private set; }
 
-    /// <summary>Records read at once by a reader of a run in the file.</summary>
+    /// <summary>Records read at once by a reader of a run in a file.</summary>
     public int ReadChunk => pending.Length;
 
     public Run this[int index] => runs[index];
 
-    /// <summary>Adds sorted records free of repeats as one run; past a number of runs they are merged into one.</summary>
+    /// <summary>
+    /// Adds sorted records free of repeats as one run; past a number of runs the newer half are merged into
+    /// one, so a record is merged again only a few times however many runs come.
+    /// </summary>
     public void Add(ReadOnlySpan<RunRecord> sorted)
     {
         Begin();
@@ -144,13 +146,14 @@ internal sealed class SortedRuns : IDisposable
         End();
         if (runs.Count > MaxRuns)
         {
-            Compact();
+            Compact(runs.Count / 2);
         }
     }
 
     public void Begin()
     {
-        runStart = length;
+        file = null;
+        length = 0;
         runCount = 0;
         pendingCount = 0;
     }
@@ -174,59 +177,59 @@ internal sealed class SortedRuns : IDisposable
             return;
         }
 
-        if (runCount == pendingCount && runCount <= Math.Min(MaxMemoryRun, chunk / 4))
+        if (file is null && runCount <= Math.Min(MaxMemoryRun, chunk / 4))
         {
-            runs.Add(new Run(pending[..pendingCount], 0, runCount));
+            runs.Add(new Run(pending[..pendingCount], null, 0, runCount));
         }
         else
         {
             WritePending();
-            runs.Add(new Run(null, runStart, runCount));
+            runs.Add(new Run(null, file, length, runCount));
         }
 
+        file = null;
         Count += runCount;
     }
 
-    /// <summary>Merges every run into one, without repeats.</summary>
-    public void Compact()
+    /// <summary>Merges runs <paramref name="first"/> … into one, without repeats (every run when 0).</summary>
+    public void Compact(int first = 0)
     {
-        if (runs.Count < 2)
+        if (runs.Count - first < 2)
         {
             return;
         }
 
-        var merged = new SortedRuns(directory, KeyWords, WithLayer, chunk, disk);
-        var merger = new RunMerger(this, 0, runs.Count);
-        merged.Begin();
+        var merger = new RunMerger(this, first, runs.Count);
+        Begin();
         while (merger.Next(out RunRecord record))
         {
-            merged.Append(record);
+            Append(record);
         }
 
-        merged.End();
-        ReleaseFile();
-        (file, length, Count) = (merged.file, merged.length, merged.Count);
-        runs.Clear();
-        runs.AddRange(merged.runs);
-        merged.file = null;
-        merged.length = 0;
+        for (int r = runs.Count - 1; r >= first; r--)
+        {
+            Count -= runs[r].Count;
+            Release(runs[r]);
+            runs.RemoveAt(r);
+        }
+
+        End();
     }
 
-    /// <summary>Forgets every run and gives the file's space back.</summary>
+    /// <summary>Forgets every run and gives their space back.</summary>
     public void Clear()
     {
+        foreach (Run run in runs)
+        {
+            Release(run);
+        }
+
         runs.Clear();
         Count = 0;
-        if (length > 0)
-        {
-            RandomAccess.SetLength(file!, 0);
-            disk.Add(-length);
-            length = 0;
-        }
     }
 
     /// <summary>
-    /// Reads the records <paramref name="first"/> … of a run in the file into <paramref name="records"/>,
+    /// Reads the records <paramref name="first"/> … of a run in a file into <paramref name="records"/>,
     /// through <paramref name="scratch"/> of <see cref="RecordWords"/> words per record: readers on several
     /// threads each bring their own.
     /// </summary>
@@ -234,12 +237,12 @@ internal sealed class SortedRuns : IDisposable
     {
         int words = RecordWords;
         Span<ulong> raw = scratch.AsSpan(0, records.Length * words);
-        long offset = run.Offset + (first * words * sizeof(ulong));
+        long offset = first * words * sizeof(ulong);
         int done = 0;
         Span<byte> bytes = MemoryMarshal.AsBytes(raw);
         while (done < bytes.Length)
         {
-            int read = RandomAccess.Read(file!, bytes[done..], offset + done);
+            int read = RandomAccess.Read(run.File!, bytes[done..], offset + done);
             done += read > 0 ? read : throw new IOException("A run ends before its records");
         }
 
@@ -259,14 +262,23 @@ internal sealed class SortedRuns : IDisposable
         }
     }
 
-    public void Dispose() => ReleaseFile();
-
-    private void ReleaseFile()
+    public void Dispose()
     {
-        file?.Dispose();
-        file = null;
-        disk.Add(-length);
-        length = 0;
+        Clear();
+        if (file is not null)
+        {
+            Release(new Run(null, file, length, 0));
+            file = null;
+        }
+    }
+
+    private void Release(Run run)
+    {
+        if (run.File is not null)
+        {
+            run.File.Dispose();
+            disk.Add(-run.Bytes);
+        }
     }
 
     private void WritePending()
@@ -310,8 +322,8 @@ internal sealed class SortedRuns : IDisposable
         pendingCount = 0;
     }
 
-    /// <summary>A run: its records in memory, or the byte where its records start in the file; and how many.</summary>
-    public readonly record struct Run(RunRecord[]? Memory, long Offset, long Count);
+    /// <summary>A run: its records in memory, or the file of its own that holds them (<see cref="Bytes"/> long); and how many.</summary>
+    public readonly record struct Run(RunRecord[]? Memory, SafeFileHandle? File, long Bytes, long Count);
 }
 
 /// <summary>Reads the records <c>first</c> … <c>first + count</c> of one run in order.</summary>
