@@ -42,6 +42,12 @@ internal struct RunRecord
     public static int SortUnique(Span<RunRecord> records)
     {
         records.Sort(default(RunOrder));
+        return Unique(records);
+    }
+
+    /// <summary>Drops repeats from sorted records, the first of equal records staying; returns how many are left.</summary>
+    public static int Unique(Span<RunRecord> records)
+    {
         int kept = 0;
         for (int i = 0; i < records.Length; i++)
         {
@@ -96,8 +102,9 @@ internal sealed class SortedRuns : IDisposable
     private readonly DiskUse disk;
     private readonly int chunk;
     private readonly List<Run> runs = [];
-    private readonly RunRecord[] pending;
-    private readonly ulong[] encoded;
+    private readonly int writeChunk;
+    private RunRecord[] pending = new RunRecord[16];
+    private ulong[] encoded = [];
     private SafeFileHandle? file;
     private long length;
     private int pendingCount;
@@ -111,8 +118,7 @@ internal sealed class SortedRuns : IDisposable
         this.chunk = chunk;
         KeyWords = keyWords;
         WithLayer = withLayer;
-        pending = new RunRecord[Math.Min(chunk, MaxWriteChunk)];
-        encoded = new ulong[pending.Length * RecordWords];
+        writeChunk = Math.Min(chunk, MaxWriteChunk);
     }
 
     public int KeyWords { get; }
@@ -127,7 +133,7 @@ internal sealed class SortedRuns : IDisposable
     public long Count { get; private set; }
 
     /// <summary>Records read at once by a reader of a run in a file.</summary>
-    public int ReadChunk => pending.Length;
+    public int ReadChunk => writeChunk;
 
     public Run this[int index] => runs[index];
 
@@ -163,7 +169,15 @@ internal sealed class SortedRuns : IDisposable
     {
         if (pendingCount == pending.Length)
         {
-            WritePending();
+            // The buffer grows only as far as a run needs, so the many short runs of small layers stay small.
+            if (pending.Length < writeChunk)
+            {
+                Array.Resize(ref pending, Math.Min(2 * pending.Length, writeChunk));
+            }
+            else
+            {
+                WritePending();
+            }
         }
 
         pending[pendingCount++] = record;
@@ -301,6 +315,11 @@ internal sealed class SortedRuns : IDisposable
         }
 
         int words = RecordWords;
+        if (encoded.Length < pendingCount * words)
+        {
+            encoded = new ulong[pending.Length * words];
+        }
+
         for (int i = 0; i < pendingCount; i++)
         {
             ref RunRecord record = ref pending[i];

@@ -1,6 +1,7 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
-using System.Runtime.InteropServices;
+using System.Runtime.ExceptionServices;
 
 namespace SolitaireEngine.FreeCell;
 
@@ -19,8 +20,10 @@ public static partial class TableSolver
     private sealed class OnDisk : ISearch
     {
         private const int WonStop = -1;
+        private const int FaultStop = -2;
         private const int SeenRuns = 16;
-        private const int ParallelFrom = 1 << 14;
+        private const int LargeLayer = 1 << 12;
+        private const int LargeDepth = 1 << 15;
         private const int ExpandChunk = 1 << 12;
 
         private readonly TablePosition start;
@@ -40,6 +43,7 @@ public static partial class TableSolver
         private long positions;
         private long mostHeld;
         private long won = -1;
+        private int riseToStep;
         private volatile int stop;
 
         public OnDisk(TablePosition position, SolveLimits limits, long deadline, CancellationToken token)
@@ -93,18 +97,17 @@ public static partial class TableSolver
 
             first.Board.Key(first.Key);
             ulong layer = first.Board.Layer(out int progress);
+            riseToStep = progress - SearchBoard.Rise(layer);
             first.Enter(layer, progress, -1);
             first.Flush();
-            using var seen = new SortedRuns(directory, words, false, chunk, disk);
-            using var next = new SortedRuns(directory, words, false, chunk, disk);
             while (stop == 0 && TakeStep(out int step, out SortedRuns? entries))
             {
                 using (entries)
                 {
-                    SearchStep(step, entries, seen, next);
+                    SearchStep(step, entries);
                 }
 
-                Progress?.Invoke(new LayerProgress(step + 1, Positions, 0, Interlocked.Read(ref mostHeld), disk.Bytes));
+                Report(step + 1);
             }
 
             if (won >= 0)
@@ -115,6 +118,8 @@ public static partial class TableSolver
 
             return stop == 0 ? (SolveVerdict.Unsolvable, UndecidedReason.None) : (SolveVerdict.Undecided, (UndecidedReason)stop);
         }
+
+        private void Report(int progress) => Progress?.Invoke(new LayerProgress(progress, Positions, 0, Interlocked.Read(ref mostHeld), disk.Bytes));
 
         private bool TakeStep(out int step, [NotNullWhen(true)] out SortedRuns? entries)
         {
@@ -132,28 +137,114 @@ public static partial class TableSolver
             }
         }
 
-        /// <summary>Searches every layer of one step of progress, from its entries read in order of layer and key.</summary>
-        private void SearchStep(int step, SortedRuns entries, SortedRuns seen, SortedRuns next)
+        /// <summary>
+        /// Searches every layer of one step of progress, from its entries read in order of layer and key:
+        /// layers with few entries on the threads at once, one layer each, until a depth of one grows large;
+        /// then that layer and those with many entries one at a time, each depth expanded on every thread.
+        /// </summary>
+        private void SearchStep(int step, SortedRuns entries)
+        {
+            using var small = new BlockingCollection<(ulong Layer, SortedRuns Seen)>(4 * threads);
+            var large = new List<(ulong Layer, SortedRuns Seen, int From)>();
+            ExceptionDispatchInfo? fault = null;
+            Task[] searchers = [.. Enumerable.Range(0, threads).Select(w => Task.Run(() =>
+            {
+                Worker own = pool[w] ??= new Worker(this);
+                using var next = new SortedRuns(directory, words, false, chunk, disk);
+                foreach ((ulong layer, SortedRuns seen) in small.GetConsumingEnumerable())
+                {
+                    int left = -1;
+                    try
+                    {
+                        left = stop == 0 ? SearchLayer(layer, step, seen, next, own, 0) : -1;
+                    }
+                    catch (Exception e)
+                    {
+                        // The others go on taking layers, so the reader is never left waiting for room.
+                        Interlocked.CompareExchange(ref fault, ExceptionDispatchInfo.Capture(e), null);
+                        Stop(FaultStop);
+                    }
+
+                    if (left < 0)
+                    {
+                        seen.Dispose();
+                        continue;
+                    }
+
+                    lock (large)
+                    {
+                        large.Add((layer, seen, left));
+                    }
+                }
+            }))];
+
+            try
+            {
+                ReadLayers(entries, small, large);
+                small.CompleteAdding();
+                Task.WaitAll(searchers);
+                fault?.Throw();
+                foreach ((ulong layer, SortedRuns seen, int from) in large)
+                {
+                    using var next = new SortedRuns(directory, words, false, chunk, disk);
+                    if (stop == 0)
+                    {
+                        SearchLayer(layer, step, seen, next, null, from);
+                    }
+                }
+            }
+            finally
+            {
+                small.CompleteAdding();
+                foreach ((_, SortedRuns seen, _) in large)
+                {
+                    seen.Dispose();
+                }
+            }
+
+            foreach (Worker? worker in pool)
+            {
+                worker?.Flush();
+            }
+        }
+
+        /// <summary>Logs the entries of a step, each layer's as the first run of a store of its own, given to <paramref name="small"/> or <paramref name="large"/>.</summary>
+        private void ReadLayers(SortedRuns entries, BlockingCollection<(ulong Layer, SortedRuns Seen)> small, List<(ulong Layer, SortedRuns Seen, int From)> large)
         {
             var merged = new RunMerger(entries, 0, entries.RunCount);
             var key = new ulong[words];
+            SortedRuns? seen = null;
             ulong layer = 0;
-            bool open = false;
-            while (stop == 0 && merged.Next(out RunRecord entry))
+            void Hand()
             {
-                if (open && entry.Layer != layer)
+                seen!.End();
+                if (seen.Count < Math.Min(LargeLayer, chunk))
                 {
-                    seen.End();
-                    SearchLayer(layer, step, seen, next);
-                    open = false;
+                    small.Add((layer, seen), token);
+                }
+                else
+                {
+                    lock (large)
+                    {
+                        large.Add((layer, seen, 0));
+                    }
                 }
 
-                if (!open)
+                seen = null;
+            }
+
+            while (stop == 0 && merged.Next(out RunRecord entry))
+            {
+                if (seen is not null && entry.Layer != layer)
                 {
-                    seen.Clear();
+                    Hand();
+                }
+
+                if (seen is null)
+                {
+                    seen = new SortedRuns(directory, words, false, chunk, disk);
                     seen.Begin();
                     layer = entry.Layer;
-                    open = true;
                 }
 
                 entry.CopyKey(key);
@@ -163,25 +254,50 @@ public static partial class TableSolver
                 Store(1);
             }
 
-            if (open && stop == 0)
+            if (seen is not null)
             {
-                seen.End();
-                SearchLayer(layer, step, seen, next);
-            }
-
-            foreach (Worker? worker in pool)
-            {
-                worker?.Flush();
+                Hand();
             }
         }
 
-        /// <summary>Searches one layer breadth first from its entries, the first run of <paramref name="seen"/>.</summary>
-        private void SearchLayer(ulong layer, int step, SortedRuns seen, SortedRuns next)
+        private void WaitAll(Task[] tasks)
         {
-            int from = 0;
+            try
+            {
+                Task.WaitAll(tasks);
+            }
+            catch (AggregateException e) when (e.InnerExceptions.All(inner => inner is OperationCanceledException))
+            {
+                throw new OperationCanceledException(token);
+            }
+            catch (AggregateException e) when (e.InnerExceptions.Count == 1)
+            {
+                throw e.InnerExceptions[0];
+            }
+        }
+
+        /// <summary>
+        /// Searches one layer breadth first from its entries, the first run of <paramref name="seen"/>, or
+        /// goes on from the depth in runs <paramref name="from"/> … : on every thread when
+        /// <paramref name="own"/> is null, else on its thread, and then it stops at a large depth and returns
+        /// the first run of that depth to go on from (−1 when the layer is done).
+        /// </summary>
+        private int SearchLayer(ulong layer, int step, SortedRuns seen, SortedRuns next, Worker? own, int from)
+        {
             while (stop == 0 && from < seen.RunCount)
             {
-                Expand(seen, from, seen.RunCount, next, layer, step);
+                long depth = 0;
+                for (int r = from; r < seen.RunCount; r++)
+                {
+                    depth += seen[r].Count;
+                }
+
+                if (own is not null && depth >= Math.Min(LargeDepth, chunk))
+                {
+                    return from;
+                }
+
+                Expand(seen, from, seen.RunCount, next, layer, step, own);
                 if (stop != 0)
                 {
                     break;
@@ -215,10 +331,20 @@ public static partial class TableSolver
                 seen.End();
                 next.Clear();
                 Store(added);
+                if (own is null)
+                {
+                    Hold(seen.Count);
+                    Report(step);
+                }
             }
 
             next.Clear();
-            long held = seen.Count;
+            Hold(seen.Count);
+            return -1;
+        }
+
+        private void Hold(long held)
+        {
             long most;
             while (held > (most = Interlocked.Read(ref mostHeld)) && Interlocked.CompareExchange(ref mostHeld, held, most) != most)
             {
@@ -226,17 +352,11 @@ public static partial class TableSolver
         }
 
         /// <summary>Expands the positions of runs <paramref name="first"/> … <paramref name="end"/> − 1, those of the same layer going into <paramref name="next"/>.</summary>
-        private void Expand(SortedRuns seen, int first, int end, SortedRuns next, ulong layer, int step)
+        private void Expand(SortedRuns seen, int first, int end, SortedRuns next, ulong layer, int step, Worker? own)
         {
-            long total = 0;
-            for (int r = first; r < end; r++)
+            if (own is not null || threads == 1)
             {
-                total += seen[r].Count;
-            }
-
-            if (threads == 1 || total < Math.Min(ParallelFrom, chunk))
-            {
-                Worker own = pool[0]!;
+                own ??= pool[0]!;
                 for (int r = first; r < end; r++)
                 {
                     own.Expand(new RunCursor(seen, r), next, layer, step);
@@ -247,9 +367,9 @@ public static partial class TableSolver
             }
 
             var pieces = new List<(int Run, long First, long Count)>();
+            int size = Math.Min(ExpandChunk, chunk);
             for (int r = first; r < end; r++)
             {
-                int size = Math.Min(ExpandChunk, chunk);
                 for (long at = 0; at < seen[r].Count; at += size)
                 {
                     pieces.Add((r, at, Math.Min(size, seen[r].Count - at)));
@@ -257,30 +377,17 @@ public static partial class TableSolver
             }
 
             int taken = -1;
-            void Work(int w)
+            WaitAll([.. Enumerable.Range(0, threads).Select(w => Task.Run(() =>
             {
-                Worker own = pool[w] ??= new Worker(this);
+                Worker worker = pool[w] ??= new Worker(this);
                 for (int i = Interlocked.Increment(ref taken); i < pieces.Count && stop == 0; i = Interlocked.Increment(ref taken))
                 {
                     (int run, long at, long count) = pieces[i];
-                    own.Expand(new RunCursor(seen, run, at, count), next, layer, step);
+                    worker.Expand(new RunCursor(seen, run, at, count), next, layer, step);
                 }
 
-                own.FlushNext(next);
-            }
-
-            try
-            {
-                Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, Work);
-            }
-            catch (AggregateException e) when (e.InnerExceptions.All(inner => inner is OperationCanceledException))
-            {
-                throw new OperationCanceledException(token);
-            }
-            catch (AggregateException e) when (e.InnerExceptions.Count == 1)
-            {
-                throw e.InnerExceptions[0];
-            }
+                worker.FlushNext(next);
+            }))]);
         }
 
         private void Stop(int reason) => Interlocked.CompareExchange(ref stop, reason, 0);
@@ -321,13 +428,23 @@ public static partial class TableSolver
             }
         }
 
+        /// <summary>Entries in order of their step, then of layer and key.</summary>
+        private readonly struct StepOrder : IComparer<RunRecord>
+        {
+            public int Compare(RunRecord x, RunRecord y)
+            {
+                int c = SearchBoard.Rise(x.Layer).CompareTo(SearchBoard.Rise(y.Layer));
+                return c != 0 ? c : RunRecord.Compare(x, y);
+            }
+        }
+
         /// <summary>One thread's board and buffers: the positions it found in the layer and those of later layers.</summary>
         private sealed class Worker(OnDisk search)
         {
             private readonly List<int> moves = new(64);
             private readonly List<int> scratch = new(64);
             private readonly RunRecord[] found = new RunRecord[search.chunk];
-            private readonly Dictionary<int, List<RunRecord>> entries = [];
+            private readonly RunRecord[] entries = new RunRecord[search.chunk];
             private int foundCount;
             private int entryCount;
             private int expansions;
@@ -396,29 +513,33 @@ public static partial class TableSolver
             /// <summary>Notes the board's position, whose key is in <see cref="Key"/>, as an entry of a later layer.</summary>
             public void Enter(ulong layer, int step, long parent)
             {
-                if (!entries.TryGetValue(step, out List<RunRecord>? list))
-                {
-                    list = new List<RunRecord>(1024);
-                    entries[step] = list;
-                }
-
-                list.Add(new RunRecord(layer, Key, parent));
-                if (++entryCount >= search.chunk)
+                Debug.Assert(SearchBoard.Rise(layer) + search.riseToStep == step, "a layer's step follows from its cards home and fixed");
+                entries[entryCount++] = new RunRecord(layer, Key, parent);
+                if (entryCount == entries.Length)
                 {
                     Flush();
                 }
             }
 
-            /// <summary>Passes the entries found so far on to their steps.</summary>
+            /// <summary>Passes the entries found so far on to their steps, sorted by step, then layer and key.</summary>
             public void Flush()
             {
-                foreach ((int step, List<RunRecord> list) in entries)
+                Span<RunRecord> all = entries.AsSpan(0, entryCount);
+                all.Sort(default(StepOrder));
+                while (all.Length > 0)
                 {
-                    Span<RunRecord> span = CollectionsMarshal.AsSpan(list);
-                    search.Enter(step, span[..RunRecord.SortUnique(span)]);
+                    int rise = SearchBoard.Rise(all[0].Layer);
+                    int end = 1;
+                    while (end < all.Length && SearchBoard.Rise(all[end].Layer) == rise)
+                    {
+                        end++;
+                    }
+
+                    Span<RunRecord> step = all[..end];
+                    search.Enter(rise + search.riseToStep, step[..RunRecord.Unique(step)]);
+                    all = all[end..];
                 }
 
-                entries.Clear();
                 entryCount = 0;
             }
 
