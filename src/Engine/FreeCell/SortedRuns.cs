@@ -88,38 +88,35 @@ internal sealed class DiskUse
 
 /// <summary>
 /// Runs of records, each sorted and free of repeats, though a record may lie in several runs. A run is
-/// written record by record (<see cref="Begin"/>, <see cref="Append"/>, <see cref="End"/>); a short one
-/// stays in memory, a longer one goes to a file of its own in the store's directory that has no name once
-/// opened, so nothing is left behind by a killed process. Only the key words in use are written.
+/// written record by record (<see cref="Begin"/>, <see cref="Append"/>, <see cref="End"/>, or a
+/// <see cref="RunWriter"/> of its own on each thread); a short one stays in memory, a longer one goes to a
+/// file of its own in the store's directory that has no name once opened, so nothing is left behind by a
+/// killed process. Only the key words in use are written.
 /// </summary>
 internal sealed class SortedRuns : IDisposable
 {
     private const int MaxRuns = 64;
-    private const int MaxMemoryRun = 1024;
     private const int MaxWriteChunk = 8192;
 
-    private readonly string directory;
-    private readonly DiskUse disk;
-    private readonly int chunk;
     private readonly List<Run> runs = [];
-    private readonly int writeChunk;
-    private RunRecord[] pending = new RunRecord[16];
-    private ulong[] encoded = [];
-    private SafeFileHandle? file;
-    private long length;
-    private int pendingCount;
-    private long runCount;
+    private RunWriter? writer;
 
     /// <param name="chunk">Records written at once, and the scale of the memory a store and its readers take.</param>
     public SortedRuns(string directory, int keyWords, bool withLayer, int chunk, DiskUse disk)
     {
-        this.directory = directory;
-        this.disk = disk;
-        this.chunk = chunk;
+        Directory = directory;
+        Disk = disk;
+        Chunk = chunk;
         KeyWords = keyWords;
         WithLayer = withLayer;
-        writeChunk = Math.Min(chunk, MaxWriteChunk);
+        ReadChunk = Math.Min(chunk, MaxWriteChunk);
     }
+
+    public string Directory { get; }
+
+    public DiskUse Disk { get; }
+
+    public int Chunk { get; }
 
     public int KeyWords { get; }
 
@@ -132,8 +129,8 @@ internal sealed class SortedRuns : IDisposable
     /// <summary>Records in every run, repeats across runs counted each time.</summary>
     public long Count { get; private set; }
 
-    /// <summary>Records read at once by a reader of a run in a file.</summary>
-    public int ReadChunk => writeChunk;
+    /// <summary>Records read or written at once in a file.</summary>
+    public int ReadChunk { get; }
 
     public Run this[int index] => runs[index];
 
@@ -156,53 +153,25 @@ internal sealed class SortedRuns : IDisposable
         }
     }
 
-    public void Begin()
-    {
-        file = null;
-        length = 0;
-        runCount = 0;
-        pendingCount = 0;
-    }
+    public void Begin() => writer = new RunWriter(this);
 
     /// <summary>Appends a record to the run begun, which must come after the one before.</summary>
-    public void Append(in RunRecord record)
-    {
-        if (pendingCount == pending.Length)
-        {
-            // The buffer grows only as far as a run needs, so the many short runs of small layers stay small.
-            if (pending.Length < writeChunk)
-            {
-                Array.Resize(ref pending, Math.Min(2 * pending.Length, writeChunk));
-            }
-            else
-            {
-                WritePending();
-            }
-        }
-
-        pending[pendingCount++] = record;
-        runCount++;
-    }
+    public void Append(in RunRecord record) => writer!.Append(record);
 
     public void End()
     {
-        if (runCount == 0)
-        {
-            return;
-        }
+        Add(writer!.Finish());
+        writer = null;
+    }
 
-        if (file is null && runCount <= Math.Min(MaxMemoryRun, chunk / 4))
+    /// <summary>Adds a run a writer made; nothing for an empty one.</summary>
+    public void Add(Run? run)
+    {
+        if (run is { } made)
         {
-            runs.Add(new Run(pending[..pendingCount], null, 0, runCount));
+            runs.Add(made);
+            Count += made.Count;
         }
-        else
-        {
-            WritePending();
-            runs.Add(new Run(null, file, length, runCount));
-        }
-
-        file = null;
-        Count += runCount;
     }
 
     /// <summary>Merges runs <paramref name="first"/> … into one, without repeats (every run when 0).</summary>
@@ -214,10 +183,10 @@ internal sealed class SortedRuns : IDisposable
         }
 
         var merger = new RunMerger(this, first, runs.Count);
-        Begin();
+        var merged = new RunWriter(this);
         while (merger.Next(out RunRecord record))
         {
-            Append(record);
+            merged.Append(record);
         }
 
         for (int r = runs.Count - 1; r >= first; r--)
@@ -227,7 +196,7 @@ internal sealed class SortedRuns : IDisposable
             runs.RemoveAt(r);
         }
 
-        End();
+        Add(merged.Finish());
     }
 
     /// <summary>Forgets every run and gives their space back.</summary>
@@ -240,6 +209,39 @@ internal sealed class SortedRuns : IDisposable
 
         runs.Clear();
         Count = 0;
+    }
+
+    /// <summary>The index of the first record of run <paramref name="index"/> not below <paramref name="bound"/>.</summary>
+    public long LowerBound(int index, in RunRecord bound)
+    {
+        Run run = runs[index];
+        Span<RunRecord> one = stackalloc RunRecord[1];
+        ulong[] scratch = new ulong[RecordWords];
+        long low = 0;
+        long high = run.Count;
+        while (low < high)
+        {
+            long mid = low + ((high - low) / 2);
+            if (run.Memory is not null)
+            {
+                one[0] = run.Memory[mid];
+            }
+            else
+            {
+                Read(run, mid, one, scratch);
+            }
+
+            if (RunRecord.Compare(one[0], bound) < 0)
+            {
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+
+        return low;
     }
 
     /// <summary>
@@ -279,11 +281,8 @@ internal sealed class SortedRuns : IDisposable
     public void Dispose()
     {
         Clear();
-        if (file is not null)
-        {
-            Release(new Run(null, file, length, 0));
-            file = null;
-        }
+        writer?.Abandon();
+        writer = null;
     }
 
     private void Release(Run run)
@@ -291,7 +290,69 @@ internal sealed class SortedRuns : IDisposable
         if (run.File is not null)
         {
             run.File.Dispose();
-            disk.Add(-run.Bytes);
+            Disk.Add(-run.Bytes);
+        }
+    }
+
+    /// <summary>A run: its records in memory, or the file of its own that holds them (<see cref="Bytes"/> long); and how many.</summary>
+    public readonly record struct Run(RunRecord[]? Memory, SafeFileHandle? File, long Bytes, long Count);
+}
+
+/// <summary>Writes one run of a store, sorted records appended in order; a short run stays in memory.</summary>
+internal sealed class RunWriter(SortedRuns store)
+{
+    private const int MaxMemoryRun = 1024;
+
+    private RunRecord[] pending = new RunRecord[16];
+    private ulong[] encoded = [];
+    private SafeFileHandle? file;
+    private long length;
+    private int pendingCount;
+    private long count;
+
+    public void Append(in RunRecord record)
+    {
+        if (pendingCount == pending.Length)
+        {
+            // The buffer grows only as far as a run needs, so the many short runs of small layers stay small.
+            if (pending.Length < store.ReadChunk)
+            {
+                Array.Resize(ref pending, Math.Min(2 * pending.Length, store.ReadChunk));
+            }
+            else
+            {
+                WritePending();
+            }
+        }
+
+        pending[pendingCount++] = record;
+        count++;
+    }
+
+    /// <summary>The run written, or null when it has no records.</summary>
+    public SortedRuns.Run? Finish()
+    {
+        if (count == 0)
+        {
+            return null;
+        }
+
+        if (file is null && count <= Math.Min(MaxMemoryRun, store.Chunk / 4))
+        {
+            return new SortedRuns.Run(pending[..pendingCount], null, 0, count);
+        }
+
+        WritePending();
+        return new SortedRuns.Run(null, file, length, count);
+    }
+
+    /// <summary>Gives back the file of a run that will not be finished.</summary>
+    public void Abandon()
+    {
+        if (file is not null)
+        {
+            file.Dispose();
+            store.Disk.Add(-length);
         }
     }
 
@@ -304,7 +365,7 @@ internal sealed class SortedRuns : IDisposable
 
         if (file is null)
         {
-            string path = Path.Combine(directory, Path.GetRandomFileName());
+            string path = Path.Combine(store.Directory, Path.GetRandomFileName());
             file = File.OpenHandle(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, FileOptions.DeleteOnClose);
 
             // Where an open file can lose its name, it goes at once, so a process killed mid-search leaves nothing behind.
@@ -314,7 +375,7 @@ internal sealed class SortedRuns : IDisposable
             }
         }
 
-        int words = RecordWords;
+        int words = store.RecordWords;
         if (encoded.Length < pendingCount * words)
         {
             encoded = new ulong[pending.Length * words];
@@ -325,24 +386,21 @@ internal sealed class SortedRuns : IDisposable
             ref RunRecord record = ref pending[i];
             Span<ulong> r = encoded.AsSpan(i * words, words);
             int w = 0;
-            if (WithLayer)
+            if (store.WithLayer)
             {
                 r[w++] = record.Layer;
             }
 
-            MemoryMarshal.CreateReadOnlySpan(ref record.K0, RunRecord.MAX_KEY_WORDS)[..KeyWords].CopyTo(r[w..]);
-            r[w + KeyWords] = (ulong)record.Parent;
+            MemoryMarshal.CreateReadOnlySpan(ref record.K0, RunRecord.MAX_KEY_WORDS)[..store.KeyWords].CopyTo(r[w..]);
+            r[w + store.KeyWords] = (ulong)record.Parent;
         }
 
         ReadOnlySpan<byte> bytes = MemoryMarshal.AsBytes(encoded.AsSpan(0, pendingCount * words));
         RandomAccess.Write(file, bytes, length);
         length += bytes.Length;
-        disk.Add(bytes.Length);
+        store.Disk.Add(bytes.Length);
         pendingCount = 0;
     }
-
-    /// <summary>A run: its records in memory, or the file of its own that holds them (<see cref="Bytes"/> long); and how many.</summary>
-    public readonly record struct Run(RunRecord[]? Memory, SafeFileHandle? File, long Bytes, long Count);
 }
 
 /// <summary>Reads the records <c>first</c> … <c>first + count</c> of one run in order.</summary>
@@ -403,7 +461,7 @@ internal sealed class RunCursor
     }
 }
 
-/// <summary>The records of runs <c>first</c> … <c>end − 1</c> of a store in order, each once: of equal records the one in the earliest run.</summary>
+/// <summary>The records of runs <c>first</c> … <c>end − 1</c> of a store in order, each once: of equal records the one in the earliest run; optionally only those from <c>low</c> up to <c>high</c>.</summary>
 internal sealed class RunMerger
 {
     private readonly RunCursor[] cursors;
@@ -413,14 +471,18 @@ internal sealed class RunMerger
     private bool any;
     private RunRecord last;
 
-    public RunMerger(SortedRuns store, int first, int end)
+    /// <param name="low">Records below it are left out; none when null.</param>
+    /// <param name="high">Records from it on are left out; none when null.</param>
+    public RunMerger(SortedRuns store, int first, int end, RunRecord? low = null, RunRecord? high = null)
     {
         cursors = new RunCursor[end - first];
         heads = new RunRecord[cursors.Length];
         heap = new int[cursors.Length];
         for (int i = 0; i < cursors.Length; i++)
         {
-            cursors[i] = new RunCursor(store, first + i);
+            long from = low is { } l ? store.LowerBound(first + i, l) : 0;
+            long to = high is { } h ? store.LowerBound(first + i, h) : store[first + i].Count;
+            cursors[i] = new RunCursor(store, first + i, from, to - from);
             if (cursors[i].Next(out heads[i]))
             {
                 heap[size++] = i;

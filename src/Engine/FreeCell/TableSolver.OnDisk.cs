@@ -309,26 +309,16 @@ public static partial class TableSolver
                 }
 
                 from = seen.RunCount;
-                var candidates = new RunMerger(next, 0, next.RunCount);
-                var old = new RunMerger(seen, 0, from);
-                bool more = old.Next(out RunRecord before);
-                long added = 0;
-                seen.Begin();
-                while (candidates.Next(out RunRecord candidate))
+                long added;
+                if (own is null && threads > 1 && next.Count >= chunk)
                 {
-                    while (more && RunRecord.Compare(before, candidate) < 0)
-                    {
-                        more = old.Next(out before);
-                    }
-
-                    if (!more || RunRecord.Compare(before, candidate) != 0)
-                    {
-                        seen.Append(candidate);
-                        added++;
-                    }
+                    added = SubtractOnAll(seen, from, next);
                 }
-
-                seen.End();
+                else
+                {
+                    added = Subtract(seen, from, next, null, null, out SortedRuns.Run? made);
+                    seen.Add(made);
+                }
                 next.Clear();
                 Store(added);
                 if (own is null)
@@ -341,6 +331,83 @@ public static partial class TableSolver
             next.Clear();
             Hold(seen.Count);
             return -1;
+        }
+
+        /// <summary>
+        /// Writes as a run of <paramref name="seen"/>, <paramref name="made"/>, the records of
+        /// <paramref name="next"/> from <paramref name="low"/> up to <paramref name="high"/> that lie in none of
+        /// its runs before <paramref name="from"/>; returns how many.
+        /// </summary>
+        private static long Subtract(SortedRuns seen, int from, SortedRuns next, RunRecord? low, RunRecord? high, out SortedRuns.Run? made)
+        {
+            var candidates = new RunMerger(next, 0, next.RunCount, low, high);
+            var old = new RunMerger(seen, 0, from, low, high);
+            var writer = new RunWriter(seen);
+            bool more = old.Next(out RunRecord before);
+            long added = 0;
+            while (candidates.Next(out RunRecord candidate))
+            {
+                while (more && RunRecord.Compare(before, candidate) < 0)
+                {
+                    more = old.Next(out before);
+                }
+
+                if (!more || RunRecord.Compare(before, candidate) != 0)
+                {
+                    writer.Append(candidate);
+                    added++;
+                }
+            }
+
+            made = writer.Finish();
+            return added;
+        }
+
+        /// <summary>
+        /// As <see cref="Subtract"/>, the records split by key at records spread through the largest run of
+        /// <paramref name="next"/> into parts merged on every thread, each part a run of the depth.
+        /// </summary>
+        private long SubtractOnAll(SortedRuns seen, int from, SortedRuns next)
+        {
+            int largest = 0;
+            for (int r = 1; r < next.RunCount; r++)
+            {
+                largest = next[r].Count > next[largest].Count ? r : largest;
+            }
+
+            int parts = 4 * threads;
+            var bounds = new RunRecord?[parts + 1];
+            var cursor = new RunCursor(next, largest);
+            long size = next[largest].Count;
+            long at = 0;
+            RunRecord record = default;
+            for (int i = 1; i < parts; i++)
+            {
+                long index = size * i / parts;
+                while (at <= index && cursor.Next(out record))
+                {
+                    at++;
+                }
+
+                bounds[i] = record;
+            }
+
+            var made = new SortedRuns.Run?[parts];
+            var added = new long[parts];
+            int taken = -1;
+            WaitAll([.. Enumerable.Range(0, threads).Select(_ => Task.Run(() =>
+            {
+                for (int i = Interlocked.Increment(ref taken); i < parts; i = Interlocked.Increment(ref taken))
+                {
+                    added[i] = Subtract(seen, from, next, bounds[i], bounds[i + 1], out made[i]);
+                }
+            }))]);
+            foreach (SortedRuns.Run? run in made)
+            {
+                seen.Add(run);
+            }
+
+            return added.Sum();
         }
 
         private void Hold(long held)
