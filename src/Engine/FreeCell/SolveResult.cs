@@ -112,6 +112,6 @@ public sealed record SolveLimits(TimeSpan? Time, long MaxPositions, bool LayersO
 /// <summary>
 /// How far a search in layers has got: every layer below <see cref="Progress"/> searched, the positions it
 /// stored so far, those it holds now and the most it held at once (on disk: the most in one layer), and the
-/// bytes it has on disk.
+/// bytes it has on disk now and the most it had.
 /// </summary>
-public readonly record struct LayerProgress(int Progress, long Positions, long Held, long MostHeld, long DiskBytes = 0);
+public readonly record struct LayerProgress(int Progress, long Positions, long Held, long MostHeld, long DiskBytes = 0, long MostDiskBytes = 0);

@@ -96,7 +96,7 @@ internal sealed class DiskUse
 internal sealed class SortedRuns : IDisposable
 {
     private const int MaxRuns = 64;
-    private const int MaxWriteChunk = 8192;
+    private const int MaxWriteChunk = 4096;
 
     private readonly List<Run> runs = [];
     private RunWriter? writer;
@@ -199,6 +199,30 @@ internal sealed class SortedRuns : IDisposable
         Add(merged.Finish());
     }
 
+    /// <summary>Puts the runs <paramref name="made"/> (none where null) in the place of every run, whose space goes back.</summary>
+    public void Replace(IEnumerable<Run?> made)
+    {
+        Clear();
+        foreach (Run? run in made)
+        {
+            Add(run);
+        }
+    }
+
+    /// <summary>Record <paramref name="index"/> of run <paramref name="run"/>.</summary>
+    public RunRecord At(int run, long index)
+    {
+        Run r = runs[run];
+        if (r.Memory is not null)
+        {
+            return r.Memory[index];
+        }
+
+        Span<RunRecord> one = stackalloc RunRecord[1];
+        Read(r, index, one, new ulong[RecordWords]);
+        return one[0];
+    }
+
     /// <summary>Forgets every run and gives their space back.</summary>
     public void Clear()
     {
@@ -214,24 +238,12 @@ internal sealed class SortedRuns : IDisposable
     /// <summary>The index of the first record of run <paramref name="index"/> not below <paramref name="bound"/>.</summary>
     public long LowerBound(int index, in RunRecord bound)
     {
-        Run run = runs[index];
-        Span<RunRecord> one = stackalloc RunRecord[1];
-        ulong[] scratch = new ulong[RecordWords];
         long low = 0;
-        long high = run.Count;
+        long high = runs[index].Count;
         while (low < high)
         {
             long mid = low + ((high - low) / 2);
-            if (run.Memory is not null)
-            {
-                one[0] = run.Memory[mid];
-            }
-            else
-            {
-                Read(run, mid, one, scratch);
-            }
-
-            if (RunRecord.Compare(one[0], bound) < 0)
+            if (RunRecord.Compare(At(index, mid), bound) < 0)
             {
                 low = mid + 1;
             }

@@ -21,7 +21,7 @@ public static partial class TableSolver
     {
         private const int WonStop = -1;
         private const int FaultStop = -2;
-        private const int SeenRuns = 16;
+        private const int SeenDepths = 12;
         private const int LargeLayer = 1 << 12;
         private const int LargeDepth = 1 << 15;
         private const int ExpandChunk = 1 << 12;
@@ -119,7 +119,7 @@ public static partial class TableSolver
             return stop == 0 ? (SolveVerdict.Unsolvable, UndecidedReason.None) : (SolveVerdict.Undecided, (UndecidedReason)stop);
         }
 
-        private void Report(int progress) => Progress?.Invoke(new LayerProgress(progress, Positions, 0, Interlocked.Read(ref mostHeld), disk.Bytes));
+        private void Report(int progress) => Progress?.Invoke(new LayerProgress(progress, Positions, 0, Interlocked.Read(ref mostHeld), disk.Bytes, disk.Most));
 
         private bool TakeStep(out int step, [NotNullWhen(true)] out SortedRuns? entries)
         {
@@ -284,6 +284,7 @@ public static partial class TableSolver
         /// </summary>
         private int SearchLayer(ulong layer, int step, SortedRuns seen, SortedRuns next, Worker? own, int from)
         {
+            int depths = 0;
             while (stop == 0 && from < seen.RunCount)
             {
                 long depth = 0;
@@ -303,7 +304,12 @@ public static partial class TableSolver
                     break;
                 }
 
-                if (seen.RunCount > SeenRuns)
+                if (own is null && threads > 1 && ++depths > SeenDepths)
+                {
+                    CompactOnAll(seen);
+                    depths = 0;
+                }
+                else if (own is not null && seen.RunCount > SeenDepths)
                 {
                     seen.Compact();
                 }
@@ -369,45 +375,70 @@ public static partial class TableSolver
         /// </summary>
         private long SubtractOnAll(SortedRuns seen, int from, SortedRuns next)
         {
-            int largest = 0;
-            for (int r = 1; r < next.RunCount; r++)
+            RunRecord?[] bounds = Bounds(next);
+            var added = new long[bounds.Length - 1];
+            SortedRuns.Run?[] made = OnAll(added.Length, i =>
             {
-                largest = next[r].Count > next[largest].Count ? r : largest;
-            }
-
-            int parts = 4 * threads;
-            var bounds = new RunRecord?[parts + 1];
-            var cursor = new RunCursor(next, largest);
-            long size = next[largest].Count;
-            long at = 0;
-            RunRecord record = default;
-            for (int i = 1; i < parts; i++)
-            {
-                long index = size * i / parts;
-                while (at <= index && cursor.Next(out record))
-                {
-                    at++;
-                }
-
-                bounds[i] = record;
-            }
-
-            var made = new SortedRuns.Run?[parts];
-            var added = new long[parts];
-            int taken = -1;
-            WaitAll([.. Enumerable.Range(0, threads).Select(_ => Task.Run(() =>
-            {
-                for (int i = Interlocked.Increment(ref taken); i < parts; i = Interlocked.Increment(ref taken))
-                {
-                    added[i] = Subtract(seen, from, next, bounds[i], bounds[i + 1], out made[i]);
-                }
-            }))]);
+                added[i] = Subtract(seen, from, next, bounds[i], bounds[i + 1], out SortedRuns.Run? run);
+                return run;
+            });
             foreach (SortedRuns.Run? run in made)
             {
                 seen.Add(run);
             }
 
             return added.Sum();
+        }
+
+        /// <summary>Merges every run of <paramref name="seen"/> into runs split by key, each merged on a thread.</summary>
+        private void CompactOnAll(SortedRuns seen)
+        {
+            RunRecord?[] bounds = Bounds(seen);
+            seen.Replace(OnAll(bounds.Length - 1, i =>
+            {
+                var merger = new RunMerger(seen, 0, seen.RunCount, bounds[i], bounds[i + 1]);
+                var writer = new RunWriter(seen);
+                while (merger.Next(out RunRecord record))
+                {
+                    writer.Append(record);
+                }
+
+                return writer.Finish();
+            }));
+        }
+
+        /// <summary>Records spread evenly through the largest run of a store, null at both ends: the bounds of parts of about equal size.</summary>
+        private RunRecord?[] Bounds(SortedRuns store)
+        {
+            int largest = 0;
+            for (int r = 1; r < store.RunCount; r++)
+            {
+                largest = store[r].Count > store[largest].Count ? r : largest;
+            }
+
+            int parts = 4 * threads;
+            var bounds = new RunRecord?[parts + 1];
+            for (int i = 1; i < parts; i++)
+            {
+                bounds[i] = store.At(largest, store[largest].Count * i / parts);
+            }
+
+            return bounds;
+        }
+
+        /// <summary>The runs made by <paramref name="part"/> for parts 0 … <paramref name="parts"/> − 1, on every thread.</summary>
+        private SortedRuns.Run?[] OnAll(int parts, Func<int, SortedRuns.Run?> part)
+        {
+            var made = new SortedRuns.Run?[parts];
+            int taken = -1;
+            WaitAll([.. Enumerable.Range(0, threads).Select(_ => Task.Run(() =>
+            {
+                for (int i = Interlocked.Increment(ref taken); i < parts; i = Interlocked.Increment(ref taken))
+                {
+                    made[i] = part(i);
+                }
+            }))]);
+            return made;
         }
 
         private void Hold(long held)

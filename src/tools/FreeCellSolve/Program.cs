@@ -207,7 +207,7 @@ public static class Program
                 {
                     lastProgress = seconds;
                     using var self = Process.GetCurrentProcess();
-                    Console.Error.WriteLine(Invariant($"layers below {step.Progress} searched, {step.Positions} positions, {step.Held} held (at most {step.MostHeld}), {seconds:F0} s, {self.WorkingSet64 / (1024.0 * 1024.0):F0} MiB now, {self.PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB peak, {step.DiskBytes / (1024.0 * 1024.0):F0} MiB on disk"));
+                    Console.Error.WriteLine(Invariant($"layers below {step.Progress} searched, {step.Positions} positions, {step.Held} held (at most {step.MostHeld}), {seconds:F0} s, {self.WorkingSet64 / (1024.0 * 1024.0):F0} MiB now, {self.PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB peak, {step.DiskBytes / (1024.0 * 1024.0):F0} MiB on disk (at most {step.MostDiskBytes / (1024.0 * 1024.0):F0})"));
                 }
             }
         }
