@@ -99,6 +99,7 @@ internal sealed class SortedRuns : IDisposable
     private const int MaxWriteChunk = 4096;
 
     private readonly List<Run> runs = [];
+    private readonly Lock gate = new();
     private RunWriter? writer;
 
     /// <param name="chunk">Records written at once, and the scale of the memory a store and its readers take.</param>
@@ -135,21 +136,47 @@ internal sealed class SortedRuns : IDisposable
     public Run this[int index] => runs[index];
 
     /// <summary>
-    /// Adds sorted records free of repeats as one run; past a number of runs the newer half are merged into
-    /// one, so a record is merged again only a few times however many runs come.
+    /// Adds sorted records free of repeats as one run, from any thread; past a number of runs the older half
+    /// are merged into one, so a record is merged again only a few times however many runs come. The run is
+    /// written and merged outside the store's lock, so threads adding at once wait only for one another's
+    /// changes of the list.
     /// </summary>
-    public void Add(ReadOnlySpan<RunRecord> sorted)
+    public void AddShared(ReadOnlySpan<RunRecord> sorted)
     {
-        Begin();
+        var made = new RunWriter(this);
         foreach (ref readonly RunRecord record in sorted)
         {
-            Append(record);
+            made.Append(record);
         }
 
-        End();
-        if (runs.Count > MaxRuns)
+        var older = new SortedRuns(Directory, KeyWords, WithLayer, Chunk, Disk);
+        lock (gate)
         {
-            Compact(runs.Count / 2);
+            Add(made.Finish());
+            if (runs.Count > MaxRuns)
+            {
+                int half = runs.Count / 2;
+                foreach (Run run in runs.Take(half))
+                {
+                    older.Add(run);
+                    Count -= run.Count;
+                }
+
+                runs.RemoveRange(0, half);
+            }
+        }
+
+        if (older.RunCount == 0)
+        {
+            return;
+        }
+
+        older.Compact();
+        Run merged = older.runs[0];
+        older.runs.Clear();
+        lock (gate)
+        {
+            Add(merged);
         }
     }
 

@@ -514,16 +514,17 @@ public static partial class TableSolver
         /// <summary>Adds sorted entries of the layers of one step of progress.</summary>
         private void Enter(int step, ReadOnlySpan<RunRecord> sorted)
         {
+            SortedRuns? entries;
             lock (gate)
             {
-                if (!steps.TryGetValue(step, out SortedRuns? entries))
+                if (!steps.TryGetValue(step, out entries))
                 {
                     entries = new SortedRuns(directory, words, true, chunk, disk);
                     steps[step] = entries;
                 }
-
-                entries.Add(sorted);
             }
+
+            entries.AddShared(sorted);
         }
 
         /// <summary>Entries in order of their step, then of layer and key.</summary>
@@ -650,10 +651,7 @@ public static partial class TableSolver
                 }
 
                 int kept = RunRecord.SortUnique(found.AsSpan(0, foundCount));
-                lock (next)
-                {
-                    next.Add(found.AsSpan(0, kept));
-                }
+                next.AddShared(found.AsSpan(0, kept));
 
                 foundCount = 0;
             }
