@@ -250,6 +250,17 @@ internal sealed class SortedRuns : IDisposable
         return one[0];
     }
 
+    /// <summary>Gives back the file of run <paramref name="index"/> early, from any thread; its records must not be read again.</summary>
+    public void Release(int index)
+    {
+        lock (gate)
+        {
+            Run run = runs[index];
+            Release(run);
+            runs[index] = run with { File = null, Bytes = 0 };
+        }
+    }
+
     /// <summary>Forgets every run and gives their space back.</summary>
     public void Clear()
     {
@@ -513,15 +524,22 @@ internal sealed class RunMerger
     /// <param name="low">Records below it are left out; none when null.</param>
     /// <param name="high">Records from it on are left out; none when null.</param>
     public RunMerger(SortedRuns store, int first, int end, RunRecord? low = null, RunRecord? high = null)
+        : this(store, [.. Enumerable.Range(first, end - first)], low, high)
     {
-        cursors = new RunCursor[end - first];
+    }
+
+    /// <summary>The records of the runs <paramref name="indices"/>, in the order given for equal records.</summary>
+    public RunMerger(SortedRuns store, int[] indices, RunRecord? low, RunRecord? high)
+    {
+        cursors = new RunCursor[indices.Length];
         heads = new RunRecord[cursors.Length];
         heap = new int[cursors.Length];
         for (int i = 0; i < cursors.Length; i++)
         {
-            long from = low is { } l ? store.LowerBound(first + i, l) : 0;
-            long to = high is { } h ? store.LowerBound(first + i, h) : store[first + i].Count;
-            cursors[i] = new RunCursor(store, first + i, from, to - from);
+            int run = indices[i];
+            long from = low is { } l ? store.LowerBound(run, l) : 0;
+            long to = high is { } h ? store.LowerBound(run, h) : store[run].Count;
+            cursors[i] = new RunCursor(store, run, from, to - from);
             if (cursors[i].Next(out heads[i]))
             {
                 heap[size++] = i;

@@ -285,6 +285,7 @@ public static partial class TableSolver
         private int SearchLayer(ulong layer, int step, SortedRuns seen, SortedRuns next, Worker? own, int from)
         {
             int depths = 0;
+            RunRecord?[]? bounds = null;
             while (stop == 0 && from < seen.RunCount)
             {
                 long depth = 0;
@@ -304,21 +305,22 @@ public static partial class TableSolver
                     break;
                 }
 
-                if (own is null && threads > 1 && ++depths > SeenDepths)
+                if (bounds is not null && ++depths > SeenDepths)
                 {
-                    CompactOnAll(seen);
+                    CompactOnAll(seen, bounds);
                     depths = 0;
                 }
-                else if (own is not null && seen.RunCount > SeenDepths)
+                else if (bounds is null && seen.RunCount > SeenDepths)
                 {
                     seen.Compact();
                 }
 
                 from = seen.RunCount;
                 long added;
-                if (own is null && threads > 1 && next.Count >= chunk)
+                if (own is null && threads > 1 && (bounds is not null || next.Count >= chunk))
                 {
-                    added = SubtractOnAll(seen, from, next);
+                    bounds ??= Bounds(next);
+                    added = SubtractOnAll(seen, from, next, bounds);
                 }
                 else
                 {
@@ -373,9 +375,8 @@ public static partial class TableSolver
         /// As <see cref="Subtract"/>, the records split by key at records spread through the largest run of
         /// <paramref name="next"/> into parts merged on every thread, each part a run of the depth.
         /// </summary>
-        private long SubtractOnAll(SortedRuns seen, int from, SortedRuns next)
+        private long SubtractOnAll(SortedRuns seen, int from, SortedRuns next, RunRecord?[] bounds)
         {
-            RunRecord?[] bounds = Bounds(next);
             var added = new long[bounds.Length - 1];
             SortedRuns.Run?[] made = OnAll(added.Length, i =>
             {
@@ -390,21 +391,51 @@ public static partial class TableSolver
             return added.Sum();
         }
 
-        /// <summary>Merges every run of <paramref name="seen"/> into runs split by key, each merged on a thread.</summary>
-        private void CompactOnAll(SortedRuns seen)
+        /// <summary>
+        /// Merges every run of <paramref name="seen"/> into one run for each part between
+        /// <paramref name="bounds"/>, each part on a thread, which gives back the runs lying wholly in its part
+        /// as soon as it is done: the disk holds little more than the records at the peak.
+        /// </summary>
+        private void CompactOnAll(SortedRuns seen, RunRecord?[] bounds)
         {
-            RunRecord?[] bounds = Bounds(seen);
-            seen.Replace(OnAll(bounds.Length - 1, i =>
+            int parts = bounds.Length - 1;
+            var first = new int[seen.RunCount];
+            var last = new int[seen.RunCount];
+            for (int r = 0; r < seen.RunCount; r++)
             {
-                var merger = new RunMerger(seen, 0, seen.RunCount, bounds[i], bounds[i + 1]);
+                first[r] = PartOf(seen.At(r, 0), bounds);
+                last[r] = PartOf(seen.At(r, seen[r].Count - 1), bounds);
+            }
+
+            seen.Replace(OnAll(parts, i =>
+            {
+                int[] overlapping = [.. Enumerable.Range(0, first.Length).Where(r => first[r] <= i && i <= last[r])];
+                var merger = new RunMerger(seen, overlapping, bounds[i], bounds[i + 1]);
                 var writer = new RunWriter(seen);
                 while (merger.Next(out RunRecord record))
                 {
                     writer.Append(record);
                 }
 
+                foreach (int r in overlapping.Where(r => first[r] == i && last[r] == i))
+                {
+                    seen.Release(r);
+                }
+
                 return writer.Finish();
             }));
+        }
+
+        /// <summary>The part between <paramref name="bounds"/> that holds <paramref name="record"/>.</summary>
+        private static int PartOf(in RunRecord record, RunRecord?[] bounds)
+        {
+            int part = 0;
+            while (part + 1 < bounds.Length - 1 && RunRecord.Compare(bounds[part + 1]!.Value, record) <= 0)
+            {
+                part++;
+            }
+
+            return part;
         }
 
         /// <summary>Records spread evenly through the largest run of a store, null at both ends: the bounds of parts of about equal size.</summary>
@@ -563,6 +594,11 @@ public static partial class TableSolver
                         if (Stopwatch.GetTimestamp() > search.deadline)
                         {
                             search.Stop((int)UndecidedReason.TimeLimit);
+                        }
+
+                        if (search.disk.Bytes > search.maxDiskBytes)
+                        {
+                            search.Stop((int)UndecidedReason.PositionLimit);
                         }
                     }
 
