@@ -226,14 +226,28 @@ internal sealed class SortedRuns : IDisposable
         Add(merged.Finish());
     }
 
-    /// <summary>Puts the runs <paramref name="made"/> (none where null) in the place of every run, whose space goes back.</summary>
-    public void Replace(IEnumerable<Run?> made)
+    /// <summary>
+    /// Puts the runs <paramref name="made"/> (none where null) in the place of the first <paramref name="count"/>
+    /// runs, whose space goes back; returns where the runs after them lie now.
+    /// </summary>
+    public int ReplaceFirst(int count, IEnumerable<Run?> made)
     {
-        Clear();
+        var kept = runs.GetRange(count, runs.Count - count);
+        foreach (Run run in runs.Take(count))
+        {
+            Release(run);
+            Count -= run.Count;
+        }
+
+        runs.Clear();
         foreach (Run? run in made)
         {
             Add(run);
         }
+
+        int first = runs.Count;
+        runs.AddRange(kept);
+        return first;
     }
 
     /// <summary>Record <paramref name="index"/> of run <paramref name="run"/>.</summary>

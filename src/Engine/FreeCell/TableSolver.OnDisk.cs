@@ -24,6 +24,7 @@ public static partial class TableSolver
         private const int SeenDepths = 12;
         private const int LargeLayer = 1 << 12;
         private const int LargeDepth = 1 << 15;
+        private const long NextCap = 1L << 28;
         private const int ExpandChunk = 1 << 12;
 
         private readonly TablePosition start;
@@ -284,8 +285,13 @@ public static partial class TableSolver
         /// </summary>
         private int SearchLayer(ulong layer, int step, SortedRuns seen, SortedRuns next, Worker? own, int from)
         {
-            int depths = 0;
-            RunRecord?[]? bounds = null;
+            if (own is null && threads > 1)
+            {
+                SearchLayerOnAll(layer, step, seen, next, from);
+                return -1;
+            }
+
+            Worker worker = own ?? pool[0]!;
             while (stop == 0 && from < seen.RunCount)
             {
                 long depth = 0;
@@ -299,46 +305,96 @@ public static partial class TableSolver
                     return from;
                 }
 
-                Expand(seen, from, seen.RunCount, next, layer, step, own);
+                for (int r = from; r < seen.RunCount; r++)
+                {
+                    worker.Expand(new RunCursor(seen, r), next, layer, step);
+                }
+
+                worker.FlushNext(next);
                 if (stop != 0)
                 {
                     break;
                 }
 
-                if (bounds is not null && ++depths > SeenDepths)
-                {
-                    CompactOnAll(seen, bounds);
-                    depths = 0;
-                }
-                else if (bounds is null && seen.RunCount > SeenDepths)
+                if (seen.RunCount > SeenDepths)
                 {
                     seen.Compact();
                 }
 
                 from = seen.RunCount;
-                long added;
-                if (own is null && threads > 1 && (bounds is not null || next.Count >= chunk))
-                {
-                    bounds ??= Bounds(next);
-                    added = SubtractOnAll(seen, from, next, bounds);
-                }
-                else
-                {
-                    added = Subtract(seen, from, next, null, null, out SortedRuns.Run? made);
-                    seen.Add(made);
-                }
+                Store(Subtract(seen, from, next, null, null, out SortedRuns.Run? made));
+                seen.Add(made);
                 next.Clear();
-                Store(added);
-                if (own is null)
-                {
-                    Hold(seen.Count);
-                    Report(step);
-                }
             }
 
             next.Clear();
             Hold(seen.Count);
             return -1;
+        }
+
+        /// <summary>
+        /// Searches a layer breadth first on every thread, going on from the depth in runs
+        /// <paramref name="from"/> … of <paramref name="seen"/>. A depth is expanded in groups of pieces; once
+        /// the positions found reach a bound they are merged into the next depth at once, so the disk never
+        /// holds many more of them than that, and later groups find those among the depths before. Once a
+        /// depth is large the layer's records are split by key into parts for good, each merged on a thread.
+        /// </summary>
+        private void SearchLayerOnAll(ulong layer, int step, SortedRuns seen, SortedRuns next, int from)
+        {
+            int depths = 0;
+            RunRecord?[]? bounds = null;
+            int size = Math.Min(ExpandChunk, chunk);
+            long nextCap = Math.Min(NextCap, 4L * chunk);
+            while (stop == 0 && from < seen.RunCount)
+            {
+                if (bounds is not null && ++depths > SeenDepths && from > 1)
+                {
+                    from = CompactOnAll(seen, bounds, from);
+                    depths = 0;
+                }
+
+                var pieces = new List<(int Run, long First, long Count)>();
+                for (int r = from; r < seen.RunCount; r++)
+                {
+                    for (long at = 0; at < seen[r].Count; at += size)
+                    {
+                        pieces.Add((r, at, Math.Min(size, seen[r].Count - at)));
+                    }
+                }
+
+                int depthStart = -1;
+                int group = 64 * threads;
+                for (int g = 0; g < pieces.Count && stop == 0; g += group)
+                {
+                    ExpandOnAll(seen, pieces.GetRange(g, Math.Min(group, pieces.Count - g)), next, layer, step);
+                    if (stop != 0 || next.Count == 0 || (next.Count < nextCap && g + group < pieces.Count))
+                    {
+                        continue;
+                    }
+
+                    depthStart = depthStart < 0 ? seen.RunCount : depthStart;
+                    long added;
+                    if (bounds is not null || next.Count >= chunk)
+                    {
+                        bounds ??= Bounds(next);
+                        added = SubtractOnAll(seen, seen.RunCount, next, bounds);
+                    }
+                    else
+                    {
+                        added = Subtract(seen, seen.RunCount, next, null, null, out SortedRuns.Run? made);
+                        seen.Add(made);
+                    }
+
+                    next.Clear();
+                    Store(added);
+                }
+
+                Hold(seen.Count);
+                Report(step);
+                from = depthStart < 0 ? seen.RunCount : depthStart;
+            }
+
+            next.Clear();
         }
 
         /// <summary>
@@ -392,22 +448,23 @@ public static partial class TableSolver
         }
 
         /// <summary>
-        /// Merges every run of <paramref name="seen"/> into one run for each part between
-        /// <paramref name="bounds"/>, each part on a thread, which gives back the runs lying wholly in its part
-        /// as soon as it is done: the disk holds little more than the records at the peak.
+        /// Merges the runs of <paramref name="seen"/> before <paramref name="end"/> into one run for each part
+        /// between <paramref name="bounds"/>, each part on a thread, which gives back the runs lying wholly in
+        /// its part as soon as it is done: the disk holds little more than the records at the peak. Returns
+        /// where the runs from <paramref name="end"/> on lie now.
         /// </summary>
-        private void CompactOnAll(SortedRuns seen, RunRecord?[] bounds)
+        private int CompactOnAll(SortedRuns seen, RunRecord?[] bounds, int end)
         {
             int parts = bounds.Length - 1;
-            var first = new int[seen.RunCount];
-            var last = new int[seen.RunCount];
-            for (int r = 0; r < seen.RunCount; r++)
+            var first = new int[end];
+            var last = new int[end];
+            for (int r = 0; r < end; r++)
             {
                 first[r] = PartOf(seen.At(r, 0), bounds);
                 last[r] = PartOf(seen.At(r, seen[r].Count - 1), bounds);
             }
 
-            seen.Replace(OnAll(parts, i =>
+            return seen.ReplaceFirst(end, OnAll(parts, i =>
             {
                 int[] overlapping = [.. Enumerable.Range(0, first.Length).Where(r => first[r] <= i && i <= last[r])];
                 var merger = new RunMerger(seen, overlapping, bounds[i], bounds[i + 1]);
@@ -480,31 +537,9 @@ public static partial class TableSolver
             }
         }
 
-        /// <summary>Expands the positions of runs <paramref name="first"/> … <paramref name="end"/> − 1, those of the same layer going into <paramref name="next"/>.</summary>
-        private void Expand(SortedRuns seen, int first, int end, SortedRuns next, ulong layer, int step, Worker? own)
+        /// <summary>Expands the positions of <paramref name="pieces"/> of runs of <paramref name="seen"/> on every thread, those of the same layer going into <paramref name="next"/>.</summary>
+        private void ExpandOnAll(SortedRuns seen, List<(int Run, long First, long Count)> pieces, SortedRuns next, ulong layer, int step)
         {
-            if (own is not null || threads == 1)
-            {
-                own ??= pool[0]!;
-                for (int r = first; r < end; r++)
-                {
-                    own.Expand(new RunCursor(seen, r), next, layer, step);
-                }
-
-                own.FlushNext(next);
-                return;
-            }
-
-            var pieces = new List<(int Run, long First, long Count)>();
-            int size = Math.Min(ExpandChunk, chunk);
-            for (int r = first; r < end; r++)
-            {
-                for (long at = 0; at < seen[r].Count; at += size)
-                {
-                    pieces.Add((r, at, Math.Min(size, seen[r].Count - at)));
-                }
-            }
-
             int taken = -1;
             WaitAll([.. Enumerable.Range(0, threads).Select(w => Task.Run(() =>
             {
