@@ -12,10 +12,10 @@ public static partial class TableSolver
     /// entries of each step of progress are kept in sorted runs and read back merged, layer by layer, in
     /// order of layer and key. A layer is searched breadth first: the positions one move from the last depth
     /// are sorted into runs, merged, and kept as the next depth only where they lie in no depth before;
-    /// the depths so far are merged into one run now and then. Memory is the buffers of the runs, whatever
-    /// the size of the space; the position limit bounds the positions stored, and the disk limit the bytes
-    /// on disk. Each depth is expanded on <c>threads</c> threads once it is large; the verdict and the
-    /// positions stored do not depend on them.
+    /// the depths so far are merged now and then. Memory is the buffers of the runs, whatever the size of
+    /// the space; the position limit bounds the positions stored, and the disk limit the bytes on disk.
+    /// Small layers are searched one per thread at once, large ones one at a time on every thread; the
+    /// verdict and the positions stored do not depend on the threads.
     /// </summary>
     private sealed class OnDisk : ISearch
     {
