@@ -367,7 +367,18 @@ public static partial class TableSolver
                 for (int g = 0; g < pieces.Count && stop == 0; g += group)
                 {
                     ExpandOnAll(seen, pieces.GetRange(g, Math.Min(group, pieces.Count - g)), next, layer, step);
-                    if (stop != 0 || next.Count == 0 || (next.Count < nextCap && g + group < pieces.Count))
+                    if (stop != 0 || (next.Count < nextCap && g + group < pieces.Count))
+                    {
+                        continue;
+                    }
+
+                    // Each thread's buffer is passed on only before a merge, so the runs stay as long as the buffers.
+                    foreach (Worker? worker in pool)
+                    {
+                        worker?.FlushNext(next);
+                    }
+
+                    if (next.Count == 0)
                     {
                         continue;
                     }
@@ -537,7 +548,10 @@ public static partial class TableSolver
             }
         }
 
-        /// <summary>Expands the positions of <paramref name="pieces"/> of runs of <paramref name="seen"/> on every thread, those of the same layer going into <paramref name="next"/>.</summary>
+        /// <summary>
+        /// Expands the positions of <paramref name="pieces"/> of runs of <paramref name="seen"/> on every
+        /// thread, those of the same layer going into <paramref name="next"/> as each thread's buffer fills.
+        /// </summary>
         private void ExpandOnAll(SortedRuns seen, List<(int Run, long First, long Count)> pieces, SortedRuns next, ulong layer, int step)
         {
             int taken = -1;
@@ -549,8 +563,6 @@ public static partial class TableSolver
                     (int run, long at, long count) = pieces[i];
                     worker.Expand(new RunCursor(seen, run, at, count), next, layer, step);
                 }
-
-                worker.FlushNext(next);
             }))]);
         }
 
