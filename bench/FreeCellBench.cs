@@ -5,11 +5,12 @@ using SolitaireEngine.FreeCell;
 namespace Kardelio.Bench;
 
 /// <summary>
-/// "freecell FIRST LAST CELLS [PEER_LAST [MAX_POSITIONS [layers]]]": the table solver on the numbered deals FIRST … LAST on one thread,
+/// "freecell FIRST LAST CELLS [PEER_LAST [MAX_POSITIONS [layers|disk]]]": the table solver on the numbered deals FIRST … LAST on one thread,
 /// then Debian's fc-solve (when installed) on FIRST … PEER_LAST, one process per deal as a player's tool
 /// would run it, with the same free-cell count; verdicts compared wherever the peer decides. With "layers"
 /// every deal found lost is proved lost again by the search in layers alone (on four threads, to
-/// MAX_POSITIONS held), and its verdict compared.
+/// MAX_POSITIONS held), and its verdict compared; with "disk" also by the search in layers on disk, which must
+/// store as many positions.
 /// </summary>
 public static class FreeCellBench
 {
@@ -39,7 +40,7 @@ public static class FreeCellBench
         Console.WriteLine(Invariant($"table solver, {cells} free cells, cap {limits.MaxPositions} positions (reached {capped} times), deals {first}-{last}: {clock.Elapsed.TotalSeconds:F2} s, {ours.Count / clock.Elapsed.TotalSeconds:F1} deals/s, median {times[times.Length / 2]:F2} ms, worst {worst.Value.Elapsed.TotalMilliseconds:F0} ms (deal {worst.Key}), peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:F0} MiB"));
         Console.WriteLine($"  unsolvable: {Deals(ours.Select(r => (r.Key, r.Value.Verdict)), SolveVerdict.Unsolvable)}");
         Console.WriteLine($"  undecided: {Deals(ours.Select(r => (r.Key, r.Value.Verdict)), SolveVerdict.Undecided)}");
-        int unproved = args.Length > 5 && args[5] == "layers" ? Layers(ours, cells, limits.MaxPositions) : 0;
+        int unproved = args.Length > 5 && args[5] is "layers" or "disk" ? Layers(ours, cells, limits.MaxPositions, args[5] == "disk") : 0;
 
         if (!OnPath(PeerSolver) || !OnPath(PeerBoards))
         {
@@ -72,25 +73,54 @@ public static class FreeCellBench
         return disagree == 0 && unproved == 0 ? 0 : 1;
     }
 
-    /// <summary>The deals found lost solved again in layers alone; the count of those whose verdict differs.</summary>
-    private static int Layers(Dictionary<int, SolveResult> ours, int cells, long maxPositions)
+    /// <summary>
+    /// The deals found lost solved again in layers alone; the count of those whose verdict differs. With
+    /// <paramref name="onDisk"/> each is solved once more in layers on disk, which must store exactly as many
+    /// positions.
+    /// </summary>
+    private static int Layers(Dictionary<int, SolveResult> ours, int cells, long maxPositions, bool onDisk)
     {
         int differ = 0;
         var clock = Stopwatch.StartNew();
         int[] lost = [.. ours.Where(r => r.Value.Verdict == SolveVerdict.Unsolvable).Select(r => r.Key)];
         long positions = 0;
-        foreach (int deal in lost)
+        TimeSpan diskTime = TimeSpan.Zero;
+        string spill = Directory.CreateTempSubdirectory("kardelio-bench-").FullName;
+        try
         {
-            SolveResult layered = TableSolver.Solve(ClassicDeals.Position(deal, cells), SolveLimits.InLayers(maxPositions) with { Threads = 4 });
-            positions += layered.Positions;
-            if (layered.Verdict != SolveVerdict.Unsolvable)
+            foreach (int deal in lost)
             {
-                differ++;
-                Console.WriteLine($"  deal {deal}: search in layers {layered.Verdict} ({layered.Reason}), lost by the first search");
+                SolveResult layered = TableSolver.Solve(ClassicDeals.Position(deal, cells), SolveLimits.InLayers(maxPositions) with { Threads = 4 });
+                positions += layered.Positions;
+                if (layered.Verdict != SolveVerdict.Unsolvable)
+                {
+                    differ++;
+                    Console.WriteLine($"  deal {deal}: search in layers {layered.Verdict} ({layered.Reason}), lost by the first search");
+                }
+
+                if (onDisk)
+                {
+                    SolveResult disk = TableSolver.Solve(ClassicDeals.Position(deal, cells), SolveLimits.InLayers(maxPositions) with { Threads = 4, SpillDirectory = spill });
+                    diskTime += disk.Elapsed;
+                    if (disk.Verdict != SolveVerdict.Unsolvable || disk.Positions != layered.Positions)
+                    {
+                        differ++;
+                        Console.WriteLine($"  deal {deal}: search on disk {disk.Verdict} ({disk.Reason}) after {disk.Positions} positions, in memory {layered.Positions}");
+                    }
+                }
             }
         }
+        finally
+        {
+            Directory.Delete(spill, true);
+        }
 
-        Console.WriteLine(Invariant($"search in layers on the {lost.Length} lost deals: {clock.Elapsed.TotalSeconds:F2} s, {positions} positions, {differ} not proved lost, peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:F0} MiB"));
+        Console.WriteLine(Invariant($"search in layers on the {lost.Length} lost deals: {clock.Elapsed.TotalSeconds:F2} s, {positions} positions, {differ} not proved lost or differing, peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:F0} MiB"));
+        if (onDisk)
+        {
+            Console.WriteLine(Invariant($"  of it on disk: {diskTime.TotalSeconds:F2} s"));
+        }
+
         return differ;
     }
 

@@ -90,6 +90,16 @@ public class LayerTests
 
             Assert.Equal((SolveVerdict.Unsolvable, reachable), (result.Verdict, result.Positions));
         }
+
+        using var spill = new SpillDirectory();
+        foreach ((int threads, int records) in new[] { (1, 1 << 20), (1, 256), (4, 256) })
+        {
+            SolveResult result = TableSolver.Solve(table, spill.Limits(threads, records));
+
+            Assert.Equal((SolveVerdict.Unsolvable, reachable), (result.Verdict, result.Positions));
+        }
+
+        Assert.Empty(Directory.EnumerateFileSystemEntries(spill.Path));
     }
 
     /// <summary>The positions reachable from the table, counted by a search over every key with no layers: none may be won.</summary>

@@ -123,6 +123,12 @@ public class TableSolverTests
         {
             CheckVerdict($"{name} on {threads} threads", table, TableSolver.Solve(table, SolveLimits.InLayers(SolveLimits.PLAY_MAX_POSITIONS) with { Threads = threads }), verdict);
         }
+
+        using var spill = new SpillDirectory();
+        foreach ((int threads, int records) in new[] { (1, 1 << 20), (4, 16) })
+        {
+            CheckVerdict($"{name} on disk, {threads} threads, runs of {records}", table, TableSolver.Solve(table, spill.Limits(threads, records)), verdict);
+        }
     }
 
     private static void CheckVerdict(string name, TablePosition table, SolveResult result, SolveVerdict verdict)

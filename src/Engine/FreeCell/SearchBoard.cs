@@ -168,6 +168,23 @@ internal sealed class SearchBoard
         return layer;
     }
 
+    /// <summary>The cards home less the fixed cards of a layer: its progress less a constant of the deal.</summary>
+    public static int Rise(ulong layer)
+    {
+        int rise = 0;
+        for (int suit = 0; suit < 4; suit++)
+        {
+            rise += (int)((layer >> (4 * suit)) & 0xF);
+        }
+
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            rise -= (int)((layer >> (16 + (6 * c))) & 0x3F);
+        }
+
+        return rise;
+    }
+
     /// <summary>Plays every card that can safely go home, each move appended to <paramref name="played"/>.</summary>
     public void AutoPlay(List<int> played)
     {

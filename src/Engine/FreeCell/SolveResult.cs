@@ -86,9 +86,16 @@ public sealed class SolveResult
 /// stopping at a limit may differ from run to run. <see cref="LongBestFirst"/>, when above 0, adds a last
 /// turn of the best-first searches with that cap before the depth-first search: some wins with few free
 /// cells lie beyond the usual caps and beyond what a depth-first search reaches.
+/// With <see cref="SpillDirectory"/> and <see cref="LayersOnly"/> the search in layers keeps its positions
+/// in files of that directory instead of memory: then <see cref="MaxPositions"/> bounds the positions
+/// stored and <see cref="MaxDiskBytes"/> the bytes on disk, and memory is that of its buffers, about
+/// <see cref="SpillRecords"/> records of 48 bytes for each thread and some more for the runs read at once.
 /// </summary>
-public sealed record SolveLimits(TimeSpan? Time, long MaxPositions, bool LayersOnly = false, int Threads = 1, long LongBestFirst = 0)
+public sealed record SolveLimits(TimeSpan? Time, long MaxPositions, bool LayersOnly = false, int Threads = 1, long LongBestFirst = 0, string? SpillDirectory = null, long MaxDiskBytes = long.MaxValue)
 {
+    /// <summary>Records a thread of the search on disk sorts in memory before it writes them as a run.</summary>
+    public int SpillRecords { get; init; } = 1 << 20;
+
     /// <summary>
     /// The position cap for play: the seen-position table then holds about 20 Mi slots of 24 bytes (490 MiB),
     /// one of its 64 segments at a time held twice while it grows, under 1 GB with the search's stacks.
@@ -104,6 +111,7 @@ public sealed record SolveLimits(TimeSpan? Time, long MaxPositions, bool LayersO
 
 /// <summary>
 /// How far a search in layers has got: every layer below <see cref="Progress"/> searched, the positions it
-/// stored so far, those it holds now and the most it held at once.
+/// stored so far, those it holds now and the most it held at once (on disk: the most in one layer), and the
+/// bytes it has on disk now and the most it had.
 /// </summary>
-public readonly record struct LayerProgress(int Progress, long Positions, long Held, long MostHeld);
+public readonly record struct LayerProgress(int Progress, long Positions, long Held, long MostHeld, long DiskBytes = 0, long MostDiskBytes = 0);

@@ -58,7 +58,7 @@ public static partial class TableSolver
         {
             try
             {
-                log = new EntryLog(words);
+                log = new EntryLog(words, Path.GetTempPath());
                 return Search();
             }
             finally
@@ -380,48 +380,50 @@ public static partial class TableSolver
         }
 
         /// <summary>
-        /// Plays from the start to a win on the table's own columns and cells into <see cref="Played"/>: to
-        /// each entry of the chain that ends at entry <paramref name="last"/> in turn, then to the win, each
-        /// found by a search of one layer.
+        /// Plays from <paramref name="start"/> to a win on the table's own columns and cells into
+        /// <paramref name="played"/>: to each entry of the chain in <paramref name="log"/> that ends at entry
+        /// <paramref name="last"/> in turn, then to the win, each found by a search of one layer.
         /// </summary>
-        private void Replay(long last)
+        public static void Replay(TablePosition start, EntryLog log, long last, List<int> played, CancellationToken token)
         {
-            var key = new ulong[words];
+            var key = new ulong[log.Words];
             var chain = new List<ulong[]>();
             for (long e = last; e >= 0;)
             {
-                e = log!.Read(e, key);
+                e = log.Read(e, key);
                 chain.Add([.. key]);
             }
 
             chain.Reverse();
             var real = new SearchBoard(start);
-            Played.Clear();
-            real.AutoPlay(Played);
+            played.Clear();
+            real.AutoPlay(played);
             for (int i = 1; i <= chain.Count; i++)
             {
-                if (!PathTo(real, i < chain.Count ? chain[i] : null))
+                if (!PathTo(real, i < chain.Count ? chain[i] : null, played, token))
                 {
                     throw new InvalidOperationException("An entry's position lies one move past the layer of the entry that found it");
                 }
             }
         }
 
+        private void Replay(long last) => Replay(start, log!, last, Played, token);
+
         /// <summary>
         /// Moves <paramref name="real"/> through positions of its own layer and one more move to the position
-        /// of <paramref name="target"/> (a win when null), appending the moves to <see cref="Played"/>.
+        /// of <paramref name="target"/> (a win when null), appending the moves to <paramref name="played"/>.
         /// </summary>
-        private bool PathTo(SearchBoard real, ulong[]? target)
+        private static bool PathTo(SearchBoard real, ulong[]? target, List<int> played, CancellationToken token)
         {
             ulong layer = real.Layer(out _);
-            var key = new ulong[words];
+            var key = new ulong[real.KeyWords];
             using var seen = new PositionSet(key.Length, token);
             real.Key(key);
             seen.Add(key);
             var moves = new List<int>(256);
             var frames = new List<(int Start, int Next, int Mark)>(64);
             real.Moves(moves);
-            frames.Add((0, 0, Played.Count));
+            frames.Add((0, 0, played.Count));
             while (frames.Count > 0)
             {
                 (int start, int next, int mark) = frames[^1];
@@ -429,15 +431,15 @@ public static partial class TableSolver
                 {
                     frames.RemoveAt(frames.Count - 1);
                     moves.RemoveRange(start, moves.Count - start);
-                    TakeBack(real, mark);
+                    TakeBack(real, played, mark);
                     continue;
                 }
 
                 frames[^1] = (start, next + 1, mark);
-                int before = Played.Count;
+                int before = played.Count;
                 real.Apply(moves[next]);
-                Played.Add(moves[next]);
-                real.AutoPlay(Played);
+                played.Add(moves[next]);
+                real.AutoPlay(played);
                 if (real.IsWon && target is null)
                 {
                     return true;
@@ -456,20 +458,20 @@ public static partial class TableSolver
                     continue;
                 }
 
-                TakeBack(real, before);
+                TakeBack(real, played, before);
             }
 
             return false;
         }
 
-        private void TakeBack(SearchBoard real, int mark)
+        private static void TakeBack(SearchBoard real, List<int> played, int mark)
         {
-            for (int i = Played.Count - 1; i >= mark; i--)
+            for (int i = played.Count - 1; i >= mark; i--)
             {
-                real.Undo(Played[i]);
+                real.Undo(played[i]);
             }
 
-            Played.RemoveRange(mark, Played.Count - mark);
+            played.RemoveRange(mark, played.Count - mark);
         }
     }
 
@@ -483,11 +485,11 @@ public static partial class TableSolver
         private readonly byte[] record;
         private readonly int words;
 
-        public EntryLog(int words)
+        public EntryLog(int words, string directory)
         {
             this.words = words;
             record = new byte[(words + 1) * sizeof(ulong)];
-            string path = Path.Combine(Path.GetTempPath(), Path.GetRandomFileName());
+            string path = Path.Combine(directory, Path.GetRandomFileName());
             file = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 1 << 20, FileOptions.DeleteOnClose);
 
             // Where an open file can lose its name, it goes at once, so a process killed mid-search leaves nothing behind.
@@ -498,6 +500,8 @@ public static partial class TableSolver
         }
 
         public long Count { get; private set; }
+
+        public int Words => words;
 
         public void Append(ReadOnlySpan<ulong> key, long parent)
         {

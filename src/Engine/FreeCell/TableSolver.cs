@@ -58,7 +58,11 @@ public static partial class TableSolver
             .Where(cap => cap > 0 && cap < limits.MaxPositions)
             .SelectMany(cap => Orderings.Select(ordering => (ISearch)new BestFirst(position, ordering, seen, store, cap, deadline, token)))
             .Append(new Search(position, Orderings[1], seen, limits.MaxPositions, deadline, token));
-        if (limits.LayersOnly)
+        if (limits.LayersOnly && limits.SpillDirectory is not null)
+        {
+            stages = [new OnDisk(position, limits, deadline, token) { Progress = progress }];
+        }
+        else if (limits.LayersOnly)
         {
             stages = [new Layered(position, limits.MaxPositions, deadline, limits.Threads, token) { Progress = progress }];
         }
@@ -82,7 +86,7 @@ public static partial class TableSolver
             }
 
             positions += search.Positions;
-            if (verdict == SolveVerdict.Undecided && reason == UndecidedReason.PositionLimit && search is not Layered && (search is BestFirst || limits.MaxPositions > SolveLimits.PLAY_MAX_POSITIONS))
+            if (verdict == SolveVerdict.Undecided && reason == UndecidedReason.PositionLimit && search is not Layered and not OnDisk && (search is BestFirst || limits.MaxPositions > SolveLimits.PLAY_MAX_POSITIONS))
             {
                 continue;
             }

@@ -25,6 +25,8 @@ public static class Program
         "                       above the default a search in layers follows, to N positions held at once\n" +
         "  --time SECONDS       time per table before it is left undecided (default none)\n" +
         "  --layers             search in layers from the start, to --max-positions held at once\n" +
+        "  --disk DIR           with --layers: keep the positions in files in DIR, to --max-positions stored\n" +
+        "  --max-disk GB        with --disk: stop undecided past this many gigabytes on disk (default none)\n" +
         "  --best-first N       a last turn of the best-first searches capped at N positions each\n" +
         "  --solutions FILE     write each solved table's moves as a solution line, after its label and a tab\n" +
         "  --marks FILE         with --list: solve each deal with 1, 2, 3 and 4 free cells and write its marks line\n" +
@@ -205,7 +207,7 @@ public static class Program
                 {
                     lastProgress = seconds;
                     using var self = Process.GetCurrentProcess();
-                    Console.Error.WriteLine(Invariant($"layers below {step.Progress} searched, {step.Positions} positions, {step.Held} held (at most {step.MostHeld}), {seconds:F0} s, {self.WorkingSet64 / (1024.0 * 1024.0):F0} MiB now, {self.PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB peak"));
+                    Console.Error.WriteLine(Invariant($"layers below {step.Progress} searched, {step.Positions} positions, {step.Held} held (at most {step.MostHeld}), {seconds:F0} s, {self.WorkingSet64 / (1024.0 * 1024.0):F0} MiB now, {self.PeakWorkingSet64 / (1024.0 * 1024.0):F0} MiB peak, {step.DiskBytes / (1024.0 * 1024.0):F0} MiB on disk (at most {step.MostDiskBytes / (1024.0 * 1024.0):F0})"));
                 }
             }
         }
@@ -241,6 +243,8 @@ public static class Program
             bool quiet = false;
             bool layers = false;
             long bestFirst = 0;
+            string? disk = null;
+            long maxDisk = long.MaxValue;
             for (int i = 0; i < args.Length; i++)
             {
                 string name = args[i];
@@ -295,6 +299,12 @@ public static class Program
                     case "--time":
                         time = TimeSpan.FromSeconds(double.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture));
                         break;
+                    case "--disk":
+                        disk = value;
+                        break;
+                    case "--max-disk":
+                        maxDisk = Positive(name, value) << 30;
+                        break;
                     case "--solutions":
                         solutions = value;
                         break;
@@ -316,7 +326,12 @@ public static class Program
                 throw new FormatException("--marks needs --list");
             }
 
-            return new Options(first, last, board, list, cells, threads, new SolveLimits(time, positions, layers, 1, bestFirst), solutions, marks, quiet);
+            if (disk is not null && !layers)
+            {
+                throw new FormatException("--disk needs --layers");
+            }
+
+            return new Options(first, last, board, list, cells, threads, new SolveLimits(time, positions, layers, 1, bestFirst, disk, maxDisk), solutions, marks, quiet);
         }
 
         private static long Positive(string name, string text) =>
