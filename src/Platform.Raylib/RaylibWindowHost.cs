@@ -110,6 +110,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         }
 
         FullScreen.Backend = geometry;
+        PicturePreparation.Backend = new PicturePreparer();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Host.Engine.SetWaker(Wake);
         Screen.Backend = this;
@@ -185,6 +186,9 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         if (framed)
         {
             Host.Frame();
+            // Made here, the pictures the frame asked for are ready before the objects made in it start: what
+            // they start (a deal) does not carry the making in its first step.
+            PicturePreparation.Answer();
             // Objects made during the frame start in the next one; drawn before it, a new scene shows its
             // pieces where they were made rather than where they start.
             for (int i = 0; i < StartFrames && Host.Engine.StartsPending; i++)
@@ -319,6 +323,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         KeepPlacement();
         PlayerPrefs.Save();
         FullScreen.Backend = null;
+        PicturePreparation.Backend = null;
         Host.Dispose();
         audio.Dispose();
         compositor.Dispose();

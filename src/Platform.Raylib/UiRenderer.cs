@@ -16,12 +16,13 @@ public sealed class UiRenderer
     private readonly TextLayout textLayout = new();
 
     /// <summary>
-    /// Makes the textures of every picture an image of the loaded scenes holds, shown or not yet, at the largest
-    /// size it is drawn at. Making one draws into a render texture, which would break a frame in progress, so
-    /// this runs before the frame begins.
+    /// Makes the pictures the game asked for, then the textures of every picture an image of the loaded scenes
+    /// holds, shown or not yet, at the largest size it is drawn at. Making one draws into a render texture, which
+    /// would break a frame in progress, so this runs before the frame begins.
     /// </summary>
     public static void Prepare(Engine engine)
     {
+        PicturePreparation.Answer();
         Scales.Clear();
         IReadOnlyList<Image> images = UIRenderList.Images(engine);
         for (int i = 0; i < images.Count; i++)

@@ -93,6 +93,7 @@ public static class StageAssets
         }
 
         view.originCard = CardTemplate(table);
+        CardPictures.AskAhead(view);
         view.deckContainer = deck;
         view.movementManager = movement;
         view.smartOrientation = orientation;
