@@ -69,16 +69,17 @@ public sealed partial class WindowResizeTests
     [WindowFact]
     public void RapidResizesWithFramesBetweenLeaveTheProcessAliveAndTheWholeFrameShown()
     {
-        using var window = new RaylibWindowHost(new WindowOptions { Width = 640, Height = 480, DataFolder = Directory.CreateTempSubdirectory().FullName });
+        using RaylibWindowHost window = OpenShownWindow();
         Mover? mover = null;
         SceneManager.Register("Resized", () =>
         {
             BuildScene(out Mover made);
-            made.Still = false;
             mover = made;
         });
         window.Host.LoadScene("Resized");
+        Settle(window, 640, 480);
         string id = WindowId();
+        mover!.Still = false;
 
         // The sizes go back and forth across square and jump about; xdotool's own start-up paces them (a few
         // milliseconds each) while this thread draws a moving card, so presents of part of the window fall
@@ -103,7 +104,7 @@ public sealed partial class WindowResizeTests
         resizer.GetAwaiter().GetResult();
         Assert.True(frames > 20, $"only {frames} frames were presented during the resizes");
 
-        mover!.Still = true;
+        mover.Still = true;
         Xdotool("windowsize", "--sync", id, FinalWidth.ToString(CultureInfo.InvariantCulture), FinalHeight.ToString(CultureInfo.InvariantCulture));
         Settle(window, FinalWidth, FinalHeight);
         AssertWindowShowsTheFrame(window, id);
@@ -112,12 +113,12 @@ public sealed partial class WindowResizeTests
     [WindowFact]
     public void APartOfTheFramePresentedAfterTheWindowShrankUnnoticedIsNoEndAndTheNextFrameIsWhole()
     {
-        using var window = new RaylibWindowHost(new WindowOptions { Width = 640, Height = 480, DataFolder = Directory.CreateTempSubdirectory().FullName });
+        using RaylibWindowHost window = OpenShownWindow();
         RectTransform? card = null;
         SceneManager.Register("Shrunk", () => card = BuildScene(out _));
         window.Host.LoadScene("Shrunk");
-        string id = WindowId();
         Settle(window, 640, 480);
+        string id = WindowId();
 
         // The whole present swaps, so the renderer takes the window's size afresh at the next draw; the window
         // shrinks before the loop hears of it, and the card's box, drawn for the old size, lies outside the new one.
@@ -130,6 +131,14 @@ public sealed partial class WindowResizeTests
         Settle(window, 640, 480);
 
         AssertWindowShowsTheFrame(window, id);
+    }
+
+    /// <summary>A window that is shown: Raylib keeps the flags of an earlier window in the process, a hidden one's too.</summary>
+    private static RaylibWindowHost OpenShownWindow()
+    {
+        var window = new RaylibWindowHost(new WindowOptions { Width = 640, Height = 480, DataFolder = Directory.CreateTempSubdirectory().FullName });
+        Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
+        return window;
     }
 
     private static RectTransform BuildScene(out Mover mover)
@@ -203,7 +212,9 @@ public sealed partial class WindowResizeTests
         }
     }
 
-    private static string WindowId() => Xdotool("search", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+    /// <summary>The newest window of this process (the ids of one client grow); earlier tests' windows may linger.</summary>
+    private static string WindowId() => Xdotool("search", "--onlyvisible", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture))
+        .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => ulong.Parse(line, CultureInfo.InvariantCulture)).Max().ToString(CultureInfo.InvariantCulture);
 
     private static string Xdotool(params string[] args)
     {
