@@ -13,6 +13,8 @@ internal static unsafe partial class FramePresenter
     private const uint ReadFramebuffer = 0x8CA8;
     private const uint DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
+    private const int GlxWidth = 0x801D;
+    private const int GlxHeight = 0x801E;
 
     private static bool probed;
     private static delegate* unmanaged<IntPtr, nuint, int, int, int, int, void> copySubBuffer;
@@ -39,28 +41,47 @@ internal static unsafe partial class FramePresenter
         float ky = Raylib.GetRenderHeight() / (float)screenHeight;
         Rlgl.BindFramebuffer(ReadFramebuffer, frame.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        if (whole || !CanPresentBoxes)
+        if (!whole && CanPresentBoxes)
         {
-            Blit(new ScreenBox(0, 0, frame.Texture.Width, screenHeight), screenHeight, kx, ky);
-            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-            Raylib.SwapScreenBuffer();
-            return;
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                Blit(boxes[i], screenHeight, kx, ky);
+            }
+
+            // Asked after the blits: the renderer has taken the window's size by then.
+            if (WindowKeptItsSize())
+            {
+                Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+                GlFlush();
+                IntPtr display = GlxGetCurrentDisplay();
+                nuint drawable = GlxGetCurrentDrawable();
+                for (int i = 0; i < boxes.Count; i++)
+                {
+                    (int x0, int y0, int x1, int y1) = ToWindow(boxes[i], screenHeight, kx, ky);
+                    copySubBuffer(display, drawable, x0, y0, x1 - x0, y1 - y0);
+                }
+
+                return;
+            }
         }
 
-        for (int i = 0; i < boxes.Count; i++)
-        {
-            Blit(boxes[i], screenHeight, kx, ky);
-        }
-
+        Blit(new ScreenBox(0, 0, frame.Texture.Width, screenHeight), screenHeight, kx, ky);
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        GlFlush();
+        Raylib.SwapScreenBuffer();
+    }
+
+    /// <summary>
+    /// Whether the window still has the size the frame is drawn for. A swap makes the renderer take the window's
+    /// size afresh at the next draw, and the window may have changed size since the loop last heard of it: a box
+    /// placed for the old size can then lie outside the renderer's buffer, and its copy fails.
+    /// </summary>
+    private static bool WindowKeptItsSize()
+    {
         IntPtr display = GlxGetCurrentDisplay();
         nuint drawable = GlxGetCurrentDrawable();
-        for (int i = 0; i < boxes.Count; i++)
-        {
-            (int x0, int y0, int x1, int y1) = ToWindow(boxes[i], screenHeight, kx, ky);
-            copySubBuffer(display, drawable, x0, y0, x1 - x0, y1 - y0);
-        }
+        GlxQueryDrawable(display, drawable, GlxWidth, out uint width);
+        GlxQueryDrawable(display, drawable, GlxHeight, out uint height);
+        return width == Raylib.GetRenderWidth() && height == Raylib.GetRenderHeight();
     }
 
     /// <summary>A box in the window's pixels, y up, as GL counts them.</summary>
@@ -133,6 +154,9 @@ internal static unsafe partial class FramePresenter
 
     [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr GlxGetProcAddress(string name);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXQueryDrawable")]
+    private static partial void GlxQueryDrawable(IntPtr display, nuint drawable, int attribute, out uint value);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
     private static partial int XDefaultScreen(IntPtr display);

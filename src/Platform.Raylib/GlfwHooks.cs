@@ -62,7 +62,7 @@ internal sealed unsafe class GlfwHooks
     {
         try
         {
-            string? path = LoadedRaylib();
+            string? path = NativeMaps.Find("/libraylib.so");
             if (path is null)
             {
                 return null;
@@ -92,26 +92,6 @@ internal sealed unsafe class GlfwHooks
 
     /// <summary>Ends a <see cref="WaitEvents"/> in progress; safe from any thread.</summary>
     public void Wake() => postEmptyEvent();
-
-    /// <summary>The file of the native Raylib mapped into this process.</summary>
-    private static string? LoadedRaylib()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return null;
-        }
-
-        foreach (string line in File.ReadLines("/proc/self/maps"))
-        {
-            int slash = line.IndexOf('/', StringComparison.Ordinal);
-            if (slash > 0 && line.EndsWith("/libraylib.so", StringComparison.Ordinal))
-            {
-                return line[slash..];
-            }
-        }
-
-        return null;
-    }
 
     [UnmanagedCallersOnly]
     private static void OnMouseButton(IntPtr window, int button, int action, int mods)

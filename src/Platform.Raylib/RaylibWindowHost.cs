@@ -82,6 +82,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             throw new WindowUnavailableException("the window could not be opened (no usable display)");
         }
 
+        XErrorGuard.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         hooks = GlfwHooks.TryInstall(events);
@@ -162,7 +163,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
 
         bool minimized = Raylib.IsWindowMinimized();
         bool focused = Raylib.IsWindowFocused();
-        bool damaged = events.TakeDamage();
+        bool damaged = events.TakeDamage() | XErrorGuard.Errors.TakeRedraw();
         bool wholeAgain = redrawAfterResize && !resized;
         if (damaged | resized | wholeAgain | (wasMinimized && !minimized) | (focused != wasFocused))
         {
