@@ -63,38 +63,26 @@ public sealed class SettingsScreen : Component, IBackKeyWindow
 
     public void OnHand()
     {
-        GameSettings s = Settings;
-        s.isHandSet = !s.isHandSet;
-        leftHandSwitch?.SwitchTo(s.isHandSet);
-        TryToPlaySound(s.isHandSet);
+        Toggle(ref Settings.isHandSet, leftHandSwitch);
         UpdateView();
         SolitaireStageViewHelperClass.instance?.VisibleSlotFreeCell();
     }
 
     public void OnViewScore()
     {
-        GameSettings s = Settings;
-        s.isMoveTimeSet = !s.isMoveTimeSet;
-        viewScoreTimeSwitch?.SwitchTo(s.isMoveTimeSet);
-        TryToPlaySound(s.isMoveTimeSet);
+        Toggle(ref Settings.isMoveTimeSet, viewScoreTimeSwitch);
         UpdateView();
     }
 
     public void OnHighLightFreeCard()
     {
-        GameSettings s = Settings;
-        s.isHighLightFreeCards = !s.isHighLightFreeCards;
-        highLightFreeCardsSwitch?.SwitchTo(s.isHighLightFreeCards);
-        TryToPlaySound(s.isHighLightFreeCards);
+        Toggle(ref Settings.isHighLightFreeCards, highLightFreeCardsSwitch);
         SolitaireStageViewHelperClass.instance?.HighLightFreeCards();
     }
 
     public void OnEffectSet()
     {
-        GameSettings s = Settings;
-        s.isEffectSet = !s.isEffectSet;
-        effectsSwitch?.SwitchTo(s.isEffectSet);
-        TryToPlaySound(s.isEffectSet);
+        Toggle(ref Settings.isEffectSet, effectsSwitch);
     }
 
     /// <summary>
@@ -103,11 +91,8 @@ public sealed class SettingsScreen : Component, IBackKeyWindow
     /// </summary>
     public void OnAutoCompleteSet()
     {
-        GameSettings s = Settings;
-        s.isAutoCompleteSet = !s.isAutoCompleteSet;
-        autoCompleteSwitch?.SwitchTo(s.isAutoCompleteSet);
-        TryToPlaySound(s.isAutoCompleteSet);
-        if (!s.isAutoCompleteSet && StageManager.instance != null)
+        bool on = Toggle(ref Settings.isAutoCompleteSet, autoCompleteSwitch);
+        if (!on && StageManager.instance != null)
         {
             HUDController.instance.VisibleButtonComplete(false);
         }
@@ -117,18 +102,12 @@ public sealed class SettingsScreen : Component, IBackKeyWindow
 
     public void OnPlayAutoHint()
     {
-        GameSettings s = Settings;
-        s.isAutoHintSet = !s.isAutoHintSet;
-        playAutoHintSwitch?.SwitchTo(s.isAutoHintSet);
-        TryToPlaySound(s.isAutoHintSet);
+        Toggle(ref Settings.isAutoHintSet, playAutoHintSwitch);
     }
 
     public void OnPlayAutoTapMove()
     {
-        GameSettings s = Settings;
-        s.isAutoTapMoveSet = !s.isAutoTapMoveSet;
-        playAutoTapMoveSwitch?.SwitchTo(s.isAutoTapMoveSet);
-        TryToPlaySound(s.isAutoTapMoveSet);
+        Toggle(ref Settings.isAutoTapMoveSet, playAutoTapMoveSwitch);
     }
 
     /// <summary>0 automatic, 1 portrait, any other value landscape.</summary>
@@ -339,6 +318,15 @@ public sealed class SettingsScreen : Component, IBackKeyWindow
         ShowScoring();
         prevCardSlot = s.cardSlot;
         InitVisualStyle();
+    }
+
+    /// <summary>Turns a setting over, moves its switch to match and gives the feedback; returns the new value.</summary>
+    private static bool Toggle(ref bool setting, SwitchScript? switcher)
+    {
+        setting = !setting;
+        switcher?.SwitchTo(setting);
+        TryToPlaySound(setting);
+        return setting;
     }
 
     /// <summary>Feedback of a switch: the rising effect for on, the falling one for off, when sound is on.</summary>
