@@ -359,22 +359,17 @@ public sealed class KeyboardPlay : Component
             return;
         }
 
-        var corners = new Vector3[4];
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (CardItem? c = card; c != null; c = c.childCard)
         {
-            c.rectTransform.GetWorldCorners(corners);
-            x0 = MathF.Min(x0, corners[0].x);
-            y0 = MathF.Min(y0, corners[0].y);
-            x1 = MathF.Max(x1, corners[2].x);
-            y1 = MathF.Max(y1, corners[2].y);
+            (float cx0, float cy0, float cx1, float cy1) = FocusArt.WorldBox(c.rectTransform);
+            x0 = MathF.Min(x0, cx0);
+            y0 = MathF.Min(y0, cy0);
+            x1 = MathF.Max(x1, cx1);
+            y1 = MathF.Max(y1, cy1);
         }
 
-        RectTransform rt = frame.rectTransform;
-        Vector3 scale = rt.parent!.lossyScale;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2((x1 - x0 + (2f * Margin)) / scale.x, (y1 - y0 + (2f * Margin)) / scale.y);
-        rt.position = new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, 0f);
+        FocusArt.Surround(frame.rectTransform, (x0, y0, x1, y1), Margin);
         if (!frame.gameObject.activeSelf)
         {
             frame.gameObject.SetActive(true);

@@ -116,12 +116,7 @@ public sealed class WindowKeys : Component
             rt.SetAsLastSibling();
         }
 
-        var corners = new Vector3[4];
-        control.rectTransform!.GetWorldCorners(corners);
-        Vector3 scale = scope.transform.lossyScale;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2((corners[2].x - corners[0].x + (2f * Margin)) / scale.x, (corners[2].y - corners[0].y + (2f * Margin)) / scale.y);
-        rt.position = new Vector3((corners[0].x + corners[2].x) / 2f, (corners[0].y + corners[2].y) / 2f, 0f);
+        FocusArt.Surround(rt, FocusArt.WorldBox(control.rectTransform!), Margin);
         frame.gameObject.SetActive(true);
     }
 }

@@ -26,6 +26,24 @@ public static class FocusArt
     /// <summary>The focused control of a window: amber, which stands out on the light panels and the skins alike.</summary>
     public static Sprite Control { get; } = Frame("Focus.Control", new Color(1f, 0.6f, 0f));
 
+    private static readonly Vector3[] Corners = new Vector3[4];
+
+    /// <summary>The world box of <paramref name="rt"/>: its lower-left and upper-right corners.</summary>
+    public static (float X0, float Y0, float X1, float Y1) WorldBox(RectTransform rt)
+    {
+        rt.GetWorldCorners(Corners);
+        return (Corners[0].x, Corners[0].y, Corners[2].x, Corners[2].y);
+    }
+
+    /// <summary>Places a frame round a world box, <paramref name="margin"/> outside it on every side.</summary>
+    public static void Surround(RectTransform frame, (float X0, float Y0, float X1, float Y1) box, float margin)
+    {
+        Vector3 scale = frame.parent!.lossyScale;
+        frame.anchorMin = frame.anchorMax = frame.pivot = new Vector2(0.5f, 0.5f);
+        frame.sizeDelta = new Vector2((box.X1 - box.X0 + (2f * margin)) / scale.x, (box.Y1 - box.Y0 + (2f * margin)) / scale.y);
+        frame.position = new Vector3((box.X0 + box.X1) / 2f, (box.Y0 + box.Y1) / 2f, 0f);
+    }
+
     private static Sprite Frame(string name, Color bright)
     {
         var p = new Picture(name, Size, Size);
