@@ -507,6 +507,8 @@ public static partial class FrameBench
         public Samples Deal()
         {
             var all = new Samples();
+            FrameCompositor compositor = window.Compositor;
+            int lifted = compositor.LiftedComposes, made = compositor.FlyingPicturesMade;
             for (int i = 0; i < Deals; i++)
             {
                 // The new-game key is taken only once the last deal has given the buttons back.
@@ -525,6 +527,7 @@ public static partial class FrameBench
             }
 
             all.PerRun = Deals;
+            Console.WriteLine($"  per deal: {(compositor.LiftedComposes - lifted) / (double)Deals:0} frames over a still picture, {(compositor.FlyingPicturesMade - made) / (double)Deals:0} flying pictures made");
             return all;
         }
     }

@@ -31,6 +31,7 @@ public sealed class FrameCompositor : IDisposable
     private static readonly RColor Ground = new(12, 60, 34, 255);
 
     private readonly UiRenderer renderer = new();
+    private readonly FlyingPictures pictures = new();
     private readonly List<ScreenBox> damage = [];
     private readonly List<ScreenBox> carve = [];
     private readonly List<ScreenBox> mend = [];
@@ -84,6 +85,15 @@ public sealed class FrameCompositor : IDisposable
     /// <summary>Whether flying graphics may be drawn over the still picture; a reference for the game's own order has it off.</summary>
     public bool LiftsFlying { get; init; } = true;
 
+    /// <summary>Whether graphics in flight are drawn as one picture per flying object; a reference of their layers has it off.</summary>
+    public bool DrawsFlyingPictures { get; init; } = true;
+
+    /// <summary>Pictures made of graphics in flight, each drawn in their place while they fly.</summary>
+    public int FlyingPicturesMade => pictures.Made;
+
+    /// <summary>Textures held for pictures of graphics in flight.</summary>
+    public int FlyingPicturesHeld => pictures.Held;
+
     /// <summary>Composes that drew flying graphics over a still picture of everything under them.</summary>
     public int LiftedComposes { get; private set; }
 
@@ -132,7 +142,8 @@ public sealed class FrameCompositor : IDisposable
         }
 
         long now = DrawStamps.Now;
-        IReadOnlyList<UIRenderItem> items = Lift(UIRenderList.Build(engine), height);
+        IReadOnlyList<UIRenderItem> built = UIRenderList.Build(engine);
+        IReadOnlyList<UIRenderItem> items = Lift(DrawsFlyingPictures ? pictures.Group(built, renderer, width, height) : built, height);
         damage.Clear();
         FindDamage(items, width, height);
         long area = 0;
@@ -217,6 +228,8 @@ public sealed class FrameCompositor : IDisposable
             Raylib.UnloadRenderTexture(still);
             hasKept = false;
         }
+
+        pictures.Dispose();
     }
 
     /// <summary>The latest stamp on the graphic or on any transform above it.</summary>
@@ -291,7 +304,7 @@ public sealed class FrameCompositor : IDisposable
         above.Clear();
         for (int i = n - 1; i >= first; i--)
         {
-            ScreenBox box = renderer.Bounds(items[i], height);
+            ScreenBox box = Bounds(items[i], height);
             if (Flies(items[i].Graphic) && !OverlapsAny(box))
             {
                 flying.Add(items[i]);
@@ -389,7 +402,7 @@ public sealed class FrameCompositor : IDisposable
         {
             for (int i = 0; i < n; i++)
             {
-                nextBounds[i] = renderer.Bounds(items[i], height);
+                nextBounds[i] = Bounds(items[i], height);
             }
 
             return;
@@ -425,7 +438,7 @@ public sealed class FrameCompositor : IDisposable
             }
             else if (b < n && (a >= m || !oldIndex.ContainsKey(nextOrder[b]) || moved.Contains(nextOrder[b])))
             {
-                nextBounds[b] = renderer.Bounds(items[b], height);
+                nextBounds[b] = Bounds(items[b], height);
                 if (moved.Contains(nextOrder[b]) && !Changed(nextOrder[b]))
                 {
                     reordered.Add(b);
@@ -451,7 +464,7 @@ public sealed class FrameCompositor : IDisposable
                 }
                 else
                 {
-                    nextBounds[b] = renderer.Bounds(items[b], height);
+                    nextBounds[b] = Bounds(items[b], height);
                     AddDamage(nextBounds[b], screen, b, b < liftFrom);
                     AddDamage(drawnBounds[a], screen, b, a < drawnLiftFrom);
                     wholly[b] = true;
@@ -541,7 +554,18 @@ public sealed class FrameCompositor : IDisposable
     }
 
     /// <summary>Whether the graphic looks different or lies elsewhere than at the last compose.</summary>
-    private bool Changed(Graphic g) => Stamp(g) > drawnAt || Revised(g);
+    private bool Changed(Graphic g) => Stamp(g) > drawnAt || Revised(g) || pictures.Changed(g);
+
+    /// <summary>The screen pixels drawing the item can touch: its picture's when it stands for a flying one.</summary>
+    private ScreenBox Bounds(UIRenderItem item, int height) => pictures.TryBounds(item.Graphic, height, out ScreenBox box) ? box : renderer.Bounds(item, height);
+
+    private void DrawItem(UIRenderItem item, int height)
+    {
+        if (!pictures.TryDraw(item.Graphic, height))
+        {
+            renderer.DrawItem(item, height);
+        }
+    }
 
     private void NoteStructural(int index)
     {
@@ -751,7 +775,7 @@ public sealed class FrameCompositor : IDisposable
             Raylib.ClearBackground(Ground);
             for (int i = 0; i < items.Count; i++)
             {
-                renderer.DrawItem(items[i], height);
+                DrawItem(items[i], height);
             }
 
             FullRedraws++;
@@ -824,7 +848,7 @@ public sealed class FrameCompositor : IDisposable
         {
             if (nextBounds[i].Overlaps(box))
             {
-                renderer.DrawItem(items[i], height);
+                DrawItem(items[i], height);
             }
         }
     }

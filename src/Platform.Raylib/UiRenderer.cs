@@ -67,9 +67,12 @@ public sealed class UiRenderer
     }
 
     /// <summary>Draws one item of the render list; items that would leave no pixel are not drawn at all.</summary>
-    public void DrawItem(UIRenderItem item, int screenHeight)
+    public void DrawItem(UIRenderItem item, int screenHeight) => DrawItem(item, screenHeight, null);
+
+    /// <summary>Draws one item placed by <paramref name="outer"/> after its own placement, when given.</summary>
+    public void DrawItem(UIRenderItem item, int screenHeight, Affine? outer)
     {
-        if (!Placed(item, out RectTransform? rt, out Affine m))
+        if (!Placed(item, outer, out RectTransform? rt, out Affine m))
         {
             if (item.Graphic is ParticleEffect effect && item.Alpha > MinAlpha)
             {
@@ -87,15 +90,7 @@ public sealed class UiRenderer
             return;
         }
 
-        PVector2 scale = m.Scale;
-        float det = (m.a * m.d) - (m.b * m.c);
-        float sx = scale.x;
-        float sy = det < 0 ? -scale.y : scale.y;
-
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(m.tx, screenHeight - m.ty, 0f);
-        Rlgl.Rotatef(-m.Rotation, 0f, 0f, 1f);
-        Rlgl.Scalef(sx, sy, 1f);
+        (float sx, float sy) = PushPlacement(m, screenHeight);
         Rectangle local = Local(rt!);
         switch (g)
         {
@@ -110,10 +105,31 @@ public sealed class UiRenderer
         Rlgl.PopMatrix();
     }
 
-    /// <summary>The screen pixels (y down) that drawing <paramref name="item"/> can touch; empty when it draws nothing.</summary>
-    public ScreenBox Bounds(UIRenderItem item, int screenHeight)
+    /// <summary>
+    /// Draws a render texture's picture over the rectangle from (0, 0) to its size in the space <paramref name="m"/>
+    /// places, its colours taken as already multiplied by their alpha.
+    /// </summary>
+    public static void DrawPremultiplied(Texture2D texture, Affine m, int screenHeight)
     {
-        if (!Placed(item, out RectTransform? rt, out Affine m))
+        PushPlacement(m, screenHeight);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var src = new Rectangle(0, 0, texture.Width, -texture.Height);
+        var dest = new Rectangle(0, -texture.Height, texture.Width, texture.Height);
+        Raylib.DrawTexturePro(texture, src, dest, NVector2.Zero, 0f, RColor.White);
+        Raylib.EndBlendMode();
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>The screen box of the rectangle from (0, 0) to <paramref name="width"/> by <paramref name="height"/> placed by <paramref name="m"/>.</summary>
+    public static ScreenBox PlacedBounds(Affine m, int width, int height, int screenHeight) => Box(m, new Rectangle(0, -height, width, height), screenHeight);
+
+    /// <summary>The screen pixels (y down) that drawing <paramref name="item"/> can touch; empty when it draws nothing.</summary>
+    public ScreenBox Bounds(UIRenderItem item, int screenHeight) => Bounds(item, screenHeight, null);
+
+    /// <summary>The pixels drawing <paramref name="item"/> placed by <paramref name="outer"/> can touch.</summary>
+    public ScreenBox Bounds(UIRenderItem item, int screenHeight, Affine? outer)
+    {
+        if (!Placed(item, outer, out RectTransform? rt, out Affine m))
         {
             return item.Graphic is ParticleEffect effect && item.Alpha > MinAlpha ? ParticleBounds(effect, screenHeight) : ScreenBox.Empty;
         }
@@ -137,7 +153,7 @@ public sealed class UiRenderer
     private const float MinAlpha = 0.001f;
 
     /// <summary>Whether the item is a graphic on a rectangle that draws at all, with its placement.</summary>
-    private static bool Placed(UIRenderItem item, out RectTransform? rt, out Affine m)
+    private static bool Placed(UIRenderItem item, Affine? outer, out RectTransform? rt, out Affine m)
     {
         rt = null;
         m = default;
@@ -147,9 +163,23 @@ public sealed class UiRenderer
         }
 
         rt = r;
-        m = r.localToWorldMatrix;
+        m = outer is Affine o ? o * r.localToWorldMatrix : r.localToWorldMatrix;
         PVector2 scale = m.Scale;
         return scale.x >= 1e-4f && scale.y >= 1e-4f;
+    }
+
+    /// <summary>Pushes the matrix that draws the space <paramref name="m"/> places (y up) on the screen (y down); returns its scales.</summary>
+    private static (float X, float Y) PushPlacement(Affine m, int screenHeight)
+    {
+        PVector2 scale = m.Scale;
+        float det = (m.a * m.d) - (m.b * m.c);
+        float sx = scale.x;
+        float sy = det < 0 ? -scale.y : scale.y;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(m.tx, screenHeight - m.ty, 0f);
+        Rlgl.Rotatef(-m.Rotation, 0f, 0f, 1f);
+        Rlgl.Scalef(sx, sy, 1f);
+        return (sx, sy);
     }
 
     /// <summary>The rectangle in the graphic's drawing space: pivot at the origin, y down.</summary>

@@ -241,6 +241,67 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
     }
 
     /// <summary>
+    /// A flying card with its rank is drawn as one picture of both, like its layers to within the rounding of
+    /// their blending; the picture is made again only when the card changes in flight, every frame is what a full
+    /// redraw of the same gives, and the picture is let go when the card lands.
+    /// </summary>
+    [DisplayFact]
+    public void AFlyingCardIsOnePictureMadeAgainOnlyWhenItChangesAndLetGoOnLanding()
+    {
+        using var layers = new FrameCompositor { LiftsFlying = false, DrawsFlyingPictures = false };
+        using var reference = new FrameCompositor { LiftsFlying = false };
+        RectTransform card = cards[9];
+        Text rank = card.GetComponentInChildren<Text>()!;
+        int made = Compositor.FlyingPicturesMade;
+        card.Flying = true;
+        DrawAndCompare(reference);
+        DrawAndCompare(reference);
+        Assert.Equal(made + 1, Compositor.FlyingPicturesMade);
+        AssertNearly(layers, tolerance: 3);
+
+        for (int step = 0; card.Flying; step++)
+        {
+            Assert.True(step < 100, "the flight never landed");
+            Fly(card, new PVector2(260, -180));
+            if (step == 3)
+            {
+                rank.text = "K";
+            }
+
+            DrawAndCompare(reference);
+        }
+
+        Assert.Equal(made + 2, Compositor.FlyingPicturesMade);
+        Assert.Equal(0, Compositor.FlyingPicturesHeld);
+    }
+
+    /// <summary>The kept picture is what <paramref name="other"/> draws of the scene, each channel within <paramref name="tolerance"/>.</summary>
+    private unsafe void AssertNearly(FrameCompositor other, int tolerance)
+    {
+        other.InvalidateAll();
+        other.Compose(window.Host.Engine);
+        Raylib_cs.Image expected = other.Capture();
+        Raylib_cs.Image kept = Compositor.Capture();
+        try
+        {
+            var a = new ReadOnlySpan<byte>(expected.Data, expected.Width * expected.Height * 4);
+            var b = new ReadOnlySpan<byte>(kept.Data, kept.Width * kept.Height * 4);
+            int worst = 0;
+            for (int i = 0; i < a.Length; i++)
+            {
+                worst = i % 4 == 3 ? worst : Math.Max(worst, Math.Abs(a[i] - b[i]));
+            }
+
+            Assert.True(worst <= tolerance, $"a channel differs by {worst} from the card's layers drawn one by one");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(expected);
+            Raylib_cs.Raylib.UnloadImage(kept);
+        }
+    }
+
+    /// <summary>
     /// One step of a flight: a third of the way on, put on the goal once within a pixel, and landed a step later,
     /// so the card also leaves the flying ones without moving.
     /// </summary>

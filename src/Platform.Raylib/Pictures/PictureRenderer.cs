@@ -240,7 +240,8 @@ public static class PictureRenderer
         }
     }
 
-    private static void SetBlend(bool erase)
+    /// <summary>Blends colours over (or erases with) what is drawn, adding alphas as layers do; ends with <see cref="Raylib.EndBlendMode"/>.</summary>
+    internal static void SetBlend(bool erase)
     {
         if (erase)
         {
