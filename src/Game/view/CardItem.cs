@@ -22,6 +22,7 @@ public sealed class CardItem : Component, ITableCard
     public int debugZoneIndex;
     public Image? faceImage;
     public Image? backImage;
+    public Image? shadowImage;
     public SimpleEffectAbstract? highlightEffect;
     public SimpleEffectAbstract? blinkEffect;
     public SaluteAnimator? salute;
@@ -144,6 +145,24 @@ public sealed class CardItem : Component, ITableCard
         turnOpen = isOpen;
         transform.Flying = true;
         Engine.Current.RequestMotion();
+    }
+
+    /// <summary>
+    /// Hides (true) or shows the back and shadow of a card lying deep in a stack of cards put exactly on top of each
+    /// other, under cards that cover its back: the stack then looks as its top cards do, and taking a card off it
+    /// redraws those instead of the whole stack.
+    /// </summary>
+    public void Bury(bool buried)
+    {
+        if (backImage != null)
+        {
+            backImage.enabled = !buried;
+        }
+
+        if (shadowImage != null)
+        {
+            shadowImage.enabled = !buried;
+        }
     }
 
     /// <summary>The horizontal scale of both face and back.</summary>

@@ -76,6 +76,7 @@ public sealed partial class SolitaireStageViewHelperClass
         }
 
         card.transform.SetParent(t, true);
+        card.Bury(false);
     }
 
     /// <summary>Brings the card's pile in front of the other piles.</summary>

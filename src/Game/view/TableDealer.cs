@@ -18,6 +18,7 @@ public sealed class TableDealer
     public const float DealEndPause = 0.1f;
     public const float ScaleResetDelay = 3f;
     public const int DealPasses = 7;
+    private const int StockShown = 2;
 
     private readonly SolitaireStageViewHelperClass table;
     private Coroutine? dealRoutine;
@@ -95,6 +96,7 @@ public sealed class TableDealer
         hud.VisibleButtonsAction(false);
         hud.setTrigger(true);
         CardItem hidden = table.HiddenStock();
+        BuryStock(hidden);
         int columns = contract.GetLength(1);
         for (int pass = 0; pass < DealPasses; pass++)
         {
@@ -118,6 +120,7 @@ public sealed class TableDealer
                 showID += string.Format(CultureInfo.InvariantCulture, " {0} - {1} * ", card.Id, target.Id);
                 target.autoMove = false;
                 DealOneCard(card, target, code == "1");
+                BuryStock(hidden);
                 if (!firstDeal)
                 {
                     Sound.Instance.DealCard();
@@ -137,6 +140,16 @@ public sealed class TableDealer
         callback?.Invoke();
         yield return new WaitForSeconds(DealEndPause);
         hud.VisibleButtonsAction(true);
+    }
+
+    /// <summary>Every card of the stock but its top two lies buried under them (they all lie exactly on each other).</summary>
+    private static void BuryStock(CardItem hidden)
+    {
+        List<CardItem> stock = hidden.getChildCardsList();
+        for (int i = 0; i < stock.Count; i++)
+        {
+            stock[i].Bury(i < stock.Count - StockShown);
+        }
     }
 
     /// <summary>After a settling time, every card of every column takes scale 1 relative to the card below it.</summary>

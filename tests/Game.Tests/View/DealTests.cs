@@ -27,6 +27,35 @@ public class DealTests
         Assert.Equal(0, table.DealSounds);
     }
 
+    /// <summary>
+    /// The stock's cards lie exactly on each other: while it deals, only its top two draw a back and a shadow, and
+    /// every card taken off it draws both again, through a deal cut short by a restart too. (The first deal sends
+    /// every card off at once; a restart deals them one by one.)
+    /// </summary>
+    [Fact]
+    public void WhileDealingOnlyTheStocksTopTwoCardsDrawTheirBackAndShadow()
+    {
+        using var table = new TableFixture();
+        table.DealAndSettle();
+        table.View.Reset([.. table.StartingCards.Select(c => c.id)], null);
+        CardItem hidden = table.View.deckContainer!.deckHiddenContainer!;
+        for (int frame = 0; frame < 6; frame++)
+        {
+            table.Host.Step();
+            List<CardItem> stock = hidden.getChildCardsList();
+            Assert.InRange(stock.Count, 3, 51);
+            Assert.All(stock.Take(stock.Count - 2), card => Assert.False(card.backImage!.enabled || card.shadowImage!.enabled));
+            Assert.All(stock.Skip(stock.Count - 2), card => Assert.True(card.backImage!.enabled && card.shadowImage!.enabled));
+            Assert.All(Enumerable.Range(0, 8).SelectMany(table.Column), card => Assert.True(card.backImage!.enabled && card.shadowImage!.enabled));
+        }
+
+        table.View.Reset([.. table.StartingCards.Select(c => c.id)], null);
+        table.Settle();
+        List<CardItem> dealt = [.. Enumerable.Range(0, 8).SelectMany(table.Column)];
+        Assert.Equal(52, dealt.Count);
+        Assert.All(dealt, card => Assert.True(card.backImage!.enabled && card.shadowImage!.enabled && card.shadowImage.gameObject.name == "Shadow"));
+    }
+
     [Fact]
     public void EveryCardEndsOneFullStepBelowTheCardItLiesOn()
     {

@@ -175,6 +175,7 @@ public static class StageAssets
         CardItem card = go.GetComponent<CardItem>()!;
         card.salute = go.GetComponent<SaluteAnimator>();
         card.faceImage = CardFace(go, go.GetComponent<CardImage>()!);
+        card.shadowImage = go.transform.GetChild(0).gameObject.GetComponent<Image>();
         card.faceImage.raycastTarget = true;
 
         SceneObject back = Piece(go, "Back", typeof(Image));
