@@ -163,7 +163,7 @@ public sealed class FrameCompositor : IDisposable
 
         if (lifting && !full)
         {
-            FollowLift();
+            FollowLift(items.Count, width, height);
         }
         else if (!full)
         {
@@ -183,7 +183,7 @@ public sealed class FrameCompositor : IDisposable
             liftedStill = false;
             if (lifting && liftFrom > 0)
             {
-                FollowLift();
+                FollowLift(0, width, height);
             }
         }
 
@@ -360,17 +360,52 @@ public sealed class FrameCompositor : IDisposable
     }
 
     /// <summary>
-    /// While graphics fly on top, the still picture holds everything under them: drawn whole when it does not yet,
-    /// then mended only where a graphic under them changed.
+    /// While graphics fly on top, the still picture holds everything under them, then is mended only where a graphic
+    /// under them changed. When it does not yet, it is made from the kept picture, which differs from it only where
+    /// the graphics now flying were and where this compose damages: copied and drawn again there, unless those
+    /// boxes cover most of the window or the kept picture is being drawn whole (<paramref name="count"/> zero); then
+    /// it is drawn whole.
     /// </summary>
-    private void FollowLift()
+    private void FollowLift(int count, int width, int height)
     {
         stillCount = liftFrom;
         stillTop = null;
-        if (!liftedStill)
+        if (liftedStill)
         {
-            cut = StillCut.Whole;
-            liftedStill = true;
+            return;
+        }
+
+        liftedStill = true;
+        cut = StillCut.Whole;
+        if (count == 0)
+        {
+            return;
+        }
+
+        carve.Clear();
+        var screen = new ScreenBox(0, 0, width, height);
+        foreach (ScreenBox box in damage)
+        {
+            AddBox(carve, box, screen);
+        }
+
+        for (int b = liftFrom; b < count; b++)
+        {
+            if (oldIndex.TryGetValue(nextOrder[b], out int was))
+            {
+                AddBox(carve, drawnBounds[was], screen);
+            }
+        }
+
+        long area = 0;
+        foreach (ScreenBox box in carve)
+        {
+            area += box.Area;
+        }
+
+        if (area < FullShare * width * height)
+        {
+            cut = StillCut.Carve;
         }
     }
 

@@ -243,7 +243,8 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
     /// <summary>
     /// A flying card with its rank is drawn as one picture of both, like its layers to within the rounding of
     /// their blending; the picture is made again only when the card changes in flight, every frame is what a full
-    /// redraw of the same gives, and the picture is let go when the card lands.
+    /// redraw of the same gives, and the picture is let go when the card lands. The still picture under it is
+    /// made from the kept one.
     /// </summary>
     [DisplayFact]
     public void AFlyingCardIsOnePictureMadeAgainOnlyWhenItChangesAndLetGoOnLanding()
@@ -252,7 +253,7 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
         using var reference = new FrameCompositor { LiftsFlying = false };
         RectTransform card = cards[9];
         Text rank = card.GetComponentInChildren<Text>()!;
-        int made = Compositor.FlyingPicturesMade;
+        int made = Compositor.FlyingPicturesMade, redraws = Compositor.StillRedraws;
         card.Flying = true;
         DrawAndCompare(reference);
         DrawAndCompare(reference);
@@ -273,6 +274,7 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
 
         Assert.Equal(made + 2, Compositor.FlyingPicturesMade);
         Assert.Equal(0, Compositor.FlyingPicturesHeld);
+        Assert.True(redraws == Compositor.StillRedraws, "the still picture under the flight should be copied from the kept one, not drawn whole");
     }
 
     /// <summary>The kept picture is what <paramref name="other"/> draws of the scene, each channel within <paramref name="tolerance"/>.</summary>
