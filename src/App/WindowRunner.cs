@@ -10,6 +10,7 @@ public static class WindowRunner
 {
     public static int Run(AppOptions options, string dataFolder)
     {
+        SqlitePreferenceStore.LoadLibraryAhead();
         using var window = new RaylibWindowHost(new WindowOptions
         {
             Audio = new AudioOpenedAside(),
