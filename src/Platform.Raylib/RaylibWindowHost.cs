@@ -201,7 +201,15 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             Host.Frame();
             // Made here, the pictures the frame asked for are ready before the objects made in it start: what
             // they start (a deal) does not carry the making in its first step.
+            bool asked = PicturePreparation.HasRequests;
             PicturePreparation.Answer();
+            if (asked)
+            {
+                // A frame that named pictures ahead built a scene: the rest of its pictures (buttons, windows)
+                // are made now too, so the first frame that draws the scene is not the one that makes them.
+                UiRenderer.Prepare(Host.Engine);
+            }
+
             // Objects made during the frame start in the next one; drawn before it, a new scene shows its
             // pieces where they were made rather than where they start.
             for (int i = 0; i < StartFrames && Host.Engine.StartsPending; i++)
