@@ -14,6 +14,9 @@ public static partial class DisplayCheck
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>The size of the display's default screen, once <see cref="Problem"/> has reached it.</summary>
+    public static (int Width, int Height)? ScreenSize { get; private set; }
+
     /// <summary>Null when a window can be opened; otherwise why not, as one line.</summary>
     public static string? Problem()
     {
@@ -37,6 +40,8 @@ public static partial class DisplayCheck
                 return $"cannot open the display '{display}'";
             }
 
+            int screen = XDefaultScreen(connection);
+            ScreenSize = (XDisplayWidth(connection, screen), XDisplayHeight(connection, screen));
             _ = XCloseDisplay(connection);
             return null;
         }
@@ -51,4 +56,13 @@ public static partial class DisplayCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
 }

@@ -10,15 +10,15 @@ public static class WindowRunner
 {
     public static int Run(AppOptions options, string dataFolder)
     {
-        var audio = new RaylibAudio();
-        audio.Init();
+        SqlitePreferenceStore.LoadLibraryAhead();
         using var window = new RaylibWindowHost(new WindowOptions
         {
-            Audio = audio,
+            Audio = new AudioOpenedAside(),
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             DataFolder = dataFolder,
+            ScreenSize = DisplayCheck.ScreenSize,
         });
         GameBoot.Register();
         window.Host.LoadScene(GameBoot.FirstScene);
@@ -53,4 +53,40 @@ internal sealed class FrameAtTime : Component
     public double time;
 
     protected override void Update() => Engine.Current.RequestFrameAt(time);
+}
+
+/// <summary>
+/// The audio device, opened on the thread pool while the window opens on the main thread (the sound library
+/// takes tens of milliseconds to find its device or none); the first use waits for it.
+/// </summary>
+internal sealed class AudioOpenedAside : IAudioBackend, IDisposable
+{
+    private readonly RaylibAudio audio = new();
+    private readonly Task opening;
+
+    public AudioOpenedAside()
+    {
+        opening = Task.Run(audio.Init);
+    }
+
+    public bool IsAvailable => Opened.IsAvailable;
+
+    public bool IsPlaying => Opened.IsPlaying;
+
+    private RaylibAudio Opened
+    {
+        get
+        {
+            opening.Wait();
+            return audio;
+        }
+    }
+
+    public void Play(AudioClip clip, float volume) => Opened.Play(clip, volume);
+
+    public void Stop() => Opened.Stop();
+
+    public void EndFrame() => Opened.EndFrame();
+
+    public void Dispose() => Opened.Dispose();
 }

@@ -43,6 +43,7 @@ public static class GameBoot
     {
         var canvas = new SceneObject("SplashCanvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(SmartOrientationSimple));
         ScreenClasses.Fit(canvas, canvas.GetComponent<SmartOrientationSimple>()!, SplashPortraitReference, SplashLandscapeReference, SplashTabletReference, SplashDesign, SplashDesign);
+        canvas.GetComponent<Canvas>()!.sortingOrder = UI.SplashScreen.SortingOrder;
 
         var background = new SceneObject("Background", typeof(RectTransform), typeof(Image), typeof(BackGround));
         background.transform.SetParent(canvas.transform, false);

@@ -15,6 +15,12 @@ public sealed class WindowOptions
     public string? DataFolder { get; init; }
     public IAudioBackend? Audio { get; init; }
 
+    /// <summary>
+    /// The screen's size when known before the window opens: a window of no given size then opens at the
+    /// size it is fitted to on that screen, and is not resized after it opens.
+    /// </summary>
+    public (int Width, int Height)? ScreenSize { get; init; }
+
     /// <summary>No frame cap and no vsync: for measuring frame cost.</summary>
     public bool Uncapped { get; init; }
 }
@@ -44,6 +50,10 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     /// <summary>Frames run at once, before a draw, for objects made during a frame (a scene just loaded) to start.</summary>
     private const int StartFrames = 2;
     private const double SizeWait = 0.5;
+
+    /// <summary>A window of no stored placement and no given size is this shape, this share of its monitor.</summary>
+    private const float DefaultAspect = 16f / 9f;
+    private const float DefaultShare = 0.8f;
 
     private readonly FrameCompositor compositor = new();
     private readonly RaylibAudioProxy audio;
@@ -75,7 +85,9 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         RendererThreads.Limit();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        (int w, int h) = (options.Width ?? 1280, options.Height ?? 720);
+        (int w, int h) = options.Width is null && !options.Hidden && options.ScreenSize is (int sw, int sh) && sw > 0 && sh > 0
+            ? Fitted(sw, sh, DefaultAspect, DefaultShare)
+            : (options.Width ?? 1280, options.Height ?? 720);
         Raylib.InitWindow(w, h, WindowOptions.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -102,7 +114,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         storedPlacement = keepsPlacement ? PlayerPrefs.GetString(WindowGeometry.PreferenceKey) : string.Empty;
         if (options.Width is null && !options.Hidden)
         {
-            AwaitResize((w, h), geometry.Restore(storedPlacement) ? (geometry.Placement.Bounds.Width, geometry.Placement.Bounds.Height) : FitToMonitor(16f / 9f, 0.8f));
+            AwaitResize((w, h), geometry.Restore(storedPlacement) ? (geometry.Placement.Bounds.Width, geometry.Placement.Bounds.Height) : FitToMonitor(DefaultAspect, DefaultShare));
         }
 
         if (options.Fullscreen)
@@ -189,7 +201,15 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             Host.Frame();
             // Made here, the pictures the frame asked for are ready before the objects made in it start: what
             // they start (a deal) does not carry the making in its first step.
+            bool asked = PicturePreparation.HasRequests;
             PicturePreparation.Answer();
+            if (asked)
+            {
+                // A frame that named pictures ahead built a scene: the rest of its pictures (buttons, windows)
+                // are made now too, so the first frame that draws the scene is not the one that makes them.
+                UiRenderer.Prepare(Host.Engine);
+            }
+
             // Objects made during the frame start in the next one; drawn before it, a new scene shows its
             // pieces where they were made rather than where they start.
             for (int i = 0; i < StartFrames && Host.Engine.StartsPending; i++)
@@ -349,18 +369,24 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             return null;
         }
 
-        float h = mh * share, w = h * aspect;
-        if (w > mw * share)
-        {
-            w = mw * share;
-            h = w / aspect;
-        }
-
-        int iw = Math.Max(MinWidth, (int)w), ih = Math.Max(MinHeight, (int)h);
+        (int iw, int ih) = Fitted(mw, mh, aspect, share);
         Raylib.SetWindowSize(iw, ih);
         System.Numerics.Vector2 pos = Raylib.GetMonitorPosition(m);
         Raylib.SetWindowPosition((int)pos.X + ((mw - iw) / 2), (int)pos.Y + ((mh - ih) / 2));
         return (iw, ih);
+    }
+
+    /// <summary>The largest size of <paramref name="aspect"/> (width / height) within a share of a monitor, and no smaller than the least window.</summary>
+    private static (int W, int H) Fitted(int monitorWidth, int monitorHeight, float aspect, float share)
+    {
+        float h = monitorHeight * share, w = h * aspect;
+        if (w > monitorWidth * share)
+        {
+            w = monitorWidth * share;
+            h = w / aspect;
+        }
+
+        return (Math.Max(MinWidth, (int)w), Math.Max(MinHeight, (int)h));
     }
 
     /// <summary>The window's placement into the preference store when it changed; the frame's end commits it.</summary>

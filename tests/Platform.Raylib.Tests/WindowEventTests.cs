@@ -138,9 +138,26 @@ public sealed class WindowRedrawTests
     [WindowFact]
     public void TheFirstFrameIsDrawnAtTheSizeTheWindowWasGiven()
     {
-        using var window = new RaylibWindowHost(new WindowOptions { DataFolder = Directory.CreateTempSubdirectory().FullName });
+        (int W, int H) fitted, monitor;
+        using (var window = new RaylibWindowHost(new WindowOptions { DataFolder = Directory.CreateTempSubdirectory().FullName }))
+        {
+            Assert.NotEqual(1280, Raylib_cs.Raylib.GetScreenWidth());
+            AssertDrawnAtTheWindowsSize();
+            fitted = (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            int m = Raylib_cs.Raylib.GetCurrentMonitor();
+            monitor = (Raylib_cs.Raylib.GetMonitorWidth(m), Raylib_cs.Raylib.GetMonitorHeight(m));
+        }
 
-        Assert.NotEqual(1280, Raylib_cs.Raylib.GetScreenWidth());
+        // Told the screen's size, the window opens at the size it is fitted to, not resized to it after.
+        using (var told = new RaylibWindowHost(new WindowOptions { DataFolder = Directory.CreateTempSubdirectory().FullName, ScreenSize = monitor }))
+        {
+            Assert.Equal(fitted, (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()));
+            AssertDrawnAtTheWindowsSize();
+        }
+    }
+
+    private static void AssertDrawnAtTheWindowsSize()
+    {
         Assert.Equal(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetRenderWidth());
         Assert.Equal(Raylib_cs.Raylib.GetScreenHeight(), Raylib_cs.Raylib.GetRenderHeight());
         Assert.Equal(Raylib_cs.Raylib.GetScreenWidth(), Screen.width);

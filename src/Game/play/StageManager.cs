@@ -108,7 +108,7 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
         viewer = StageView.instance;
         commandUpdater = CommandListUpdater.instanse;
         managerLogic = new ManagerLogic();
-        Flow().FromManagerToMenu();
+        SplashScreen.AfterSplash(() => Flow().FromManagerToMenu());
     }
 
     protected override void Update()

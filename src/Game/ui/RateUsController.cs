@@ -101,7 +101,7 @@ public sealed class RateUsController : Component
 
     protected override void Awake() => _instance = this;
 
-    protected override void Start() => StartCoroutine(CountLaunch());
+    protected override void Start() => SplashScreen.AfterSplash(() => StartCoroutine(CountLaunch()));
 
     protected override void OnDestroy()
     {

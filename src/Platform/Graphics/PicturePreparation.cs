@@ -18,6 +18,9 @@ public static class PicturePreparation
 
     public static IPicturePreparer? Backend { get; set; }
 
+    /// <summary>Whether pictures were asked for since the last <see cref="Answer"/>.</summary>
+    public static bool HasRequests => Pending.Count > 0;
+
     /// <summary>Asks for the pictures that <paramref name="pictures"/> names, each with the scale it will be drawn at.</summary>
     public static void Ask(Func<IEnumerable<(Picture Picture, float Scale)>> pictures)
     {

@@ -59,6 +59,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public string Path { get; }
 
+    /// <summary>
+    /// Loads the SQLite library on the thread pool (tens of milliseconds at a cold start), so the store opened
+    /// later need not wait for it; a library that cannot load is reported by that store's own opening.
+    /// </summary>
+    public static void LoadLibraryAhead() => _ = Task.Run(() =>
+    {
+        using var memory = new SqliteConnection("Data Source=:memory:");
+        memory.Open();
+    });
+
     /// <summary>Why the file could not be opened for writing, while it cannot; null once it is open.</summary>
     public string? Unavailable { get; private set; }
 

@@ -46,17 +46,31 @@ public sealed class ScreenFlowTests
             Assert.Equal((2025, 12, 15), (GameSettings.Instance.startYear, GameSettings.Instance.startMonth, GameSettings.Instance.startDay));
 
             bool menuSeen = false;
+            bool menuBehindSplash = false;
+            float splashGone = float.NaN;
             host.RunUntil(
                 () =>
                 {
-                    menuSeen |= PopUpManager.Instance.IsPresentWindowInPopUp(PopUpManager.MenuPref);
+                    bool menu = PopUpManager.Instance.IsPresentWindowInPopUp(PopUpManager.MenuPref);
+                    menuSeen |= menu;
+                    menuBehindSplash |= menu && SplashScreen.Showing is not null;
+                    if (SplashScreen.Showing is null && float.IsNaN(splashGone))
+                    {
+                        splashGone = Time.time;
+                    }
+
                     return StageManager.instance?.solitaire is not null;
                 },
                 "dealt",
                 bound: 5f);
 
+            // The play scene is built behind the splash as soon as the look is loaded; its flow starts when the
+            // splash goes after the second wait.
             Assert.InRange(times[SplashScreen.LookLoadedLine], SplashScreen.Wait, SplashScreen.Wait + 0.05f);
-            Assert.InRange(times["Stage scene built"], 2 * SplashScreen.Wait, (2 * SplashScreen.Wait) + 0.05f);
+            Assert.InRange(times["Stage scene built"], SplashScreen.Wait, SplashScreen.Wait + 0.05f);
+            Assert.InRange(splashGone, 2 * SplashScreen.Wait, (2 * SplashScreen.Wait) + 0.05f);
+            Assert.InRange(times.First(t => t.Key.StartsWith(StageManager.NewGameDealLine, StringComparison.Ordinal)).Value, 2 * SplashScreen.Wait, (2 * SplashScreen.Wait) + 0.05f);
+            Assert.False(menuBehindSplash);
             Assert.True(menuSeen);
             Assert.False(PopUpManager.Instance.HasWindow);
             Assert.Empty(log.Errors);
