@@ -10,7 +10,7 @@ namespace SolitaireEngine;
 /// </summary>
 public sealed class SolutionAsset
 {
-    private readonly string[] txtLines;
+    private readonly DealLines txtLines;
     private readonly DealMarks? marks;
 
     /// <summary>The one-card or the three-card list of <paramref name="texts"/>; a missing list is a null error.</summary>
@@ -23,7 +23,7 @@ public sealed class SolutionAsset
     internal IReadOnlyList<string> TxtLines => txtLines;
 
     /// <summary>Whole deals in the list: a deal line without its solution line is not counted.</summary>
-    public int Count => txtLines.Length / 2;
+    public int Count => txtLines.Count / 2;
 
     /// <summary>A deal line and its solution line drawn at random; an index error when the list holds no whole deal.</summary>
     public string[] Get()
@@ -53,7 +53,7 @@ public sealed class SolutionAsset
     {
         for (int i = 0; i < Count; i++)
         {
-            if (string.Equals(txtLines[2 * i], dealLine, StringComparison.Ordinal))
+            if (txtLines.LineIs(2 * i, dealLine))
             {
                 return i;
             }
@@ -67,7 +67,7 @@ public sealed class SolutionAsset
 }
 
 /// <summary>
-/// The texts of the two winning-deal lists, one-card and three-card draw, each split into its lines once, on
+/// The texts of the two winning-deal lists, one-card and three-card draw, each cut into its lines once, on
 /// first use: a list is over a megabyte, and every new deal draws from it. Beside each list may lie its
 /// marks (<see cref="DealMarks"/>), read once too.
 /// </summary>
@@ -77,8 +77,8 @@ public sealed class DealTexts
     private readonly string? threeCardsText;
     private readonly string? oneCardMarksText;
     private readonly string? threeCardsMarksText;
-    private string[]? oneCardLines;
-    private string[]? threeCardsLines;
+    private DealLines? oneCardLines;
+    private DealLines? threeCardsLines;
     private DealMarks? oneCardMarks;
     private DealMarks? threeCardsMarks;
 
@@ -96,22 +96,60 @@ public sealed class DealTexts
         : threeCardsMarks ??= threeCardsMarksText is null ? null : DealMarks.Parse(threeCardsMarksText);
 
     /// <summary>The list's lines, whatever line ends they carry; a missing list has none.</summary>
-    public string[] Lines(bool isOneCard) => isOneCard
-        ? oneCardLines ??= Split(oneCardText)
-        : threeCardsLines ??= Split(threeCardsText);
-
-    private static string[] Split(string? text)
-    {
-        if (string.IsNullOrEmpty(text))
-        {
-            return [];
-        }
-
-        string[] lines = text.Split(["\r\n", "\r", "\n"], StringSplitOptions.None);
-        return lines[^1].Length == 0 ? lines[..^1] : lines;
-    }
+    public DealLines Lines(bool isOneCard) => isOneCard
+        ? oneCardLines ??= new DealLines(oneCardText ?? string.Empty)
+        : threeCardsLines ??= new DealLines(threeCardsText ?? string.Empty);
 
     /// <summary>The texts these lists were made from are those two.</summary>
     public bool IsFrom(string? oneCard, string? threeCards) =>
         ReferenceEquals(oneCardText, oneCard) && ReferenceEquals(threeCardsText, threeCards);
+}
+
+/// <summary>
+/// The lines of a text, found once and made into strings only when asked for: a list holds thousands of lines
+/// and a deal reads two of them, so the text itself is all that is kept besides where each line starts.
+/// </summary>
+public sealed class DealLines : IReadOnlyList<string>
+{
+    private readonly string text;
+
+    // Line i runs from starts[i] up to ends[i]; a final empty line is not a line.
+    private readonly int[] starts;
+    private readonly int[] ends;
+
+    public DealLines(string text)
+    {
+        this.text = text;
+        var s = new List<int>();
+        var e = new List<int>();
+        int at = 0;
+        while (at < text.Length)
+        {
+            int end = text.AsSpan(at).IndexOfAny('\r', '\n');
+            end = end < 0 ? text.Length : at + end;
+            s.Add(at);
+            e.Add(end);
+            at = end + (end + 1 < text.Length && text[end] == '\r' && text[end + 1] == '\n' ? 2 : 1);
+        }
+
+        starts = [.. s];
+        ends = [.. e];
+    }
+
+    public int Count => starts.Length;
+
+    public string this[int index] => text[starts[index]..ends[index]];
+
+    /// <summary>Whether line <paramref name="index"/> is <paramref name="line"/>, without making it a string.</summary>
+    public bool LineIs(int index, string line) => text.AsSpan(starts[index], ends[index] - starts[index]).SequenceEqual(line);
+
+    public IEnumerator<string> GetEnumerator()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            yield return this[i];
+        }
+    }
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 }

@@ -165,6 +165,7 @@ public sealed class SolutionAssetTests : IDisposable
         Assert.Equal(2, asset.Count);
         Assert.Equal(["d0", "s0"], asset.GetAt(0));
         Assert.Equal(["d1", "s1"], asset.GetAt(1));
+        Assert.Equal([1, -1, -1], new[] { "d1", "d", "s0" }.Select(asset.IndexOf));
     }
 
     [Fact]
