@@ -54,6 +54,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     private readonly bool keepsPlacement;
     private string storedPlacement;
     private readonly RestTrim trim = new();
+    private int releasesSeen;
     private double nextChangeAt = double.NegativeInfinity;
     private bool forceDraw = true;
     private bool wasFocused;
@@ -209,6 +210,12 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         }
 
         double rest = Host.HasPendingInput ? 0 : Host.WantsMotion ? MotionFrame : nextChangeAt - Host.Clock.Seconds;
+        if (compositor.Releases != releasesSeen)
+        {
+            releasesSeen = compositor.Releases;
+            trim.Freed();
+        }
+
         if (rest >= TrimRest && trim.AtRest())
         {
             rest = nextChangeAt - Host.Clock.Seconds;

@@ -226,6 +226,7 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
 
         Assert.True(Compositor.LiftedComposes - lifted > frames * 3 / 4, $"the flying cards should mostly be drawn over the still picture: {Compositor.LiftedComposes - lifted} of {frames} frames");
         Assert.True(Compositor.StillRedraws - redraws <= 1, "the still picture should be drawn whole at most once");
+        Assert.False(Compositor.HoldsStill, "the still picture's buffer should be let go of once the deal has landed");
 
         RectTransform undone = cards[5];
         foreach (PVector2 goal in new[] { new PVector2(260, -180), Place(5) })
