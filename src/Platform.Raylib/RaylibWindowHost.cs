@@ -290,6 +290,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         }
 
         Log.Info($"Screenshot saved: {full}");
+        Log.Info(GpuInventory.Describe(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
     }
 
     /// <summary>
