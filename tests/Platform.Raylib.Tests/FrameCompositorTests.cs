@@ -309,6 +309,68 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
         }
     }
 
+    /// <summary>
+    /// The window's text comes from atlases packed in shelves, smaller than Raylib's square ones: each glyph must
+    /// still draw the same pixels as from Raylib's own atlas of the same face, at its size and scaled.
+    /// </summary>
+    [DisplayFact]
+    public void TextFromAShelfPackedAtlasDrawsAsFromRaylibsOwn()
+    {
+        var find = new System.Diagnostics.ProcessStartInfo("fc-match", ["-f", "%{file}", Kardelio.Platform.Font.Default.Family]) { RedirectStandardOutput = true };
+        using System.Diagnostics.Process? fc = System.Diagnostics.Process.Start(find);
+        string path = fc!.StandardOutput.ReadToEnd().Trim();
+        fc.WaitForExit();
+        int[] codepoints = [.. Enumerable.Range(0x20, 0x5F), .. Enumerable.Range(0xA0, 0x60)];
+        const string Line = "Time:00:17 Moves 42 \u00e9 Wg,jQ";
+        foreach (int size in new[] { 24, 64 })
+        {
+            Raylib_cs.Font packed = FontLibrary.Get(Kardelio.Platform.Font.Default, size);
+            Raylib_cs.Font own = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", File.ReadAllBytes(path), size, codepoints, codepoints.Length);
+            Raylib_cs.Raylib.SetTextureFilter(own.Texture, TextureFilter.Bilinear);
+            try
+            {
+                foreach (float drawn in new[] { size, size * 0.8f })
+                {
+                    byte[] a = Ink(own, Line, drawn), b = Ink(packed, Line, drawn);
+                    int diff = a.Zip(b).Count(q => q.First != q.Second), most = a.Zip(b).Max(q => Math.Abs(q.First - q.Second));
+                    Assert.True(diff == 0, $"{size} {drawn}: {diff} bytes differ, most {most}; atlas {own.Texture.Width}x{own.Texture.Height} pad {own.GlyphPadding} vs {packed.Texture.Width}x{packed.Texture.Height} pad {packed.GlyphPadding}");
+                }
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadFont(own);
+            }
+        }
+    }
+
+    private static byte[] Ink(Raylib_cs.Font font, string text, float size)
+    {
+        RenderTexture2D target = ColorTarget.Load(900, 120);
+        try
+        {
+            Raylib_cs.Raylib.BeginTextureMode(target);
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.White);
+            Raylib_cs.Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(10.3f, 20.6f), size, 0f, Raylib_cs.Color.Black);
+            Raylib_cs.Raylib.EndTextureMode();
+            Raylib_cs.Image image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                unsafe
+                {
+                    return new ReadOnlySpan<byte>(image.Data, 900 * 120 * 4).ToArray();
+                }
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(target);
+        }
+    }
+
     public static TheoryData<string> Scenes => ["rest", "blink", "drag", "deal", "slide"];
 
     [DisplayTheory]

@@ -126,7 +126,7 @@ public static class FontLibrary
         return MaxAtlasSize;
     }
 
-    private static Raylib_cs.Font Load(Kardelio.Platform.Font font, int size) => Load(font, size, Codepoints(), packed: false);
+    private static Raylib_cs.Font Load(Kardelio.Platform.Font font, int size) => Load(font, size, Codepoints(), packed: true);
 
     private static Raylib_cs.Font Load(Kardelio.Platform.Font font, int size, int[] cps, bool packed)
     {
