@@ -212,6 +212,9 @@ public sealed class FrameCompositor : IDisposable
         return damage.Count > 0;
     }
 
+    /// <summary>Frees the font atlases no text in a scene was last drawn with; returns how many.</summary>
+    public int FreeFontsNotDrawn() => renderer.FreeFontsNotDrawn();
+
     /// <summary>Shows what the last compose redrew in the window.</summary>
     public void Present() => FramePresenter.Present(kept, damage, LastWasFull);
 

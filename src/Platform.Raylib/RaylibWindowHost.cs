@@ -55,6 +55,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     private string storedPlacement;
     private readonly RestTrim trim = new();
     private int releasesSeen;
+    private int fontLoadsSeen;
     private double nextChangeAt = double.NegativeInfinity;
     private bool forceDraw = true;
     private bool wasFocused;
@@ -210,6 +211,15 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         }
 
         double rest = Host.HasPendingInput ? 0 : Host.WantsMotion ? MotionFrame : nextChangeAt - Host.Clock.Seconds;
+        if (rest >= TrimRest && FontLibrary.Loads != fontLoadsSeen)
+        {
+            fontLoadsSeen = FontLibrary.Loads;
+            if (compositor.FreeFontsNotDrawn() > 0)
+            {
+                trim.Freed();
+            }
+        }
+
         if (compositor.Releases != releasesSeen)
         {
             releasesSeen = compositor.Releases;

@@ -371,6 +371,31 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
         }
     }
 
+    /// <summary>
+    /// An atlas no text was last drawn with is freed (a size the text left), one a text draws is kept, and a text
+    /// drawn again at a freed size loads its atlas again and draws what a full redraw gives.
+    /// </summary>
+    [DisplayFact]
+    public void FontAtlasesNoTextWasLastDrawnWithAreFreedAndTheOthersKept()
+    {
+        clock.fontSize = 61;
+        Draw();
+        clock.fontSize = 22;
+        Draw();
+        Assert.True(Compositor.FreeFontsNotDrawn() >= 1, "the atlas the clock left should be freed");
+        int loads = FontLibrary.Loads;
+        clock.text = "Time:00:02";
+        Draw();
+        Assert.Equal(loads, FontLibrary.Loads);
+
+        clock.fontSize = 61;
+        Draw();
+        Assert.Equal(loads + 1, FontLibrary.Loads);
+        AssertSameAsFullRedraw();
+        clock.fontSize = 22;
+        Draw();
+    }
+
     public static TheoryData<string> Scenes => ["rest", "blink", "drag", "deal", "slide"];
 
     [DisplayTheory]
