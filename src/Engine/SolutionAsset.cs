@@ -67,22 +67,28 @@ public sealed class SolutionAsset
 }
 
 /// <summary>
-/// The texts of the two winning-deal lists, one-card and three-card draw, each cut into its lines once, on
-/// first use: a list is over a megabyte, and every new deal draws from it. Beside each list may lie its
-/// marks (<see cref="DealMarks"/>), read once too.
+/// The texts of the two winning-deal lists, one-card and three-card draw, each read and cut into its lines
+/// once, on first use: a list is over a megabyte, every new deal draws from it, and a list never drawn from is
+/// never read. Beside each list may lie its marks (<see cref="DealMarks"/>), read once too.
 /// </summary>
 public sealed class DealTexts
 {
-    private readonly string? oneCardText;
-    private readonly string? threeCardsText;
-    private readonly string? oneCardMarksText;
-    private readonly string? threeCardsMarksText;
+    private readonly Func<string?> oneCardText;
+    private readonly Func<string?> threeCardsText;
+    private readonly Func<string?> oneCardMarksText;
+    private readonly Func<string?> threeCardsMarksText;
     private DealLines? oneCardLines;
     private DealLines? threeCardsLines;
     private DealMarks? oneCardMarks;
     private DealMarks? threeCardsMarks;
 
     public DealTexts(string? oneCardText, string? threeCardsText, string? oneCardMarksText = null, string? threeCardsMarksText = null)
+        : this(() => oneCardText, () => threeCardsText, () => oneCardMarksText, () => threeCardsMarksText)
+    {
+    }
+
+    /// <summary>Lists and marks each read by its function the first time it is needed.</summary>
+    public DealTexts(Func<string?> oneCardText, Func<string?> threeCardsText, Func<string?> oneCardMarksText, Func<string?> threeCardsMarksText)
     {
         this.oneCardText = oneCardText;
         this.threeCardsText = threeCardsText;
@@ -92,17 +98,15 @@ public sealed class DealTexts
 
     /// <summary>The marks of the list, or null when it has none.</summary>
     public DealMarks? Marks(bool isOneCard) => isOneCard
-        ? oneCardMarks ??= oneCardMarksText is null ? null : DealMarks.Parse(oneCardMarksText)
-        : threeCardsMarks ??= threeCardsMarksText is null ? null : DealMarks.Parse(threeCardsMarksText);
+        ? oneCardMarks ??= Parse(oneCardMarksText())
+        : threeCardsMarks ??= Parse(threeCardsMarksText());
 
     /// <summary>The list's lines, whatever line ends they carry; a missing list has none.</summary>
     public DealLines Lines(bool isOneCard) => isOneCard
-        ? oneCardLines ??= new DealLines(oneCardText ?? string.Empty)
-        : threeCardsLines ??= new DealLines(threeCardsText ?? string.Empty);
+        ? oneCardLines ??= new DealLines(oneCardText() ?? string.Empty)
+        : threeCardsLines ??= new DealLines(threeCardsText() ?? string.Empty);
 
-    /// <summary>The texts these lists were made from are those two.</summary>
-    public bool IsFrom(string? oneCard, string? threeCards) =>
-        ReferenceEquals(oneCardText, oneCard) && ReferenceEquals(threeCardsText, threeCards);
+    private static DealMarks? Parse(string? marks) => marks is null ? null : DealMarks.Parse(marks);
 }
 
 /// <summary>

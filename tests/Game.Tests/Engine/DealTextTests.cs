@@ -180,6 +180,24 @@ public sealed class SolutionAssetTests : IDisposable
         Assert.Equal(["d1", "s1"], DealLists.Create(true).TxtLines);
     }
 
+    [Fact]
+    public void AListNeverDrawnFromIsNeverRead()
+    {
+        int reads = 0;
+        GameSettings.Instance.textAssetOneCard = new TextAsset("OneCardData", "d0\r\ns0\r\n");
+        GameSettings.Instance.textAssetThreeCards = new TextAsset("ThreeCardsData", () =>
+        {
+            reads++;
+            return "d1\r\ns1\r\n";
+        });
+
+        Assert.Equal(1, DealLists.Create(true).Count);
+        Assert.Equal(0, reads);
+        Assert.Equal(["d1", "s1"], DealLists.Create(false).GetAt(0));
+        Assert.Equal(1, DealLists.Create(false).Count);
+        Assert.Equal(1, reads);
+    }
+
     [Theory]
     [InlineData("LWWW|WWWW|LLWW", 1, "d1")]
     [InlineData("LWWW|WWWW|LLWW", 2, "d0 d1")]
