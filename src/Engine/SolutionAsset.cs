@@ -51,9 +51,10 @@ public sealed class SolutionAsset
     /// <summary>The index (from 0) of the deal with that deal line, or -1 when the list does not hold it.</summary>
     public int IndexOf(string dealLine)
     {
+        byte[] wanted = System.Text.Encoding.UTF8.GetBytes(dealLine);
         for (int i = 0; i < Count; i++)
         {
-            if (txtLines.LineIs(2 * i, dealLine))
+            if (txtLines.LineIs(2 * i, wanted))
             {
                 return i;
             }
@@ -111,11 +112,12 @@ public sealed class DealTexts
 
 /// <summary>
 /// The lines of a text, found once and made into strings only when asked for: a list holds thousands of lines
-/// and a deal reads two of them, so the text itself is all that is kept besides where each line starts.
+/// and a deal reads two of them, so the text itself, in UTF-8 (a byte a character for a deal list), is all that
+/// is kept besides where each line starts.
 /// </summary>
 public sealed class DealLines : IReadOnlyList<string>
 {
-    private readonly string text;
+    private readonly byte[] text;
 
     // Line i runs from starts[i] up to ends[i]; a final empty line is not a line.
     private readonly int[] starts;
@@ -123,17 +125,17 @@ public sealed class DealLines : IReadOnlyList<string>
 
     public DealLines(string text)
     {
-        this.text = text;
+        this.text = System.Text.Encoding.UTF8.GetBytes(text);
         var s = new List<int>();
         var e = new List<int>();
         int at = 0;
-        while (at < text.Length)
+        while (at < this.text.Length)
         {
-            int end = text.AsSpan(at).IndexOfAny('\r', '\n');
-            end = end < 0 ? text.Length : at + end;
+            int end = this.text.AsSpan(at).IndexOfAny((byte)'\r', (byte)'\n');
+            end = end < 0 ? this.text.Length : at + end;
             s.Add(at);
             e.Add(end);
-            at = end + (end + 1 < text.Length && text[end] == '\r' && text[end + 1] == '\n' ? 2 : 1);
+            at = end + (end + 1 < this.text.Length && this.text[end] == '\r' && this.text[end + 1] == '\n' ? 2 : 1);
         }
 
         starts = [.. s];
@@ -142,10 +144,10 @@ public sealed class DealLines : IReadOnlyList<string>
 
     public int Count => starts.Length;
 
-    public string this[int index] => text[starts[index]..ends[index]];
+    public string this[int index] => System.Text.Encoding.UTF8.GetString(text, starts[index], ends[index] - starts[index]);
 
-    /// <summary>Whether line <paramref name="index"/> is <paramref name="line"/>, without making it a string.</summary>
-    public bool LineIs(int index, string line) => text.AsSpan(starts[index], ends[index] - starts[index]).SequenceEqual(line);
+    /// <summary>Whether line <paramref name="index"/> is <paramref name="utf8"/>, without making it a string.</summary>
+    public bool LineIs(int index, ReadOnlySpan<byte> utf8) => text.AsSpan(starts[index], ends[index] - starts[index]).SequenceEqual(utf8);
 
     public IEnumerator<string> GetEnumerator()
     {

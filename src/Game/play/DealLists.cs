@@ -26,8 +26,8 @@ public static class DealLists
         {
             (oneCardAsset, threeCardsAsset) = (oneCard, threeCards);
             texts = new DealTexts(
-                () => oneCard?.text,
-                () => threeCards?.text,
+                () => oneCard?.ReadUnkept(),
+                () => threeCards?.ReadUnkept(),
                 () => Resources.Load<TextAsset>(GameSettingsAsset.OneCardMarksName)?.text,
                 () => Resources.Load<TextAsset>(GameSettingsAsset.ThreeCardsMarksName)?.text);
         }

@@ -88,6 +88,9 @@ public sealed class TextAsset
         }
     }
 
+    /// <summary>The text, read afresh and not kept when it was not yet: for a large text its reader keeps in another form.</summary>
+    public string ReadUnkept() => loaded ?? read!();
+
     public override string ToString() => name;
 }
 

@@ -188,13 +188,13 @@ public sealed class SolutionAssetTests : IDisposable
         GameSettings.Instance.textAssetThreeCards = new TextAsset("ThreeCardsData", () =>
         {
             reads++;
-            return "d1\r\ns1\r\n";
+            return "d\u00e91\r\ns1\r\n";
         });
 
         Assert.Equal(1, DealLists.Create(true).Count);
         Assert.Equal(0, reads);
-        Assert.Equal(["d1", "s1"], DealLists.Create(false).GetAt(0));
-        Assert.Equal(1, DealLists.Create(false).Count);
+        Assert.Equal(["d\u00e91", "s1"], DealLists.Create(false).GetAt(0));
+        Assert.Equal(0, DealLists.Create(false).IndexOf("d\u00e91"));
         Assert.Equal(1, reads);
     }
 
