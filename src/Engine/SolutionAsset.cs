@@ -10,7 +10,7 @@ namespace SolitaireEngine;
 /// </summary>
 public sealed class SolutionAsset
 {
-    private readonly string[] txtLines;
+    private readonly DealLines txtLines;
     private readonly DealMarks? marks;
 
     /// <summary>The one-card or the three-card list of <paramref name="texts"/>; a missing list is a null error.</summary>
@@ -23,7 +23,7 @@ public sealed class SolutionAsset
     internal IReadOnlyList<string> TxtLines => txtLines;
 
     /// <summary>Whole deals in the list: a deal line without its solution line is not counted.</summary>
-    public int Count => txtLines.Length / 2;
+    public int Count => txtLines.Count / 2;
 
     /// <summary>A deal line and its solution line drawn at random; an index error when the list holds no whole deal.</summary>
     public string[] Get()
@@ -51,9 +51,10 @@ public sealed class SolutionAsset
     /// <summary>The index (from 0) of the deal with that deal line, or -1 when the list does not hold it.</summary>
     public int IndexOf(string dealLine)
     {
+        byte[] wanted = System.Text.Encoding.UTF8.GetBytes(dealLine);
         for (int i = 0; i < Count; i++)
         {
-            if (string.Equals(txtLines[2 * i], dealLine, StringComparison.Ordinal))
+            if (txtLines.LineIs(2 * i, wanted))
             {
                 return i;
             }
@@ -67,22 +68,28 @@ public sealed class SolutionAsset
 }
 
 /// <summary>
-/// The texts of the two winning-deal lists, one-card and three-card draw, each split into its lines once, on
-/// first use: a list is over a megabyte, and every new deal draws from it. Beside each list may lie its
-/// marks (<see cref="DealMarks"/>), read once too.
+/// The texts of the two winning-deal lists, one-card and three-card draw, each read and cut into its lines
+/// once, on first use: a list is over a megabyte, every new deal draws from it, and a list never drawn from is
+/// never read. Beside each list may lie its marks (<see cref="DealMarks"/>), read once too.
 /// </summary>
 public sealed class DealTexts
 {
-    private readonly string? oneCardText;
-    private readonly string? threeCardsText;
-    private readonly string? oneCardMarksText;
-    private readonly string? threeCardsMarksText;
-    private string[]? oneCardLines;
-    private string[]? threeCardsLines;
+    private readonly Func<string?> oneCardText;
+    private readonly Func<string?> threeCardsText;
+    private readonly Func<string?> oneCardMarksText;
+    private readonly Func<string?> threeCardsMarksText;
+    private DealLines? oneCardLines;
+    private DealLines? threeCardsLines;
     private DealMarks? oneCardMarks;
     private DealMarks? threeCardsMarks;
 
     public DealTexts(string? oneCardText, string? threeCardsText, string? oneCardMarksText = null, string? threeCardsMarksText = null)
+        : this(() => oneCardText, () => threeCardsText, () => oneCardMarksText, () => threeCardsMarksText)
+    {
+    }
+
+    /// <summary>Lists and marks each read by its function the first time it is needed.</summary>
+    public DealTexts(Func<string?> oneCardText, Func<string?> threeCardsText, Func<string?> oneCardMarksText, Func<string?> threeCardsMarksText)
     {
         this.oneCardText = oneCardText;
         this.threeCardsText = threeCardsText;
@@ -92,26 +99,63 @@ public sealed class DealTexts
 
     /// <summary>The marks of the list, or null when it has none.</summary>
     public DealMarks? Marks(bool isOneCard) => isOneCard
-        ? oneCardMarks ??= oneCardMarksText is null ? null : DealMarks.Parse(oneCardMarksText)
-        : threeCardsMarks ??= threeCardsMarksText is null ? null : DealMarks.Parse(threeCardsMarksText);
+        ? oneCardMarks ??= Parse(oneCardMarksText())
+        : threeCardsMarks ??= Parse(threeCardsMarksText());
 
     /// <summary>The list's lines, whatever line ends they carry; a missing list has none.</summary>
-    public string[] Lines(bool isOneCard) => isOneCard
-        ? oneCardLines ??= Split(oneCardText)
-        : threeCardsLines ??= Split(threeCardsText);
+    public DealLines Lines(bool isOneCard) => isOneCard
+        ? oneCardLines ??= new DealLines(oneCardText() ?? string.Empty)
+        : threeCardsLines ??= new DealLines(threeCardsText() ?? string.Empty);
 
-    private static string[] Split(string? text)
+    private static DealMarks? Parse(string? marks) => marks is null ? null : DealMarks.Parse(marks);
+}
+
+/// <summary>
+/// The lines of a text, found once and made into strings only when asked for: a list holds thousands of lines
+/// and a deal reads two of them, so the text itself, in UTF-8 (a byte a character for a deal list), is all that
+/// is kept besides where each line starts.
+/// </summary>
+public sealed class DealLines : IReadOnlyList<string>
+{
+    private readonly byte[] text;
+
+    // Line i runs from starts[i] up to ends[i]; a final empty line is not a line.
+    private readonly int[] starts;
+    private readonly int[] ends;
+
+    public DealLines(string text)
     {
-        if (string.IsNullOrEmpty(text))
+        this.text = System.Text.Encoding.UTF8.GetBytes(text);
+        var s = new List<int>();
+        var e = new List<int>();
+        int at = 0;
+        while (at < this.text.Length)
         {
-            return [];
+            int end = this.text.AsSpan(at).IndexOfAny((byte)'\r', (byte)'\n');
+            end = end < 0 ? this.text.Length : at + end;
+            s.Add(at);
+            e.Add(end);
+            at = end + (end + 1 < this.text.Length && this.text[end] == '\r' && this.text[end + 1] == '\n' ? 2 : 1);
         }
 
-        string[] lines = text.Split(["\r\n", "\r", "\n"], StringSplitOptions.None);
-        return lines[^1].Length == 0 ? lines[..^1] : lines;
+        starts = [.. s];
+        ends = [.. e];
     }
 
-    /// <summary>The texts these lists were made from are those two.</summary>
-    public bool IsFrom(string? oneCard, string? threeCards) =>
-        ReferenceEquals(oneCardText, oneCard) && ReferenceEquals(threeCardsText, threeCards);
+    public int Count => starts.Length;
+
+    public string this[int index] => System.Text.Encoding.UTF8.GetString(text, starts[index], ends[index] - starts[index]);
+
+    /// <summary>Whether line <paramref name="index"/> is <paramref name="utf8"/>, without making it a string.</summary>
+    public bool LineIs(int index, ReadOnlySpan<byte> utf8) => text.AsSpan(starts[index], ends[index] - starts[index]).SequenceEqual(utf8);
+
+    public IEnumerator<string> GetEnumerator()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            yield return this[i];
+        }
+    }
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 }

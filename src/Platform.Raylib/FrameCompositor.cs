@@ -57,6 +57,9 @@ public sealed class FrameCompositor : IDisposable
     private RenderTexture2D still;
     private bool hasKept;
 
+    // The still picture exists only while it holds something: a window-sized buffer is megabytes.
+    private bool hasStill;
+
     // The still picture holds the first stillCount graphics of the drawing order; zero when it holds nothing.
     private int stillCount;
     private Graphic? lowestChanged;
@@ -120,6 +123,12 @@ public sealed class FrameCompositor : IDisposable
 
     /// <summary>How many graphics, from the bottom of the drawing order, the still picture holds.</summary>
     public int StillCount => stillCount;
+
+    /// <summary>Whether the still picture's buffer exists: only while the still picture holds something.</summary>
+    public bool HoldsStill => hasStill;
+
+    /// <summary>Times a buffer was let go of: its pages are free for the C library to hand back.</summary>
+    public int Releases { get; private set; }
 
     /// <summary>The kept picture (rows bottom first, as render textures hold them).</summary>
     public RenderTexture2D Frame => kept;
@@ -199,6 +208,11 @@ public sealed class FrameCompositor : IDisposable
             Redraw(items, width, height, whole);
         }
 
+        if (stillCount == 0 && !liftedStill)
+        {
+            ReleaseStill();
+        }
+
         (drawnOrder, nextOrder) = (nextOrder, drawnOrder);
         (drawnBounds, nextBounds) = (nextBounds, drawnBounds);
         drawnAt = now;
@@ -208,6 +222,9 @@ public sealed class FrameCompositor : IDisposable
         full = false;
         return damage.Count > 0;
     }
+
+    /// <summary>Frees the font atlases no text in a scene was last drawn with; returns how many.</summary>
+    public int FreeFontsNotDrawn() => renderer.FreeFontsNotDrawn();
 
     /// <summary>Shows what the last compose redrew in the window.</summary>
     public void Present() => FramePresenter.Present(kept, damage, LastWasFull);
@@ -225,11 +242,31 @@ public sealed class FrameCompositor : IDisposable
         if (hasKept)
         {
             Raylib.UnloadRenderTexture(kept);
-            Raylib.UnloadRenderTexture(still);
             hasKept = false;
         }
 
         pictures.Dispose();
+        ReleaseStill();
+    }
+
+    private void ReleaseStill()
+    {
+        if (hasStill)
+        {
+            Raylib.UnloadRenderTexture(still);
+            hasStill = false;
+            Releases++;
+        }
+    }
+
+    /// <summary>The still picture's buffer, made when a cut first needs it; what it holds is then drawn or copied whole.</summary>
+    private void EnsureStill()
+    {
+        if (!hasStill)
+        {
+            still = ColorTarget.Load(kept.Texture.Width, kept.Texture.Height);
+            hasStill = true;
+        }
     }
 
     /// <summary>The latest stamp on the graphic or on any transform above it.</summary>
@@ -270,7 +307,6 @@ public sealed class FrameCompositor : IDisposable
 
         Dispose();
         kept = ColorTarget.Load(width, height);
-        still = ColorTarget.Load(width, height);
         hasKept = true;
         full = true;
     }
@@ -760,6 +796,11 @@ public sealed class FrameCompositor : IDisposable
 
     private void Redraw(IReadOnlyList<UIRenderItem> items, int width, int height, bool whole)
     {
+        if (cut != StillCut.None)
+        {
+            EnsureStill();
+        }
+
         if (cut == StillCut.Whole)
         {
             DrawStill(items, width, height);

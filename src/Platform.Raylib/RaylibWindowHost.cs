@@ -64,6 +64,8 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
     private readonly bool keepsPlacement;
     private string storedPlacement;
     private readonly RestTrim trim = new();
+    private int releasesSeen;
+    private int fontLoadsSeen;
     private double nextChangeAt = double.NegativeInfinity;
     private bool forceDraw = true;
     private bool wasFocused;
@@ -229,6 +231,21 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         }
 
         double rest = Host.HasPendingInput ? 0 : Host.WantsMotion ? MotionFrame : nextChangeAt - Host.Clock.Seconds;
+        if (rest >= TrimRest && FontLibrary.Loads != fontLoadsSeen)
+        {
+            fontLoadsSeen = FontLibrary.Loads;
+            if (compositor.FreeFontsNotDrawn() > 0)
+            {
+                trim.Freed();
+            }
+        }
+
+        if (compositor.Releases != releasesSeen)
+        {
+            releasesSeen = compositor.Releases;
+            trim.Freed();
+        }
+
         if (rest >= TrimRest && trim.AtRest())
         {
             rest = nextChangeAt - Host.Clock.Seconds;
@@ -303,6 +320,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         }
 
         Log.Info($"Screenshot saved: {full}");
+        Log.Info(GpuInventory.Describe(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
     }
 
     /// <summary>

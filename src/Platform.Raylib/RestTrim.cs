@@ -16,6 +16,7 @@ public sealed partial class RestTrim
 
     private readonly Func<long> allocated;
     private long trimmedAt;
+    private bool freed;
     private bool nativeTrim = OperatingSystem.IsLinux();
 
     /// <param name="allocated">The managed bytes allocated so far; the process's count when not given.</param>
@@ -24,17 +25,29 @@ public sealed partial class RestTrim
         this.allocated = allocated ?? (() => GC.GetTotalAllocatedBytes());
     }
 
-    /// <summary>Trims when a burst was allocated since the last trim; returns whether it did.</summary>
+    /// <summary>A native buffer of megabytes was freed: the next rest hands the C library's free pages back.</summary>
+    public void Freed() => freed = true;
+
+    /// <summary>
+    /// Trims when a burst was allocated since the last trim, or only the C library's heap when a buffer was freed
+    /// since; returns whether it did.
+    /// </summary>
     public bool AtRest()
     {
-        if (allocated() - trimmedAt < Burst)
+        bool burst = allocated() - trimmedAt >= Burst;
+        if (!burst && !freed)
         {
             return false;
         }
 
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        trimmedAt = allocated();
+        if (burst)
+        {
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            trimmedAt = allocated();
+        }
+
+        freed = false;
         if (nativeTrim)
         {
             try

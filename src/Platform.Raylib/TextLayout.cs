@@ -20,6 +20,7 @@ internal sealed class TextLayout
         public int Bucket;
         public Kardelio.Platform.Font? Family;
         public float Size;
+        public int DrawnPixels;
         public List<List<(string Text, PColor Color, bool Bold)>> Lines = [];
         public float[] LineWidths = [];
         public byte[][][] Utf8 = [];
@@ -30,7 +31,8 @@ internal sealed class TextLayout
         Cached? entry = Lay(text, area, pixelScale);
         if (entry is not null)
         {
-            DrawLines(entry, area, alpha, FontLibrary.Get(entry.Family!, Bucket(entry.Size * pixelScale)), text);
+            entry.DrawnPixels = Bucket(entry.Size * pixelScale);
+            DrawLines(entry, area, alpha, FontLibrary.Get(entry.Family!, entry.DrawnPixels), text);
         }
     }
 
@@ -59,6 +61,18 @@ internal sealed class TextLayout
 
         float pad = (entry.Size * 0.5f) + 2f;
         return new Rectangle(left - pad, top - pad, right - left + (2f * pad), height + (2f * pad));
+    }
+
+    /// <summary>Adds the font and pixel size each text still in a scene was last drawn with.</summary>
+    public void FontsDrawn(HashSet<(Kardelio.Platform.Font Font, int Pixels)> into)
+    {
+        foreach ((Text text, Cached entry) in cache)
+        {
+            if (!text.IsDestroyed && entry.DrawnPixels > 0)
+            {
+                into.Add((entry.Family!, entry.DrawnPixels));
+            }
+        }
     }
 
     /// <summary>The text broken into lines for <paramref name="area"/>, laid out again only when something it depends on changed.</summary>

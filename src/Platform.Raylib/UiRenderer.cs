@@ -14,6 +14,18 @@ public sealed class UiRenderer
 {
     private static readonly Dictionary<Picture, float> Scales = new(ReferenceEqualityComparer.Instance);
     private readonly TextLayout textLayout = new();
+    private readonly HashSet<(Kardelio.Platform.Font Font, int Pixels)> fontsDrawn = [];
+
+    /// <summary>
+    /// Frees the font atlases no text still in a scene was last drawn with (a splash's title, the sizes a best fit
+    /// tried and left); a text drawn with one again loads it again. Returns how many were freed.
+    /// </summary>
+    public int FreeFontsNotDrawn()
+    {
+        fontsDrawn.Clear();
+        textLayout.FontsDrawn(fontsDrawn);
+        return FontLibrary.KeepOnly(fontsDrawn);
+    }
 
     /// <summary>
     /// Makes the pictures the game asked for, then the textures of every picture an image of the loaded scenes

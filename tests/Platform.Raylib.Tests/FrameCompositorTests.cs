@@ -226,6 +226,7 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
 
         Assert.True(Compositor.LiftedComposes - lifted > frames * 3 / 4, $"the flying cards should mostly be drawn over the still picture: {Compositor.LiftedComposes - lifted} of {frames} frames");
         Assert.True(Compositor.StillRedraws - redraws <= 1, "the still picture should be drawn whole at most once");
+        Assert.False(Compositor.HoldsStill, "the still picture's buffer should be let go of once the deal has landed");
 
         RectTransform undone = cards[5];
         foreach (PVector2 goal in new[] { new PVector2(260, -180), Place(5) })
@@ -369,6 +370,93 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
             Assert.True(height > size * 0.45f && height < size * 1.1f, $"'{text}' at {size}: ink {height} px high");
             Assert.True(left < 160 && right > 160, $"'{text}': ink from {left} to {right}, not around the centre");
         }
+    }
+
+    /// <summary>
+    /// The window's text comes from atlases packed in shelves, smaller than Raylib's square ones: each glyph must
+    /// still draw the same pixels as from Raylib's own atlas of the same face, at its size and scaled.
+    /// </summary>
+    [DisplayFact]
+    public void TextFromAShelfPackedAtlasDrawsAsFromRaylibsOwn()
+    {
+        var find = new System.Diagnostics.ProcessStartInfo("fc-match", ["-f", "%{file}", Kardelio.Platform.Font.Default.Family]) { RedirectStandardOutput = true };
+        using System.Diagnostics.Process? fc = System.Diagnostics.Process.Start(find);
+        string path = fc!.StandardOutput.ReadToEnd().Trim();
+        fc.WaitForExit();
+        int[] codepoints = [.. Enumerable.Range(0x20, 0x5F), .. Enumerable.Range(0xA0, 0x60)];
+        const string Line = "Time:00:17 Moves 42 \u00e9 Wg,jQ";
+        foreach (int size in new[] { 24, 64 })
+        {
+            Raylib_cs.Font packed = FontLibrary.Get(Kardelio.Platform.Font.Default, size);
+            Raylib_cs.Font own = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", File.ReadAllBytes(path), size, codepoints, codepoints.Length);
+            Raylib_cs.Raylib.SetTextureFilter(own.Texture, TextureFilter.Bilinear);
+            try
+            {
+                foreach (float drawn in new[] { size, size * 0.8f })
+                {
+                    byte[] a = Ink(own, Line, drawn), b = Ink(packed, Line, drawn);
+                    int diff = a.Zip(b).Count(q => q.First != q.Second), most = a.Zip(b).Max(q => Math.Abs(q.First - q.Second));
+                    Assert.True(diff == 0, $"{size} {drawn}: {diff} bytes differ, most {most}; atlas {own.Texture.Width}x{own.Texture.Height} pad {own.GlyphPadding} vs {packed.Texture.Width}x{packed.Texture.Height} pad {packed.GlyphPadding}");
+                }
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadFont(own);
+            }
+        }
+    }
+
+    private static byte[] Ink(Raylib_cs.Font font, string text, float size)
+    {
+        RenderTexture2D target = ColorTarget.Load(900, 120);
+        try
+        {
+            Raylib_cs.Raylib.BeginTextureMode(target);
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.White);
+            Raylib_cs.Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(10.3f, 20.6f), size, 0f, Raylib_cs.Color.Black);
+            Raylib_cs.Raylib.EndTextureMode();
+            Raylib_cs.Image image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                unsafe
+                {
+                    return new ReadOnlySpan<byte>(image.Data, 900 * 120 * 4).ToArray();
+                }
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    /// <summary>
+    /// An atlas no text was last drawn with is freed (a size the text left), one a text draws is kept, and a text
+    /// drawn again at a freed size loads its atlas again and draws what a full redraw gives.
+    /// </summary>
+    [DisplayFact]
+    public void FontAtlasesNoTextWasLastDrawnWithAreFreedAndTheOthersKept()
+    {
+        clock.fontSize = 61;
+        Draw();
+        clock.fontSize = 22;
+        Draw();
+        Assert.True(Compositor.FreeFontsNotDrawn() >= 1, "the atlas the clock left should be freed");
+        int loads = FontLibrary.Loads;
+        clock.text = "Time:00:02";
+        Draw();
+        Assert.Equal(loads, FontLibrary.Loads);
+
+        clock.fontSize = 61;
+        Draw();
+        Assert.Equal(loads + 1, FontLibrary.Loads);
+        AssertSameAsFullRedraw();
+        clock.fontSize = 22;
+        Draw();
     }
 
     public static TheoryData<string> Scenes => ["rest", "blink", "drag", "deal", "slide"];

@@ -23,5 +23,12 @@ public sealed class RestTrimTests
         Assert.False(trim.AtRest());
         allocated += RestTrim.Burst / 2;
         Assert.True(trim.AtRest());
+
+        // A freed native buffer trims once more, and leaves the burst count where it was.
+        trim.Freed();
+        Assert.True(trim.AtRest());
+        Assert.False(trim.AtRest());
+        allocated += RestTrim.Burst - 1;
+        Assert.False(trim.AtRest());
     }
 }

@@ -50,6 +50,7 @@ public static class FontLibrary
 
         Raylib_cs.Font made = Load(font, size);
         Loaded[key] = made;
+        Loads++;
         return made;
     }
 
@@ -92,6 +93,29 @@ public static class FontLibrary
     /// <summary>Letter spacing for <paramref name="font"/> drawn at <paramref name="size"/> pixels.</summary>
     public static float Spacing(Raylib_cs.Font font, float size) => IsFallback(font) ? size / 10f : 0f;
 
+    /// <summary>Counts the window's atlases loaded so far.</summary>
+    public static int Loads { get; private set; }
+
+    /// <summary>Frees the window's atlases other than those for <paramref name="drawn"/> (fonts at pixel sizes asked of <see cref="Get"/>); returns how many.</summary>
+    public static int KeepOnly(IReadOnlySet<(Kardelio.Platform.Font Font, int Pixels)> drawn)
+    {
+        var kept = new HashSet<(string, bool, int)>();
+        foreach ((Kardelio.Platform.Font font, int pixels) in drawn)
+        {
+            kept.Add((font.Family, font.Bold, SizeStep(pixels)));
+        }
+
+        int freed = 0;
+        foreach ((string, bool, int) key in Loaded.Keys.Where(k => !kept.Contains(k)).ToArray())
+        {
+            Unload(Loaded[key]);
+            Loaded.Remove(key);
+            freed++;
+        }
+
+        return freed;
+    }
+
     /// <summary>Frees every loaded atlas; faces are looked up again on the next use.</summary>
     public static void UnloadAll()
     {
@@ -126,7 +150,7 @@ public static class FontLibrary
         return MaxAtlasSize;
     }
 
-    private static Raylib_cs.Font Load(Kardelio.Platform.Font font, int size) => Load(font, size, Codepoints(), packed: false);
+    private static Raylib_cs.Font Load(Kardelio.Platform.Font font, int size) => Load(font, size, Codepoints(), packed: true);
 
     private static Raylib_cs.Font Load(Kardelio.Platform.Font font, int size, int[] cps, bool packed)
     {

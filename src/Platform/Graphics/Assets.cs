@@ -56,14 +56,40 @@ public readonly record struct Vector4Border(float left, float bottom, float righ
 /// <summary>A text resource loaded by name.</summary>
 public sealed class TextAsset
 {
+    private Func<string>? read;
+    private string? loaded;
+
     public TextAsset(string name, string text)
     {
         this.name = name;
-        this.text = text;
+        loaded = text;
+    }
+
+    /// <summary>A text <paramref name="read"/> reads the first time it is asked for: a list of megabytes nobody asks for is never held.</summary>
+    public TextAsset(string name, Func<string> read)
+    {
+        this.name = name;
+        this.read = read;
     }
 
     public string name { get; }
-    public string text { get; }
+
+    public string text
+    {
+        get
+        {
+            if (loaded is null)
+            {
+                loaded = read!();
+                read = null;
+            }
+
+            return loaded;
+        }
+    }
+
+    /// <summary>The text, read afresh and not kept when it was not yet: for a large text its reader keeps in another form.</summary>
+    public string ReadUnkept() => loaded ?? read!();
 
     public override string ToString() => name;
 }

@@ -91,9 +91,12 @@ public static class Resources
             {
                 if (res == name || Path.GetFileNameWithoutExtension(res) == name)
                 {
-                    using Stream s = asm.GetManifestResourceStream(res)!;
-                    using var reader = new StreamReader(s);
-                    return new TextAsset(name, reader.ReadToEnd());
+                    return new TextAsset(name, () =>
+                    {
+                        using Stream s = asm.GetManifestResourceStream(res)!;
+                        using var reader = new StreamReader(s);
+                        return reader.ReadToEnd();
+                    });
                 }
             }
         }

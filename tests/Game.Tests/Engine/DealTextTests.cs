@@ -165,6 +165,7 @@ public sealed class SolutionAssetTests : IDisposable
         Assert.Equal(2, asset.Count);
         Assert.Equal(["d0", "s0"], asset.GetAt(0));
         Assert.Equal(["d1", "s1"], asset.GetAt(1));
+        Assert.Equal([1, -1, -1], new[] { "d1", "d", "s0" }.Select(asset.IndexOf));
     }
 
     [Fact]
@@ -177,6 +178,24 @@ public sealed class SolutionAssetTests : IDisposable
 
         GameSettings.Instance.textAssetOneCard = new TextAsset("OneCardData", "d1\r\ns1\r\n");
         Assert.Equal(["d1", "s1"], DealLists.Create(true).TxtLines);
+    }
+
+    [Fact]
+    public void AListNeverDrawnFromIsNeverRead()
+    {
+        int reads = 0;
+        GameSettings.Instance.textAssetOneCard = new TextAsset("OneCardData", "d0\r\ns0\r\n");
+        GameSettings.Instance.textAssetThreeCards = new TextAsset("ThreeCardsData", () =>
+        {
+            reads++;
+            return "d\u00e91\r\ns1\r\n";
+        });
+
+        Assert.Equal(1, DealLists.Create(true).Count);
+        Assert.Equal(0, reads);
+        Assert.Equal(["d\u00e91", "s1"], DealLists.Create(false).GetAt(0));
+        Assert.Equal(0, DealLists.Create(false).IndexOf("d\u00e91"));
+        Assert.Equal(1, reads);
     }
 
     [Theory]
