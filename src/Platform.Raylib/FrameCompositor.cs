@@ -132,7 +132,9 @@ public sealed class FrameCompositor : IDisposable
         }
 
         long now = DrawStamps.Now;
-        IReadOnlyList<UIRenderItem> items = Lift(UIRenderList.Build(engine), height);
+        IReadOnlyList<UIRenderItem> built = UIRenderList.Build(engine);
+        UiRenderer.MakeTextures(built);
+        IReadOnlyList<UIRenderItem> items = Lift(built, height);
         damage.Clear();
         FindDamage(items, width, height);
         long area = 0;
