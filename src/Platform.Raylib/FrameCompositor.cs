@@ -152,6 +152,7 @@ public sealed class FrameCompositor : IDisposable
 
         long now = DrawStamps.Now;
         IReadOnlyList<UIRenderItem> built = UIRenderList.Build(engine);
+        UiRenderer.MakeTextures(built);
         IReadOnlyList<UIRenderItem> items = Lift(DrawsFlyingPictures ? pictures.Group(built, renderer, width, height) : built, height);
         damage.Clear();
         FindDamage(items, width, height);

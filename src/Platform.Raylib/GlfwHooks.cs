@@ -187,7 +187,8 @@ internal static class ElfSymbols
 {
     private const uint SymbolTable = 2;
 
-    public static Dictionary<string, ulong> Read(string path, IReadOnlyCollection<string> names)
+    /// <summary>The addresses of <paramref name="names"/>; <paramref name="sizes"/>, when given, gets their sizes in bytes.</summary>
+    public static Dictionary<string, ulong> Read(string path, IReadOnlyCollection<string> names, Dictionary<string, ulong>? sizes = null)
     {
         byte[] file = File.ReadAllBytes(path);
         ReadOnlySpan<byte> b = file;
@@ -224,6 +225,10 @@ internal static class ElfSymbols
                 if (wanted.Contains(text))
                 {
                     found[text] = value;
+                    if (sizes is not null)
+                    {
+                        sizes[text] = U64(b, (int)s + 16);
+                    }
                 }
             }
         }

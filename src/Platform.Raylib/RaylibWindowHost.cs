@@ -230,6 +230,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             return;
         }
 
+        audio.RestIfDue();
         double rest = Host.HasPendingInput ? 0 : Host.WantsMotion ? MotionFrame : nextChangeAt - Host.Clock.Seconds;
         if (rest >= TrimRest && FontLibrary.Loads != fontLoadsSeen)
         {
@@ -251,7 +252,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             rest = nextChangeAt - Host.Clock.Seconds;
         }
 
-        Rest(rest);
+        Rest(Math.Min(rest, audio.SecondsToRest));
     }
 
     /// <summary>Draws and presents what changed since the last draw; returns whether anything was presented.</summary>
@@ -608,6 +609,12 @@ internal sealed class RaylibAudioProxy : IAudioBackend, IDisposable
     public void Stop() => inner.Stop();
 
     public void EndFrame() => inner.EndFrame();
+
+    /// <summary>Seconds until the sound device may rest; infinity when it never will.</summary>
+    public double SecondsToRest => (inner as RaylibAudio)?.SecondsToRest ?? double.PositiveInfinity;
+
+    /// <summary>Lets the sound device rest when the game has been silent long enough.</summary>
+    public void RestIfDue() => (inner as RaylibAudio)?.RestIfDue();
 
     public void Dispose() => (inner as IDisposable)?.Dispose();
 }

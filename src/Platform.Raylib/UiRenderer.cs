@@ -13,6 +13,9 @@ namespace Kardelio.Platform.RaylibBackend;
 public sealed class UiRenderer
 {
     private static readonly Dictionary<Picture, float> Scales = new(ReferenceEqualityComparer.Instance);
+
+    // What the last scan of the images saw: a scan again finds the same scales while none of it changed.
+    private static (long Shape, int Generation, int Revision, int Width, int Height) scanned = (-1, -1, -1, 0, 0);
     private readonly TextLayout textLayout = new();
     private readonly HashSet<(Kardelio.Platform.Font Font, int Pixels)> fontsDrawn = [];
 
@@ -30,11 +33,39 @@ public sealed class UiRenderer
     /// <summary>
     /// Makes the pictures the game asked for, then the textures of every picture an image of the loaded scenes
     /// holds, shown or not yet, at the largest size it is drawn at. Making one draws into a render texture, which
-    /// would break a frame in progress, so this runs before the frame begins.
+    /// would break a frame in progress, so this runs before the frame begins. The images are looked over again
+    /// only when something other than a text's content changed since the last look (the clock's digits leave
+    /// every scale as it was).
     /// </summary>
     public static void Prepare(Engine engine)
     {
         PicturePreparation.Answer();
+        if (scanned != (DrawStamps.Shape, PictureRenderer.Generation, PictureRenderer.Revision, Screen.width, Screen.height))
+        {
+            ScanImages(engine);
+        }
+    }
+
+    /// <summary>Makes the textures the render list's graphics show that have none yet; outside any drawing, as <see cref="Prepare"/>.</summary>
+    public static void MakeTextures(IReadOnlyList<UIRenderItem> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            Sprite? sprite = items[i].Graphic switch
+            {
+                Image img => img.sprite,
+                ParticleEffect effect => effect.sprite,
+                _ => null,
+            };
+            if (sprite is not null && sprite.texture.BackendHandle is null)
+            {
+                PictureRenderer.GetTexture(sprite.texture);
+            }
+        }
+    }
+
+    private static void ScanImages(Engine engine)
+    {
         Scales.Clear();
         IReadOnlyList<Image> images = UIRenderList.Images(engine);
         for (int i = 0; i < images.Count; i++)
@@ -53,20 +84,8 @@ public sealed class UiRenderer
             PictureRenderer.Prepare(picture, scale);
         }
 
-        IReadOnlyList<UIRenderItem> items = UIRenderList.Build(engine);
-        for (int i = 0; i < items.Count; i++)
-        {
-            Sprite? sprite = items[i].Graphic switch
-            {
-                Image img => img.sprite,
-                ParticleEffect effect => effect.sprite,
-                _ => null,
-            };
-            if (sprite is not null && sprite.texture.BackendHandle is null)
-            {
-                PictureRenderer.GetTexture(sprite.texture);
-            }
-        }
+        // Taken after the making: a picture made or remade here counts in what was seen.
+        scanned = (DrawStamps.Shape, PictureRenderer.Generation, PictureRenderer.Revision, Screen.width, Screen.height);
     }
 
     public void Draw(Engine engine, int screenHeight)

@@ -8,8 +8,9 @@ namespace Kardelio.AudioProbe;
 /// <summary>
 /// Opens the audio device the way the game does and plays a loud tone to its end, reporting on stdout in lines
 /// that start with "probe:". With the argument "cut" it asks for a low tone, works a while as a frame does,
-/// asks for a high one in the same frame and ends the frame: only the high one may reach the device. The
-/// audio tests run it as a child process with the sound environment they set up.
+/// asks for a high one in the same frame and ends the frame: only the high one may reach the device. With "rest"
+/// it plays a tone, lets the device rest once the channel is silent, plays a high tone (which wakes it) and lets
+/// it rest again. The audio tests run it as a child process with the sound environment they set up.
 /// </summary>
 public static class Program
 {
@@ -24,6 +25,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args is ["rest"])
+        {
+            return Rest();
+        }
+
         using var audio = new RaylibAudio();
         audio.Init();
         Console.WriteLine($"probe: available={audio.IsAvailable}");
@@ -44,6 +50,34 @@ public static class Program
         audio.Stop();
         Console.WriteLine("probe: done");
         return 0;
+    }
+
+    private static int Rest()
+    {
+        using var audio = new RaylibAudio { RestAfter = 0 };
+        audio.Init();
+        Console.WriteLine($"probe: available={audio.IsAvailable}");
+        PlayToEnd(audio, Tone(440f));
+        Console.WriteLine($"probe: resting={RestWithin(audio)}");
+        Thread.Sleep(Pause);
+        (bool heard, _) = PlayToEnd(audio, Tone(HighHz));
+        Console.WriteLine($"probe: woken playing={heard}");
+        Console.WriteLine($"probe: resting again={RestWithin(audio)}");
+        Console.WriteLine("probe: done");
+        return 0;
+    }
+
+    /// <summary>Asks the device to rest until it does, a bounded while: the channel is silent only once the device has mixed the clip's end.</summary>
+    private static bool RestWithin(RaylibAudio audio)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!audio.IsResting && waited.Elapsed < MostWait)
+        {
+            audio.RestIfDue();
+            Thread.Sleep(10);
+        }
+
+        return audio.IsResting;
     }
 
     private static (bool Heard, TimeSpan Waited) PlayToEnd(RaylibAudio audio, AudioClip clip)

@@ -16,6 +16,7 @@ internal static class DebugOn
     {
         EngineHooks.IsDebug = true;
         SolverPlay.SearchRunner = Searches.Inline;
+        TableSearch.Budget = TableSearch.Budget with { Time = null };
     }
 }
 

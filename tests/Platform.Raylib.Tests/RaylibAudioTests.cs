@@ -95,6 +95,68 @@ public sealed class RaylibAudioTests : IDisposable
         Assert.InRange(hz, AudioProbe.Program.HighHz * 0.9, AudioProbe.Program.HighHz * 1.1);
     }
 
+    [PulseAudioFact]
+    public void TheDeviceRestsWhileSilentAndAClipThatWakesItIsHeardWhole()
+    {
+        using var sink = new NullSink(this);
+
+        using var probe = new ChildProcess(SoundTools.DotnetHost, [SoundTools.ProbeDll, "rest"], sink.Environment);
+        Assert.True(probe.WaitForExit(Patience), "the probe did not finish\n" + probe.Describe());
+        Assert.Equal(0, probe.ExitCode);
+        Assert.Contains("probe: resting=True", probe.Stdout);
+        Assert.Contains("probe: woken playing=True", probe.Stdout);
+        Assert.Contains("probe: resting again=True", probe.Stdout);
+        Assert.DoesNotContain(probe.Stderr, line => line.Contains(RaylibAudio.RunsWhileSilentMessage, StringComparison.Ordinal));
+
+        // The tone that woke the device comes back whole: at least 0.55 s of its 0.6 s loud, none of it lost to the start.
+        Assert.True(sink.Recording.WaitUntil(r => SecondToneLoud(r.Samples()) >= SampleRate * 55 / 100, TimeSpan.FromSeconds(10)),
+            $"the second tone was {SecondToneLoud(sink.Recording.Samples())} loud samples");
+    }
+
+    [Fact]
+    public void OnADeviceWithNoClockTheRestStopsAndStartsWithoutHarm()
+    {
+        // ALSA's null device: ready at once, mixing as fast as it is fed, with no PulseAudio server to take over.
+        string nullAlsa = Path.Combine(folder, "alsa.conf");
+        File.WriteAllText(nullAlsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        Dictionary<string, string> environment = ScratchEnvironment();
+        environment["PULSE_SERVER"] = $"unix:{Path.Combine(folder, "nobody.sock")}";
+        environment["ALSA_CONFIG_PATH"] = nullAlsa;
+
+        using var probe = new ChildProcess(SoundTools.DotnetHost, [SoundTools.ProbeDll, "rest"], environment);
+        Assert.True(probe.WaitForExit(Patience), "the probe did not finish\n" + probe.Describe());
+        Assert.Equal(0, probe.ExitCode);
+        Assert.Contains("probe: done", probe.Stdout);
+        if (probe.Stdout.Contains("probe: available=True"))
+        {
+            Assert.Contains("probe: resting=True", probe.Stdout);
+            Assert.Contains("probe: resting again=True", probe.Stdout);
+        }
+    }
+
+    /// <summary>The loud samples from the second loud stretch on: what follows the first tone and the quiet after it.</summary>
+    private static int SecondToneLoud(short[] samples)
+    {
+        int warmUp = Array.FindIndex(samples, s => Math.Abs((int)s) > 1000);
+        if (warmUp < 0)
+        {
+            return 0;
+        }
+
+        int quiet = SampleRate / 10;
+        for (int i = warmUp, silent = 0; i < samples.Length; i++)
+        {
+            silent = Math.Abs((int)samples[i]) > 1000 ? 0 : silent + 1;
+            if (silent >= quiet)
+            {
+                int start = Array.FindIndex(samples, i, s => Math.Abs((int)s) > 1000);
+                return start < 0 ? 0 : samples.Skip(start).Count(s => Math.Abs((int)s) > 1000);
+            }
+        }
+
+        return 0;
+    }
+
     [Fact]
     public void EveryGameClipDecodesInRaylibAsTheWaveItDescribes()
     {

@@ -39,8 +39,10 @@ public sealed class DrawStampTests : IDisposable
     [MemberData(nameof(Changes))]
     public void EveryChangeToWhatIsDrawnStampsTheGraphicsItReaches(string change)
     {
-        long before = DrawStamps.Now;
+        long before = DrawStamps.Now, shape = DrawStamps.Shape;
         Apply(change, fresh: true);
+        // The backend looks the images over again only when the shape stamp moved: a text's own change may leave it.
+        Assert.True((change is "text" or "font size") == (DrawStamps.Shape == shape), $"{change} and the shape stamp");
         Assert.True(change == "button tint" || StampOf(label.GetComponent<Text>()!) > before, $"{change} left the label unstamped");
         if (change is not ("text" or "font size"))
         {

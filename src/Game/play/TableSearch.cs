@@ -14,9 +14,10 @@ public sealed class TableSearch
     /// The budget of one search: three seconds, or 1,000,000 stored positions (about 40 MB), whichever comes
     /// first. A position of a packaged deal with four free cells is answered within a few milliseconds, and
     /// the positions along the solution found need no search; the worst packaged deal needs about 400,000
-    /// positions, more than a second on a busy machine.
+    /// positions, more than a second on a busy machine. Tests drop the time part, so that what a search answers
+    /// does not hang on how busy the machine is.
     /// </summary>
-    public static readonly SolveLimits Budget = new(TimeSpan.FromSeconds(3), 1_000_000);
+    public static SolveLimits Budget { get; set; } = new(TimeSpan.FromSeconds(3), 1_000_000);
 
     private readonly Engine engine;
     private readonly Action<string, SolveResult> answered;

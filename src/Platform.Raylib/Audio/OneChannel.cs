@@ -31,6 +31,19 @@ public sealed class OneChannel
         }
     }
 
+    /// <summary>Nothing is left to mix: no clip and no fade of a cut one.</summary>
+    public bool IsSilent
+    {
+        get
+        {
+            lock (gate)
+            {
+                return (current is null || position >= current.Length)
+                    && (leaving is null || fadeLeft == 0 || leavingPosition >= leaving.Length);
+            }
+        }
+    }
+
     /// <summary>Starts <paramref name="samples"/> (null: silence), fading out what was playing.</summary>
     public void Start(float[]? samples, float volume)
     {

@@ -122,15 +122,14 @@ public class Host : IDisposable
         {
             fixedAccumulator -= Engine.FixedDeltaTime;
             steps++;
-            Engine.InFixedStep = true;
-            Engine.RunFixedUpdates();
-            Engine.InFixedStep = false;
         }
 
         if (steps == MaxFixedStepsPerFrame)
         {
             fixedAccumulator = 0;
         }
+
+        Engine.RunFixedUpdates(steps);
 
         Engine.RunUpdates();
         Engine.Routines.RunFramePhase();

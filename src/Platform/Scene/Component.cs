@@ -13,7 +13,15 @@ public abstract class Component : EngineObject
     private bool enabledValue = true;
     private SceneObject? owner;
 
+    protected Component()
+    {
+        Phases = PhasesOf(GetType());
+    }
+
     internal bool Awoken { get; set; }
+
+    /// <summary>The per-frame calls this component's type gives a body; the engine calls no other.</summary>
+    internal Phase Phases { get; }
 
     internal bool Started { get; set; }
 
@@ -127,6 +135,16 @@ public abstract class Component : EngineObject
     {
     }
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Phase> Declared = new();
+
+    private static Phase PhasesOf(Type type) => Declared.GetOrAdd(type, static t =>
+        (Declares(t, nameof(FixedUpdate)) ? Phase.Fixed : Phase.None)
+        | (Declares(t, nameof(Update)) ? Phase.Update : Phase.None)
+        | (Declares(t, nameof(LateUpdate)) ? Phase.Late : Phase.None));
+
+    private static bool Declares(Type type, string method) =>
+        type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+
     protected internal virtual void FixedUpdate()
     {
     }
@@ -153,4 +171,14 @@ public abstract class Component : EngineObject
     }
 
     internal object ShallowCopy() => MemberwiseClone();
+}
+
+/// <summary>The per-frame calls of a component.</summary>
+[Flags]
+internal enum Phase
+{
+    None = 0,
+    Fixed = 1,
+    Update = 2,
+    Late = 4,
 }

@@ -392,26 +392,37 @@ public sealed class Engine
         }
     }
 
-    internal void RunFixedUpdates() => RunPhase(Phase.Fixed);
-
-    internal void RunUpdates() => RunPhase(Phase.Update);
-
-    internal void RunLateUpdates() => RunPhase(Phase.Late);
-
-    private enum Phase
+    /// <summary>
+    /// Runs <paramref name="steps"/> fixed steps over the components running when the first began: after a rest
+    /// a frame takes several, and finding them once saves a walk of the whole scene per step.
+    /// </summary>
+    internal void RunFixedUpdates(int steps)
     {
-        Fixed,
-        Update,
-        Late,
+        if (steps == 0)
+        {
+            return;
+        }
+
+        List<Component> list = RunningComponents();
+        InFixedStep = true;
+        for (int i = 0; i < steps; i++)
+        {
+            RunPhase(Phase.Fixed, list);
+        }
+
+        InFixedStep = false;
     }
 
-    private void RunPhase(Phase phase)
+    internal void RunUpdates() => RunPhase(Phase.Update, RunningComponents());
+
+    internal void RunLateUpdates() => RunPhase(Phase.Late, RunningComponents());
+
+    private static void RunPhase(Phase phase, List<Component> list)
     {
-        List<Component> list = RunningComponents();
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
-            if (!c.Started || !c.isActiveAndEnabled || c.IsDestroyed)
+            if ((c.Phases & phase) == 0 || !c.Started || !c.isActiveAndEnabled || c.IsDestroyed)
             {
                 continue;
             }

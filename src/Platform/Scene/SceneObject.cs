@@ -114,9 +114,14 @@ public sealed class SceneObject : EngineObject
     {
         c.Attach(this);
         components.Add(c);
+        DrawStamps.NextShape();
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        DrawStamps.NextShape();
+    }
 
     internal void SetTransformForClone(Transform t)
     {

@@ -109,7 +109,7 @@ public class Transform : Component
     }
 
     /// <summary>Stamps a change that moves nothing (activity, a canvas group).</summary>
-    internal void Touch() => ChangeStamp = DrawStamps.Next();
+    internal void Touch() => ChangeStamp = DrawStamps.NextShape();
 
     public Affine worldToLocalMatrix => localToWorldMatrix.Inverse();
 

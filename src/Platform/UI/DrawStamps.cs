@@ -8,9 +8,23 @@ namespace Kardelio.Platform;
 public static class DrawStamps
 {
     private static long clock;
+    private static long shape;
 
     /// <summary>The latest tick handed out.</summary>
     public static long Now => Interlocked.Read(ref clock);
 
+    /// <summary>
+    /// The latest tick of a change other than a text's own: a place, parent or activity, a component added or
+    /// taken away, or what an image or effect shows. A clock's digits changing leave it where it was.
+    /// </summary>
+    public static long Shape => Interlocked.Read(ref shape);
+
     internal static long Next() => Interlocked.Increment(ref clock);
+
+    internal static long NextShape()
+    {
+        long tick = Next();
+        Interlocked.Exchange(ref shape, tick);
+        return tick;
+    }
 }

@@ -54,7 +54,7 @@ public abstract class Graphic : UIBehaviour
     }
 
     /// <summary>Stamps a change to what this graphic shows.</summary>
-    protected internal void Touch() => ChangeStamp = DrawStamps.Next();
+    protected internal void Touch() => ChangeStamp = this is Text ? DrawStamps.Next() : DrawStamps.NextShape();
 
     /// <summary>Sets a field that shows in the drawing, stamping the change when the value is new.</summary>
     protected void SetDrawn<T>(ref T field, T value)
