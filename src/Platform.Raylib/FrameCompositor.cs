@@ -41,12 +41,8 @@ public sealed class FrameCompositor : IDisposable
     private readonly List<bool> wholly = [];
 
     // Every box damaged by the last compose with the place in the new drawing order of the change that damaged it,
-    // whether the change was among the graphics drawn under the flying ones, and whether it was a graphic that came
-    // down from the flying ones there.
-    private readonly List<(int At, ScreenBox Box, bool Under, bool Landed)> changes = [];
-
-    // Per place in the new drawing order: whether the graphic there came down from the flying ones.
-    private readonly List<bool> landed = [];
+    // and whether the change was among the graphics drawn under the flying ones.
+    private readonly List<(int At, ScreenBox Box, bool Under)> changes = [];
 
     // The drawing order with the flying graphics that overlap nothing above them moved to the top.
     private readonly List<UIRenderItem> lifted = [];
@@ -425,7 +421,6 @@ public sealed class FrameCompositor : IDisposable
         nextBounds.Clear();
         reordered.Clear();
         wholly.Clear();
-        landed.Clear();
         lowestIndex = -1;
         structuralFrom = -1;
         unchangedPrefix = 0;
@@ -436,7 +431,6 @@ public sealed class FrameCompositor : IDisposable
             nextOrder.Add(items[i].Graphic);
             nextBounds.Add(ScreenBox.Empty);
             wholly.Add(false);
-            landed.Add(false);
         }
 
         if (full)
@@ -460,11 +454,6 @@ public sealed class FrameCompositor : IDisposable
         for (int i = 0; i < m; i++)
         {
             oldIndex[drawnOrder[i]] = i;
-        }
-
-        for (int i = 0; i < n; i++)
-        {
-            landed[i] = i < liftFrom && oldIndex.TryGetValue(nextOrder[i], out int was) && was >= drawnLiftFrom;
         }
 
         var screen = new ScreenBox(0, 0, width, height);
@@ -491,7 +480,7 @@ public sealed class FrameCompositor : IDisposable
                 }
                 else
                 {
-                    AddDamage(nextBounds[b], screen, b, b < liftFrom, landed[b]);
+                    AddDamage(nextBounds[b], screen, b, b < liftFrom);
                     wholly[b] = true;
                 }
 
@@ -511,7 +500,7 @@ public sealed class FrameCompositor : IDisposable
                 else
                 {
                     nextBounds[b] = Bounds(items[b], height);
-                    AddDamage(nextBounds[b], screen, b, b < liftFrom, landed[b]);
+                    AddDamage(nextBounds[b], screen, b, b < liftFrom);
                     AddDamage(drawnBounds[a], screen, b, a < drawnLiftFrom);
                     wholly[b] = true;
                     if (lowestIndex < 0)
@@ -586,7 +575,7 @@ public sealed class FrameCompositor : IDisposable
         {
             if (oldIndex.TryGetValue(nextOrder[b], out int was) && was >= drawnLiftFrom)
             {
-                AddDamage(nextBounds[b], screen, b, true, true);
+                AddDamage(nextBounds[b], screen, b, true);
             }
         }
 
@@ -622,10 +611,10 @@ public sealed class FrameCompositor : IDisposable
     }
 
     /// <summary>Damages a box for a change at <paramref name="at"/> in the new drawing order.</summary>
-    private void AddDamage(ScreenBox box, ScreenBox screen, int at, bool under, bool landing = false)
+    private void AddDamage(ScreenBox box, ScreenBox screen, int at, bool under)
     {
         AddBox(damage, box, screen);
-        changes.Add((at, box, under, landing));
+        changes.Add((at, box, under));
     }
 
     /// <summary>
@@ -802,7 +791,7 @@ public sealed class FrameCompositor : IDisposable
             // Mended only where a change under the line was: elsewhere it is what it was.
             mend.Clear();
             var screen = new ScreenBox(0, 0, width, height);
-            foreach ((int at, ScreenBox box, bool under, _) in changes)
+            foreach ((int at, ScreenBox box, bool under) in changes)
             {
                 if (liftedStill ? under : at < stillCount)
                 {
@@ -813,14 +802,9 @@ public sealed class FrameCompositor : IDisposable
             Raylib.BeginTextureMode(still);
             foreach (ScreenBox box in mend)
             {
-                int from = LandedOnlyFrom(box);
                 Raylib.BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
-                if (from < 0)
-                {
-                    Raylib.ClearBackground(Ground);
-                }
-
-                DrawRange(items, Math.Max(from, 0), stillCount, box, height);
+                Raylib.ClearBackground(Ground);
+                DrawRange(items, 0, stillCount, box, height);
                 Raylib.EndScissorMode();
             }
 
@@ -872,51 +856,6 @@ public sealed class FrameCompositor : IDisposable
         }
 
         Raylib.EndTextureMode();
-    }
-
-    /// <summary>
-    /// Where in the drawing order the still picture can be mended in a box by drawing over it what came down there:
-    /// when every change under the flying graphics in the box is a graphic that came down from them, and every
-    /// graphic of the still picture from the lowest of those up that reaches into the box came down too, the box
-    /// holds all that lies under them already. Minus one when the box is to be drawn afresh.
-    /// </summary>
-    private int LandedOnlyFrom(ScreenBox box)
-    {
-        if (!liftedStill)
-        {
-            return -1;
-        }
-
-        int from = int.MaxValue;
-        foreach ((int at, ScreenBox changed, bool under, bool landing) in changes)
-        {
-            if (!under || !changed.Overlaps(box))
-            {
-                continue;
-            }
-
-            if (!landing)
-            {
-                return -1;
-            }
-
-            from = Math.Min(from, at);
-        }
-
-        if (from >= stillCount)
-        {
-            return -1;
-        }
-
-        for (int i = from; i < stillCount; i++)
-        {
-            if (!landed[i] && nextBounds[i].Overlaps(box))
-            {
-                return -1;
-            }
-        }
-
-        return from;
     }
 
     private void DrawStill(IReadOnlyList<UIRenderItem> items, int width, int height)
