@@ -16,7 +16,7 @@ public sealed class FrameCompositor : IDisposable
     private const int MergeGap = 16;
 
     /// <summary>More boxes than this are redrawn as the one box around them all.</summary>
-    private const int MaxBoxes = 8;
+    private const int MaxBoxes = 16;
 
     /// <summary>Boxes covering this share of the window or more make a full redraw, which costs no more.</summary>
     private const double FullShare = 0.6;
@@ -654,6 +654,12 @@ public sealed class FrameCompositor : IDisposable
         changes.Add((at, box, under));
     }
 
+    /// <summary>
+    /// Adds a box to a set of boxes, each redrawn on its own (an overlap of two is drawn twice, the same). A box is
+    /// merged with one near it when the box around both covers no more than the two do: boxes strung along a path
+    /// (cards in flight one after another) stay apart rather than become the box around the whole path. Past
+    /// <see cref="MaxBoxes"/>, the two whose merging adds the least area are merged.
+    /// </summary>
     private static void AddBox(List<ScreenBox> boxes, ScreenBox box, ScreenBox screen)
     {
         box = box.Intersect(screen);
@@ -664,7 +670,7 @@ public sealed class FrameCompositor : IDisposable
 
         for (int i = boxes.Count - 1; i >= 0; i--)
         {
-            if (boxes[i].Grow(MergeGap).Overlaps(box))
+            if (boxes[i].Grow(MergeGap).Overlaps(box) && Waste(boxes[i], box) <= 0)
             {
                 box = box.Union(boxes[i]);
                 boxes.RemoveAt(i);
@@ -673,18 +679,30 @@ public sealed class FrameCompositor : IDisposable
         }
 
         boxes.Add(box);
-        if (boxes.Count > MaxBoxes)
+        while (boxes.Count > MaxBoxes)
         {
-            ScreenBox all = ScreenBox.Empty;
-            foreach (ScreenBox b in boxes)
+            int bestA = 0, bestB = 1;
+            long best = long.MaxValue;
+            for (int a = 0; a < boxes.Count; a++)
             {
-                all = all.Union(b);
+                for (int b = a + 1; b < boxes.Count; b++)
+                {
+                    long waste = Waste(boxes[a], boxes[b]);
+                    if (waste < best)
+                    {
+                        (best, bestA, bestB) = (waste, a, b);
+                    }
+                }
             }
 
-            boxes.Clear();
-            boxes.Add(all);
+            ScreenBox merged = boxes[bestA].Union(boxes[bestB]);
+            boxes.RemoveAt(bestB);
+            boxes[bestA] = merged;
         }
     }
+
+    /// <summary>The pixels the box around two boxes covers beyond the two.</summary>
+    private static long Waste(ScreenBox a, ScreenBox b) => a.Union(b).Area - a.Area - b.Area;
 
     /// <summary>
     /// Moves the line between the still picture and what is drawn over it. While every graphic under the line is

@@ -206,7 +206,7 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
         }
 
         Draw();
-        int redraws = Compositor.StillRedraws, lifted = Compositor.LiftedComposes, frames = 0;
+        int redraws = Compositor.StillRedraws, lifted = Compositor.LiftedComposes, frames = 0, apart = 0;
         for (int step = 0; cards.Any(c => c.Flying) || step < cards.Count; step++)
         {
             Assert.True(step < 200, "the deal never landed");
@@ -222,8 +222,10 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
 
             frames++;
             DrawAndCompare(reference);
+            apart += Compositor.Damage.Count > 1 && Compositor.Damage.Sum(b => b.Area) < Compositor.Damage.Aggregate(ScreenBox.Empty, (all, b) => all.Union(b)).Area ? 1 : 0;
         }
 
+        Assert.True(apart > frames * 2 / 3, $"cards strung along their paths should be redrawn in boxes apart, not in the box around them all: {apart} of {frames} frames");
         Assert.True(Compositor.LiftedComposes - lifted > frames * 3 / 4, $"the flying cards should mostly be drawn over the still picture: {Compositor.LiftedComposes - lifted} of {frames} frames");
         Assert.True(Compositor.StillRedraws - redraws <= 1, "the still picture should be drawn whole at most once");
         Assert.False(Compositor.HoldsStill, "the still picture's buffer should be let go of once the deal has landed");
