@@ -14,7 +14,14 @@ internal sealed class SearchBoard
     public const int FIRST_CELL = COLUMNS;
     public const int HOME = 12;
 
+    /// <summary>Words of a key within a layer (<see cref="LayerKey"/>).</summary>
+    public const int LAYER_KEY_WORDS = 2;
+
     private const int Stride = 64;
+    private const int InCell = 0;
+    private const int AtBottom = 1;
+    private const int OnParent = 2;
+    private const int HalfDeck = TableCards.DECK_SIZE / 2;
 
     private static readonly int[] RankOf = [.. Enumerable.Range(0, 53).Select(id => id == 0 ? 0 : TableCards.Rank(id))];
     private static readonly int[] SuitOf = [.. Enumerable.Range(0, 53).Select(id => id == 0 ? 0 : TableCards.Suit(id))];
@@ -28,6 +35,8 @@ internal sealed class SearchBoard
     private readonly byte[] sortedCells;
     private readonly int[] startColumnOf = new int[TableCards.DECK_SIZE + 1];
     private readonly byte[] dealtOn = new byte[TableCards.DECK_SIZE + 1];
+    private readonly byte[] dealtUnder = new byte[TableCards.DECK_SIZE + 1];
+    private readonly byte[] places = new byte[TableCards.DECK_SIZE + 1];
     private readonly int[] fixedMost = new int[COLUMNS];
     private readonly int dealtBits;
     private readonly int fixedAtMost;
@@ -57,6 +66,7 @@ internal sealed class SearchBoard
             for (int i = 1; i < column.Length; i++)
             {
                 dealtOn[column[i - 1]] = (byte)column[i];
+                dealtUnder[column[i]] = (byte)column[i - 1];
             }
 
             fixedMost[c] = Math.Max(column.Length, 1);
@@ -71,6 +81,13 @@ internal sealed class SearchBoard
 
             fixedAtMost += fixedMost[c] - 1;
             longest = Math.Max(longest, column.Length);
+        }
+
+        for (int id = 1; id <= TableCards.DECK_SIZE; id++)
+        {
+            int under = dealtUnder[id];
+            bool fitsUnder = under != 0 && RankOf[under] == RankOf[id] + 1 && RedOf[under] != RedOf[id];
+            places[id] = (byte)(OnParent + (RankOf[id] < 13 ? 2 : 0) + (under != 0 && !fitsUnder ? 1 : 0));
         }
 
         dealtBits = BitOperations.Log2((uint)longest - 1) + 1;
@@ -510,6 +527,124 @@ internal sealed class SearchBoard
         {
             home[suit] = 13 - present[suit];
             HomeCount += home[suit];
+        }
+    }
+
+    /// <summary>
+    /// The position within its layer, whose cards home the layer fixes, in two words: for each card not home
+    /// what it lies on, as one digit of a number in mixed radix: a free cell, the bottom of a column, one of
+    /// the two cards one rank higher of the other colour, or (only where that card is not one of those) the
+    /// card it was dealt on. A card lands only on an empty column or a card it fits, so nothing else can lie
+    /// under it. The places say nothing of the order of the columns or of the free cells, so tables that
+    /// differ only by those share one key; at most five places for each of 26 cards fit in a word below 2^61.
+    /// The red suits' cards make the first word, the black suits' the second, whose top bit is set.
+    /// </summary>
+    public void LayerKey(Span<ulong> key)
+    {
+        Span<byte> place = stackalloc byte[TableCards.DECK_SIZE + 1];
+        place.Clear();
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            int baseIndex = c * Stride;
+            for (int i = 0; i < height[c]; i++)
+            {
+                int card = cards[baseIndex + i];
+                if (i == 0)
+                {
+                    place[card] = AtBottom;
+                    continue;
+                }
+
+                int below = cards[baseIndex + i - 1];
+                bool fits = RankOf[below] == RankOf[card] + 1 && RedOf[below] != RedOf[card];
+                Debug.Assert(fits || below == dealtUnder[card], "a card lies on a card it fits or on the card it was dealt on");
+                place[card] = (byte)(fits ? OnParent + (SuitOf[below] & 1) : places[card] - 1);
+            }
+        }
+
+        for (int half = 0; half < LAYER_KEY_WORDS; half++)
+        {
+            ulong word = 0;
+            for (int id = (half + 1) * HalfDeck; id > half * HalfDeck; id--)
+            {
+                if (RankOf[id] > home[SuitOf[id]])
+                {
+                    word = (word * places[id]) + place[id];
+                }
+            }
+
+            key[half] = word;
+        }
+
+        key[LAYER_KEY_WORDS - 1] |= 1UL << 63;
+    }
+
+    /// <summary>
+    /// Becomes the position of a key made by <see cref="LayerKey"/> in <paramref name="layer"/>: the empty
+    /// columns first, then the columns in order of their bottom cards; the empty free cells first, then the
+    /// cards in the cells in order.
+    /// </summary>
+    public void LoadLayerKey(ReadOnlySpan<ulong> key, ulong layer)
+    {
+        HomeCount = 0;
+        for (int suit = 0; suit < 4; suit++)
+        {
+            home[suit] = (int)((layer >> (4 * suit)) & 0xF);
+            HomeCount += home[suit];
+        }
+
+        Span<byte> onTop = stackalloc byte[TableCards.DECK_SIZE + 1];
+        Span<byte> bottoms = stackalloc byte[COLUMNS];
+        Span<byte> inCells = stackalloc byte[cells.Length];
+        onTop.Clear();
+        int bottomCount = 0;
+        int cellCount = 0;
+        for (int half = 0; half < LAYER_KEY_WORDS; half++)
+        {
+            ulong word = half == LAYER_KEY_WORDS - 1 ? key[half] & ~(1UL << 63) : key[half];
+            for (int id = (half * HalfDeck) + 1; id <= (half + 1) * HalfDeck; id++)
+            {
+                if (RankOf[id] <= home[SuitOf[id]])
+                {
+                    continue;
+                }
+
+                int place = (int)(word % places[id]);
+                word /= places[id];
+                if (place == InCell)
+                {
+                    inCells[cellCount++] = (byte)id;
+                }
+                else if (place == AtBottom)
+                {
+                    bottoms[bottomCount++] = (byte)id;
+                }
+                else if (place == OnParent + (RankOf[id] < 13 ? 2 : 0))
+                {
+                    onTop[dealtUnder[id]] = (byte)id;
+                }
+                else
+                {
+                    onTop[TableCards.Id(RankOf[id] + 1, (RedOf[id] ? 2 : 0) | (place - OnParent))] = (byte)id;
+                }
+            }
+        }
+
+        int empty = COLUMNS - bottomCount;
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            int baseIndex = c * Stride;
+            height[c] = 0;
+            for (int card = c < empty ? 0 : bottoms[c - empty]; card != 0; card = onTop[card])
+            {
+                cards[baseIndex + height[c]++] = (byte)card;
+            }
+        }
+
+        int emptyCells = cells.Length - cellCount;
+        for (int i = 0; i < cells.Length; i++)
+        {
+            cells[i] = i < emptyCells ? (byte)0 : inCells[i - emptyCells];
         }
     }
 

@@ -5,8 +5,8 @@ namespace SolitaireEngine.FreeCell;
 
 /// <summary>
 /// A position kept in sorted runs: its layer (for entries of layers still to come, else 0), a key of up to
-/// four words and the number of the entry it was reached from. Records are ordered by layer, then key; the
-/// entry number is carried along but is no part of a record's identity.
+/// four words and, for an entry, the number of the entry it was reached from. Records are ordered by layer,
+/// then key; the entry number is carried along but is no part of a record's identity.
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
 internal struct RunRecord
@@ -91,7 +91,8 @@ internal sealed class DiskUse
 /// written record by record (<see cref="Begin"/>, <see cref="Append"/>, <see cref="End"/>, or a
 /// <see cref="RunWriter"/> of its own on each thread); a short one stays in memory, a longer one goes to a
 /// file of its own in the store's directory that has no name once opened, so nothing is left behind by a
-/// killed process. Only the key words in use are written.
+/// killed process. Only the key words in use are written, and the layer and the entry reached from only in a
+/// store of entries: within a layer every position is reached from the layer's entries.
 /// </summary>
 internal sealed class SortedRuns : IDisposable
 {
@@ -123,7 +124,7 @@ internal sealed class SortedRuns : IDisposable
 
     public bool WithLayer { get; }
 
-    public int RecordWords => KeyWords + (WithLayer ? 2 : 1);
+    public int RecordWords => KeyWords + (WithLayer ? 2 : 0);
 
     public int RunCount => runs.Count;
 
@@ -338,7 +339,10 @@ internal sealed class SortedRuns : IDisposable
             }
 
             r.Slice(w, KeyWords).CopyTo(MemoryMarshal.CreateSpan(ref record.K0, RunRecord.MAX_KEY_WORDS));
-            record.Parent = (long)r[w + KeyWords];
+            if (WithLayer)
+            {
+                record.Parent = (long)r[w + KeyWords];
+            }
         }
     }
 
@@ -456,7 +460,10 @@ internal sealed class RunWriter(SortedRuns store)
             }
 
             MemoryMarshal.CreateReadOnlySpan(ref record.K0, RunRecord.MAX_KEY_WORDS)[..store.KeyWords].CopyTo(r[w..]);
-            r[w + store.KeyWords] = (ulong)record.Parent;
+            if (store.WithLayer)
+            {
+                r[w + store.KeyWords] = (ulong)record.Parent;
+            }
         }
 
         ReadOnlySpan<byte> bytes = MemoryMarshal.AsBytes(encoded.AsSpan(0, pendingCount * words));
