@@ -137,8 +137,9 @@ internal sealed class SortedRuns : IDisposable
     public Run this[int index] => runs[index];
 
     /// <summary>
-    /// Adds sorted records free of repeats as one run, from any thread; past a number of runs the older half
-    /// are merged into one, so a record is merged again only a few times however many runs come. The run is
+    /// Adds sorted records free of repeats as one run, from any thread; past a number of runs the smaller half
+    /// are merged into one, so runs of like size are merged and a record is merged again only a few times
+    /// however many runs come: about once for each time its run grows 32-fold. The run is
     /// written and merged outside the store's lock, so threads adding at once wait only for one another's
     /// changes of the list.
     /// </summary>
@@ -150,31 +151,30 @@ internal sealed class SortedRuns : IDisposable
             made.Append(record);
         }
 
-        var older = new SortedRuns(Directory, KeyWords, WithLayer, Chunk, Disk);
+        var merging = new SortedRuns(Directory, KeyWords, WithLayer, Chunk, Disk);
         lock (gate)
         {
             Add(made.Finish());
             if (runs.Count > MaxRuns)
             {
-                int half = runs.Count / 2;
-                foreach (Run run in runs.Take(half))
+                List<Run> smaller = [.. runs.OrderBy(run => run.Count).Take(runs.Count / 2)];
+                foreach (Run run in smaller)
                 {
-                    older.Add(run);
+                    merging.Add(run);
                     Count -= run.Count;
+                    runs.Remove(run);
                 }
-
-                runs.RemoveRange(0, half);
             }
         }
 
-        if (older.RunCount == 0)
+        if (merging.RunCount == 0)
         {
             return;
         }
 
-        older.Compact();
-        Run merged = older.runs[0];
-        older.runs.Clear();
+        merging.Compact();
+        Run merged = merging.runs[0];
+        merging.runs.Clear();
         lock (gate)
         {
             Add(merged);

@@ -24,12 +24,12 @@ public static partial class TableSolver
         private const int SeenDepths = 12;
         private const int LargeLayer = 1 << 12;
         private const int LargeDepth = 1 << 15;
-        private const long NextCap = 1L << 28;
         private const int ExpandChunk = 1 << 12;
 
         private readonly TablePosition start;
         private readonly long maxPositions;
         private readonly long maxDiskBytes;
+        private readonly long sliceRecords;
         private readonly long deadline;
         private readonly int threads;
         private readonly int chunk;
@@ -53,6 +53,7 @@ public static partial class TableSolver
             words = SearchBoard.LAYER_KEY_WORDS;
             maxPositions = limits.MaxPositions;
             maxDiskBytes = limits.MaxDiskBytes;
+            sliceRecords = limits.SliceRecords;
             threads = limits.Threads;
             chunk = limits.SpillRecords;
             directory = limits.SpillDirectory!;
@@ -402,7 +403,6 @@ public static partial class TableSolver
             int depths = 0;
             RunRecord?[]? bounds = null;
             int size = Math.Min(ExpandChunk, chunk);
-            long nextCap = Math.Min(NextCap, 4L * chunk);
             while (stop == 0 && from < seen.RunCount)
             {
                 if (bounds is not null && ++depths > SeenDepths && from > 1)
@@ -425,7 +425,7 @@ public static partial class TableSolver
                 for (int g = 0; g < pieces.Count && stop == 0; g += group)
                 {
                     ExpandOnAll(seen, pieces.GetRange(g, Math.Min(group, pieces.Count - g)), next, layer, entry, step);
-                    if (stop != 0 || (next.Count < nextCap && g + group < pieces.Count))
+                    if (stop != 0 || (next.Count < SliceAt() && g + group < pieces.Count))
                     {
                         continue;
                     }
@@ -465,6 +465,12 @@ public static partial class TableSolver
 
             next.Clear();
         }
+
+        /// <summary>
+        /// Positions found in a depth before they are merged: a third of the disk left, since while they are
+        /// merged the disk holds them twice; at least one thread's buffer.
+        /// </summary>
+        private long SliceAt() => sliceRecords > 0 ? sliceRecords : Math.Max(chunk, (maxDiskBytes - disk.Bytes) / (3L * words * sizeof(ulong)));
 
         /// <summary>
         /// Writes as a run of <paramref name="seen"/>, <paramref name="made"/>, the records of
