@@ -37,6 +37,8 @@ internal sealed class SearchBoard
     private readonly byte[] dealtOn = new byte[TableCards.DECK_SIZE + 1];
     private readonly byte[] dealtUnder = new byte[TableCards.DECK_SIZE + 1];
     private readonly byte[] places = new byte[TableCards.DECK_SIZE + 1];
+    private readonly byte[] placeOn = new byte[(TableCards.DECK_SIZE + 1) * (TableCards.DECK_SIZE + 1)];
+    private readonly byte[] placeOf = new byte[TableCards.DECK_SIZE + 1];
     private readonly int[] fixedMost = new int[COLUMNS];
     private readonly int dealtBits;
     private readonly int fixedAtMost;
@@ -88,6 +90,11 @@ internal sealed class SearchBoard
             int under = dealtUnder[id];
             bool fitsUnder = under != 0 && RankOf[under] == RankOf[id] + 1 && RedOf[under] != RedOf[id];
             places[id] = (byte)(OnParent + (RankOf[id] < 13 ? 2 : 0) + (under != 0 && !fitsUnder ? 1 : 0));
+            for (int below = 1; below <= TableCards.DECK_SIZE; below++)
+            {
+                bool fits = RankOf[below] == RankOf[id] + 1 && RedOf[below] != RedOf[id];
+                placeOn[(id * (TableCards.DECK_SIZE + 1)) + below] = (byte)(fits ? OnParent + (SuitOf[below] & 1) : places[id] - 1);
+            }
         }
 
         dealtBits = BitOperations.Log2((uint)longest - 1) + 1;
@@ -541,35 +548,39 @@ internal sealed class SearchBoard
     /// </summary>
     public void LayerKey(Span<ulong> key)
     {
-        Span<byte> place = stackalloc byte[TableCards.DECK_SIZE + 1];
-        place.Clear();
+        // Every card not home is in a column or a cell, so each place read below is written first.
+        foreach (byte card in cells)
+        {
+            placeOf[card] = InCell;
+        }
+
         for (int c = 0; c < COLUMNS; c++)
         {
             int baseIndex = c * Stride;
-            for (int i = 0; i < height[c]; i++)
+            int n = height[c];
+            if (n == 0)
+            {
+                continue;
+            }
+
+            placeOf[cards[baseIndex]] = AtBottom;
+            for (int i = 1; i < n; i++)
             {
                 int card = cards[baseIndex + i];
-                if (i == 0)
-                {
-                    place[card] = AtBottom;
-                    continue;
-                }
-
                 int below = cards[baseIndex + i - 1];
-                bool fits = RankOf[below] == RankOf[card] + 1 && RedOf[below] != RedOf[card];
-                Debug.Assert(fits || below == dealtUnder[card], "a card lies on a card it fits or on the card it was dealt on");
-                place[card] = (byte)(fits ? OnParent + (SuitOf[below] & 1) : places[card] - 1);
+                Debug.Assert((RankOf[below] == RankOf[card] + 1 && RedOf[below] != RedOf[card]) || below == dealtUnder[card], "a card lies on a card it fits or on the card it was dealt on");
+                placeOf[card] = placeOn[(card * (TableCards.DECK_SIZE + 1)) + below];
             }
         }
 
         for (int half = 0; half < LAYER_KEY_WORDS; half++)
         {
             ulong word = 0;
-            for (int id = (half + 1) * HalfDeck; id > half * HalfDeck; id--)
+            for (int suit = (2 * half) + 1; suit >= 2 * half; suit--)
             {
-                if (RankOf[id] > home[SuitOf[id]])
+                for (int id = TableCards.Id(13, suit), low = TableCards.Id(home[suit], suit); id > low; id--)
                 {
-                    word = (word * places[id]) + place[id];
+                    word = (word * places[id]) + placeOf[id];
                 }
             }
 
@@ -609,8 +620,17 @@ internal sealed class SearchBoard
                     continue;
                 }
 
-                int place = (int)(word % places[id]);
-                word /= places[id];
+                // Division by a constant is a multiplication: far quicker than by a number read at run time.
+                int radix = places[id];
+                ulong rest = radix switch
+                {
+                    2 => word >> 1,
+                    3 => word / 3,
+                    4 => word >> 2,
+                    _ => word / 5,
+                };
+                int place = (int)(word - (rest * (ulong)radix));
+                word = rest;
                 if (place == InCell)
                 {
                     inCells[cellCount++] = (byte)id;
