@@ -12,7 +12,9 @@ public static partial class TableSolver
     /// entries of each step of progress are kept in sorted runs and read back merged, layer by layer, in
     /// order of layer and key. A layer is searched breadth first: the positions one move from the last depth
     /// are sorted into runs, merged, and kept as the next depth only where they lie in no depth before;
-    /// the depths so far are merged now and then. Memory is the buffers of the runs, whatever the size of
+    /// the depths so far are merged now and then. A position within a layer is stored as its key within the
+    /// layer alone, 16 bytes; an entry of a later layer as its layer, that key and the first entry of the
+    /// layer it was found from, 32 bytes. Memory is the buffers of the runs, whatever the size of
     /// the space; the position limit bounds the positions stored, and the disk limit the bytes on disk.
     /// Small layers are searched one per thread at once, large ones one at a time on every thread; the
     /// verdict and the positions stored do not depend on the threads.
