@@ -75,6 +75,59 @@ public class LayerTests
         Assert.True(crossings > 100, $"{crossings} moves left a layer");
     }
 
+    /// <summary>
+    /// Within a layer the two-word key names one position up to the order of its columns and of its free
+    /// cells: it loads back to the position, and positions sharing the full key share it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void AKeyWithinALayerLoadsBackToItsPositionAndIgnoresTheOrderOfColumnsAndCells(string board, int cells)
+    {
+        TablePosition table = Table(board, cells);
+        var random = new Random(cells * 104729);
+        var moves = new List<int>();
+        var played = new List<int>();
+        var loaded = new SearchBoard(table);
+        var layerKeyOf = new Dictionary<string, string>();
+        for (int walk = 0; walk < 200; walk++)
+        {
+            var search = new SearchBoard(table);
+            search.AutoPlay(played);
+            for (int step = 0; step < 150 && !search.IsWon; step++)
+            {
+                var key = new ulong[search.KeyWords];
+                var layerKey = new ulong[SearchBoard.LAYER_KEY_WORDS];
+                search.Key(key);
+                search.LayerKey(layerKey);
+                ulong layer = search.Layer(out _);
+                loaded.LoadLayerKey(layerKey, layer);
+                var again = new ulong[search.KeyWords];
+                var layerAgain = new ulong[SearchBoard.LAYER_KEY_WORDS];
+                loaded.Key(again);
+                loaded.LayerKey(layerAgain);
+
+                Assert.Equal(key, again);
+                Assert.Equal(layerKey, layerAgain);
+                Assert.Equal(search.HomeCount, loaded.HomeCount);
+                string full = string.Join(',', key);
+                string inLayer = $"{layer:X}:{string.Join(',', layerKey)}";
+                Assert.Equal(inLayer, layerKeyOf.TryAdd(full, inLayer) ? inLayer : layerKeyOf[full]);
+
+                moves.Clear();
+                search.Moves(moves);
+                if (moves.Count == 0)
+                {
+                    break;
+                }
+
+                search.Apply(moves[random.Next(moves.Count)]);
+                search.AutoPlay(played);
+            }
+        }
+
+        Assert.True(layerKeyOf.Count > 30, $"{layerKeyOf.Count} positions");
+    }
+
     [Theory]
     [InlineData("6", 2)]
     [InlineData("21", 2)]

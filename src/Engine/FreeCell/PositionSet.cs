@@ -42,6 +42,9 @@ internal sealed unsafe class PositionSet : IDisposable
 
     public long Count { get; private set; }
 
+    /// <summary>Words of a key.</summary>
+    public int Words => words;
+
     /// <summary>Forgets every key and goes back to the first, small segments.</summary>
     public void Clear()
     {

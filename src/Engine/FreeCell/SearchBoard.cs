@@ -14,7 +14,14 @@ internal sealed class SearchBoard
     public const int FIRST_CELL = COLUMNS;
     public const int HOME = 12;
 
+    /// <summary>Words of a key within a layer (<see cref="LayerKey"/>).</summary>
+    public const int LAYER_KEY_WORDS = 2;
+
     private const int Stride = 64;
+    private const int InCell = 0;
+    private const int AtBottom = 1;
+    private const int OnParent = 2;
+    private const int HalfDeck = TableCards.DECK_SIZE / 2;
 
     private static readonly int[] RankOf = [.. Enumerable.Range(0, 53).Select(id => id == 0 ? 0 : TableCards.Rank(id))];
     private static readonly int[] SuitOf = [.. Enumerable.Range(0, 53).Select(id => id == 0 ? 0 : TableCards.Suit(id))];
@@ -28,6 +35,10 @@ internal sealed class SearchBoard
     private readonly byte[] sortedCells;
     private readonly int[] startColumnOf = new int[TableCards.DECK_SIZE + 1];
     private readonly byte[] dealtOn = new byte[TableCards.DECK_SIZE + 1];
+    private readonly byte[] dealtUnder = new byte[TableCards.DECK_SIZE + 1];
+    private readonly byte[] places = new byte[TableCards.DECK_SIZE + 1];
+    private readonly byte[] placeOn = new byte[(TableCards.DECK_SIZE + 1) * (TableCards.DECK_SIZE + 1)];
+    private readonly byte[] placeOf = new byte[TableCards.DECK_SIZE + 1];
     private readonly int[] fixedMost = new int[COLUMNS];
     private readonly int dealtBits;
     private readonly int fixedAtMost;
@@ -57,6 +68,7 @@ internal sealed class SearchBoard
             for (int i = 1; i < column.Length; i++)
             {
                 dealtOn[column[i - 1]] = (byte)column[i];
+                dealtUnder[column[i]] = (byte)column[i - 1];
             }
 
             fixedMost[c] = Math.Max(column.Length, 1);
@@ -71,6 +83,18 @@ internal sealed class SearchBoard
 
             fixedAtMost += fixedMost[c] - 1;
             longest = Math.Max(longest, column.Length);
+        }
+
+        for (int id = 1; id <= TableCards.DECK_SIZE; id++)
+        {
+            int under = dealtUnder[id];
+            bool fitsUnder = under != 0 && RankOf[under] == RankOf[id] + 1 && RedOf[under] != RedOf[id];
+            places[id] = (byte)(OnParent + (RankOf[id] < 13 ? 2 : 0) + (under != 0 && !fitsUnder ? 1 : 0));
+            for (int below = 1; below <= TableCards.DECK_SIZE; below++)
+            {
+                bool fits = RankOf[below] == RankOf[id] + 1 && RedOf[below] != RedOf[id];
+                placeOn[(id * (TableCards.DECK_SIZE + 1)) + below] = (byte)(fits ? OnParent + (SuitOf[below] & 1) : places[id] - 1);
+            }
         }
 
         dealtBits = BitOperations.Log2((uint)longest - 1) + 1;
@@ -510,6 +534,137 @@ internal sealed class SearchBoard
         {
             home[suit] = 13 - present[suit];
             HomeCount += home[suit];
+        }
+    }
+
+    /// <summary>
+    /// The position within its layer, whose cards home the layer fixes, in two words: for each card not home
+    /// what it lies on, as one digit of a number in mixed radix: a free cell, the bottom of a column, one of
+    /// the two cards one rank higher of the other colour, or (only where that card is not one of those) the
+    /// card it was dealt on. A card lands only on an empty column or a card it fits, so nothing else can lie
+    /// under it. The places say nothing of the order of the columns or of the free cells, so tables that
+    /// differ only by those share one key; at most five places for each of 26 cards fit in a word below 2^61.
+    /// The red suits' cards make the first word, the black suits' the second, whose top bit is set.
+    /// </summary>
+    public void LayerKey(Span<ulong> key)
+    {
+        // Every card not home is in a column or a cell, so each place read below is written first.
+        foreach (byte card in cells)
+        {
+            placeOf[card] = InCell;
+        }
+
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            int baseIndex = c * Stride;
+            int n = height[c];
+            if (n == 0)
+            {
+                continue;
+            }
+
+            placeOf[cards[baseIndex]] = AtBottom;
+            for (int i = 1; i < n; i++)
+            {
+                int card = cards[baseIndex + i];
+                int below = cards[baseIndex + i - 1];
+                Debug.Assert((RankOf[below] == RankOf[card] + 1 && RedOf[below] != RedOf[card]) || below == dealtUnder[card], "a card lies on a card it fits or on the card it was dealt on");
+                placeOf[card] = placeOn[(card * (TableCards.DECK_SIZE + 1)) + below];
+            }
+        }
+
+        for (int half = 0; half < LAYER_KEY_WORDS; half++)
+        {
+            ulong word = 0;
+            for (int suit = (2 * half) + 1; suit >= 2 * half; suit--)
+            {
+                for (int id = TableCards.Id(13, suit), low = TableCards.Id(home[suit], suit); id > low; id--)
+                {
+                    word = (word * places[id]) + placeOf[id];
+                }
+            }
+
+            key[half] = word;
+        }
+
+        key[LAYER_KEY_WORDS - 1] |= 1UL << 63;
+    }
+
+    /// <summary>
+    /// Becomes the position of a key made by <see cref="LayerKey"/> in <paramref name="layer"/>: the empty
+    /// columns first, then the columns in order of their bottom cards; the empty free cells first, then the
+    /// cards in the cells in order.
+    /// </summary>
+    public void LoadLayerKey(ReadOnlySpan<ulong> key, ulong layer)
+    {
+        HomeCount = 0;
+        for (int suit = 0; suit < 4; suit++)
+        {
+            home[suit] = (int)((layer >> (4 * suit)) & 0xF);
+            HomeCount += home[suit];
+        }
+
+        Span<byte> onTop = stackalloc byte[TableCards.DECK_SIZE + 1];
+        Span<byte> bottoms = stackalloc byte[COLUMNS];
+        Span<byte> inCells = stackalloc byte[cells.Length];
+        onTop.Clear();
+        int bottomCount = 0;
+        int cellCount = 0;
+        for (int half = 0; half < LAYER_KEY_WORDS; half++)
+        {
+            ulong word = half == LAYER_KEY_WORDS - 1 ? key[half] & ~(1UL << 63) : key[half];
+            for (int id = (half * HalfDeck) + 1; id <= (half + 1) * HalfDeck; id++)
+            {
+                if (RankOf[id] <= home[SuitOf[id]])
+                {
+                    continue;
+                }
+
+                // Division by a constant is a multiplication: far quicker than by a number read at run time.
+                int radix = places[id];
+                ulong rest = radix switch
+                {
+                    2 => word >> 1,
+                    3 => word / 3,
+                    4 => word >> 2,
+                    _ => word / 5,
+                };
+                int place = (int)(word - (rest * (ulong)radix));
+                word = rest;
+                if (place == InCell)
+                {
+                    inCells[cellCount++] = (byte)id;
+                }
+                else if (place == AtBottom)
+                {
+                    bottoms[bottomCount++] = (byte)id;
+                }
+                else if (place == OnParent + (RankOf[id] < 13 ? 2 : 0))
+                {
+                    onTop[dealtUnder[id]] = (byte)id;
+                }
+                else
+                {
+                    onTop[TableCards.Id(RankOf[id] + 1, (RedOf[id] ? 2 : 0) | (place - OnParent))] = (byte)id;
+                }
+            }
+        }
+
+        int empty = COLUMNS - bottomCount;
+        for (int c = 0; c < COLUMNS; c++)
+        {
+            int baseIndex = c * Stride;
+            height[c] = 0;
+            for (int card = c < empty ? 0 : bottoms[c - empty]; card != 0; card = onTop[card])
+            {
+                cards[baseIndex + height[c]++] = (byte)card;
+            }
+        }
+
+        int emptyCells = cells.Length - cellCount;
+        for (int i = 0; i < cells.Length; i++)
+        {
+            cells[i] = i < emptyCells ? (byte)0 : inCells[i - emptyCells];
         }
     }
 

@@ -97,6 +97,13 @@ public sealed record SolveLimits(TimeSpan? Time, long MaxPositions, bool LayersO
     public int SpillRecords { get; init; } = 1 << 20;
 
     /// <summary>
+    /// Positions a depth of a large layer on disk finds before it stops to merge them and goes on: with 0,
+    /// as many as a third of the disk left under <see cref="MaxDiskBytes"/> holds, all of a depth at once
+    /// when the disk is not limited. Fewer take less disk and more time: each merge reads the whole layer.
+    /// </summary>
+    public long SliceRecords { get; init; }
+
+    /// <summary>
     /// The position cap for play: the seen-position table then holds about 20 Mi slots of 24 bytes (490 MiB),
     /// one of its 64 segments at a time held twice while it grows, under 1 GB with the search's stacks.
     /// </summary>

@@ -5,8 +5,8 @@ namespace SolitaireEngine.FreeCell;
 
 /// <summary>
 /// A position kept in sorted runs: its layer (for entries of layers still to come, else 0), a key of up to
-/// four words and the number of the entry it was reached from. Records are ordered by layer, then key; the
-/// entry number is carried along but is no part of a record's identity.
+/// four words and, for an entry, the number of the entry it was reached from. Records are ordered by layer,
+/// then key; the entry number is carried along but is no part of a record's identity.
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
 internal struct RunRecord
@@ -91,7 +91,8 @@ internal sealed class DiskUse
 /// written record by record (<see cref="Begin"/>, <see cref="Append"/>, <see cref="End"/>, or a
 /// <see cref="RunWriter"/> of its own on each thread); a short one stays in memory, a longer one goes to a
 /// file of its own in the store's directory that has no name once opened, so nothing is left behind by a
-/// killed process. Only the key words in use are written.
+/// killed process. Only the key words in use are written, and the layer and the entry reached from only in a
+/// store of entries: within a layer every position is reached from the layer's entries.
 /// </summary>
 internal sealed class SortedRuns : IDisposable
 {
@@ -123,7 +124,7 @@ internal sealed class SortedRuns : IDisposable
 
     public bool WithLayer { get; }
 
-    public int RecordWords => KeyWords + (WithLayer ? 2 : 1);
+    public int RecordWords => KeyWords + (WithLayer ? 2 : 0);
 
     public int RunCount => runs.Count;
 
@@ -136,8 +137,9 @@ internal sealed class SortedRuns : IDisposable
     public Run this[int index] => runs[index];
 
     /// <summary>
-    /// Adds sorted records free of repeats as one run, from any thread; past a number of runs the older half
-    /// are merged into one, so a record is merged again only a few times however many runs come. The run is
+    /// Adds sorted records free of repeats as one run, from any thread; past a number of runs the smaller half
+    /// are merged into one, so runs of like size are merged and a record is merged again only a few times
+    /// however many runs come: about once for each time its run grows 32-fold. The run is
     /// written and merged outside the store's lock, so threads adding at once wait only for one another's
     /// changes of the list.
     /// </summary>
@@ -149,31 +151,30 @@ internal sealed class SortedRuns : IDisposable
             made.Append(record);
         }
 
-        var older = new SortedRuns(Directory, KeyWords, WithLayer, Chunk, Disk);
+        var merging = new SortedRuns(Directory, KeyWords, WithLayer, Chunk, Disk);
         lock (gate)
         {
             Add(made.Finish());
             if (runs.Count > MaxRuns)
             {
-                int half = runs.Count / 2;
-                foreach (Run run in runs.Take(half))
+                List<Run> smaller = [.. runs.OrderBy(run => run.Count).Take(runs.Count / 2)];
+                foreach (Run run in smaller)
                 {
-                    older.Add(run);
+                    merging.Add(run);
                     Count -= run.Count;
+                    runs.Remove(run);
                 }
-
-                runs.RemoveRange(0, half);
             }
         }
 
-        if (older.RunCount == 0)
+        if (merging.RunCount == 0)
         {
             return;
         }
 
-        older.Compact();
-        Run merged = older.runs[0];
-        older.runs.Clear();
+        merging.Compact();
+        Run merged = merging.runs[0];
+        merging.runs.Clear();
         lock (gate)
         {
             Add(merged);
@@ -338,7 +339,10 @@ internal sealed class SortedRuns : IDisposable
             }
 
             r.Slice(w, KeyWords).CopyTo(MemoryMarshal.CreateSpan(ref record.K0, RunRecord.MAX_KEY_WORDS));
-            record.Parent = (long)r[w + KeyWords];
+            if (WithLayer)
+            {
+                record.Parent = (long)r[w + KeyWords];
+            }
         }
     }
 
@@ -456,7 +460,10 @@ internal sealed class RunWriter(SortedRuns store)
             }
 
             MemoryMarshal.CreateReadOnlySpan(ref record.K0, RunRecord.MAX_KEY_WORDS)[..store.KeyWords].CopyTo(r[w..]);
-            r[w + store.KeyWords] = (ulong)record.Parent;
+            if (store.WithLayer)
+            {
+                r[w + store.KeyWords] = (ulong)record.Parent;
+            }
         }
 
         ReadOnlySpan<byte> bytes = MemoryMarshal.AsBytes(encoded.AsSpan(0, pendingCount * words));

@@ -395,12 +395,22 @@ public static partial class TableSolver
             }
 
             chain.Reverse();
+            Play(start, chain, played, static (board, key) => board.Key(key), token);
+        }
+
+        /// <summary>
+        /// Plays from <paramref name="start"/>, whose key is the first of <paramref name="chain"/>, to the
+        /// position of each key after it in turn, then to a win; <paramref name="keyOf"/> gives a board's key.
+        /// </summary>
+        public static void Play(TablePosition start, List<ulong[]> chain, List<int> played, KeyOf keyOf, CancellationToken token)
+        {
             var real = new SearchBoard(start);
             played.Clear();
             real.AutoPlay(played);
             for (int i = 1; i <= chain.Count; i++)
             {
-                if (!PathTo(real, i < chain.Count ? chain[i] : null, played, token))
+                using var seen = new PositionSet(chain[0].Length, token);
+                if (!PathTo(real, i < chain.Count ? chain[i] : null, played, seen, keyOf))
                 {
                     throw new InvalidOperationException("An entry's position lies one move past the layer of the entry that found it");
                 }
@@ -410,16 +420,21 @@ public static partial class TableSolver
         private void Replay(long last) => Replay(start, log!, last, Played, token);
 
         /// <summary>
-        /// Moves <paramref name="real"/> through positions of its own layer and one more move to the position
-        /// of <paramref name="target"/> (a win when null), appending the moves to <paramref name="played"/>.
+        /// Moves <paramref name="real"/> through positions of its own layer not in <paramref name="seen"/>,
+        /// adding them, and one more move to the position of <paramref name="target"/> (a win when null),
+        /// appending the moves to <paramref name="played"/>; false when there is no such path, or when the
+        /// board's own position is in <paramref name="seen"/> already.
         /// </summary>
-        private static bool PathTo(SearchBoard real, ulong[]? target, List<int> played, CancellationToken token)
+        public static bool PathTo(SearchBoard real, ulong[]? target, List<int> played, PositionSet seen, KeyOf keyOf)
         {
             ulong layer = real.Layer(out _);
-            var key = new ulong[real.KeyWords];
-            using var seen = new PositionSet(key.Length, token);
-            real.Key(key);
-            seen.Add(key);
+            var key = new ulong[seen.Words];
+            keyOf(real, key);
+            if (!seen.Add(key))
+            {
+                return false;
+            }
+
             var moves = new List<int>(256);
             var frames = new List<(int Start, int Next, int Mark)>(64);
             real.Moves(moves);
@@ -445,7 +460,11 @@ public static partial class TableSolver
                     return true;
                 }
 
-                real.Key(key);
+                if (!real.IsWon)
+                {
+                    keyOf(real, key);
+                }
+
                 if (!real.IsWon && target is not null && key.AsSpan().SequenceEqual(target))
                 {
                     return true;
@@ -474,6 +493,9 @@ public static partial class TableSolver
             played.RemoveRange(mark, played.Count - mark);
         }
     }
+
+    /// <summary>Writes the key of <paramref name="board"/>'s position into <paramref name="key"/>.</summary>
+    private delegate void KeyOf(SearchBoard board, Span<ulong> key);
 
     /// <summary>
     /// The entries of a search in layers, numbered in the order they were found, each its key and the number

@@ -12,7 +12,9 @@ public static partial class TableSolver
     /// entries of each step of progress are kept in sorted runs and read back merged, layer by layer, in
     /// order of layer and key. A layer is searched breadth first: the positions one move from the last depth
     /// are sorted into runs, merged, and kept as the next depth only where they lie in no depth before;
-    /// the depths so far are merged now and then. Memory is the buffers of the runs, whatever the size of
+    /// the depths so far are merged now and then. A position within a layer is stored as its key within the
+    /// layer alone, 16 bytes; an entry of a later layer as its layer, that key and the first entry of the
+    /// layer it was found from, 32 bytes. Memory is the buffers of the runs, whatever the size of
     /// the space; the position limit bounds the positions stored, and the disk limit the bytes on disk.
     /// Small layers are searched one per thread at once, large ones one at a time on every thread; the
     /// verdict and the positions stored do not depend on the threads.
@@ -24,12 +26,12 @@ public static partial class TableSolver
         private const int SeenDepths = 12;
         private const int LargeLayer = 1 << 12;
         private const int LargeDepth = 1 << 15;
-        private const long NextCap = 1L << 28;
         private const int ExpandChunk = 1 << 12;
 
         private readonly TablePosition start;
         private readonly long maxPositions;
         private readonly long maxDiskBytes;
+        private readonly long sliceRecords;
         private readonly long deadline;
         private readonly int threads;
         private readonly int chunk;
@@ -50,9 +52,10 @@ public static partial class TableSolver
         public OnDisk(TablePosition position, SolveLimits limits, long deadline, CancellationToken token)
         {
             start = position;
-            words = new SearchBoard(position).KeyWords;
+            words = SearchBoard.LAYER_KEY_WORDS;
             maxPositions = limits.MaxPositions;
             maxDiskBytes = limits.MaxDiskBytes;
+            sliceRecords = limits.SliceRecords;
             threads = limits.Threads;
             chunk = limits.SpillRecords;
             directory = limits.SpillDirectory!;
@@ -72,7 +75,7 @@ public static partial class TableSolver
             Directory.CreateDirectory(directory);
             try
             {
-                log = new EntryLog(words, directory);
+                log = new EntryLog(words + 1, directory);
                 return Search();
             }
             finally
@@ -96,7 +99,7 @@ public static partial class TableSolver
                 return (SolveVerdict.Solved, UndecidedReason.None);
             }
 
-            first.Board.Key(first.Key);
+            first.Board.LayerKey(first.Key);
             ulong layer = first.Board.Layer(out int progress);
             riseToStep = progress - SearchBoard.Rise(layer);
             first.Enter(layer, progress, -1);
@@ -113,11 +116,67 @@ public static partial class TableSolver
 
             if (won >= 0)
             {
-                Layered.Replay(start, log!, won, Played, token);
+                Layered.Play(start, Chain(start, log!, won, token), Played, LogKey, token);
                 return (SolveVerdict.Solved, UndecidedReason.None);
             }
 
             return stop == 0 ? (SolveVerdict.Unsolvable, UndecidedReason.None) : (SolveVerdict.Undecided, (UndecidedReason)stop);
+        }
+
+        /// <summary>A board's key in the entry log: its layer, then its key within the layer.</summary>
+        private static void LogKey(SearchBoard board, Span<ulong> key)
+        {
+            key[0] = board.Layer(out _);
+            board.LayerKey(key[1..]);
+        }
+
+        /// <summary>
+        /// The keys of the entries from the start to the layer logged from entry <paramref name="layerFirst"/>
+        /// on, in which a win was found. An entry names only the first entry of the layer that found it, so
+        /// each layer of the chain, from the last, is searched again from its entries in turn, with one set of
+        /// positions seen, until the one that reaches the next entry (or the win) is found: a position seen
+        /// from an earlier entry and searched from there cannot lead to it.
+        /// </summary>
+        private static List<ulong[]> Chain(TablePosition start, EntryLog log, long layerFirst, CancellationToken token)
+        {
+            var board = new SearchBoard(start);
+            var key = new ulong[log.Words];
+            var played = new List<int>(512);
+            var chain = new List<ulong[]>();
+            ulong[]? target = null;
+            for (long first = layerFirst; first >= 0;)
+            {
+                log.Read(first, key);
+                ulong layer = key[0];
+                using var seen = new PositionSet(log.Words, token);
+                long found = -1;
+                for (long e = first; found < 0 && e < log.Count; e++)
+                {
+                    long parent = log.Read(e, key);
+                    if (key[0] != layer)
+                    {
+                        break;
+                    }
+
+                    board.LoadLayerKey(key.AsSpan(1), layer);
+                    played.Clear();
+                    if (Layered.PathTo(board, target, played, seen, LogKey))
+                    {
+                        found = e;
+                        target = [.. key];
+                        chain.Add(target);
+                        first = parent;
+                    }
+                }
+
+                if (found < 0)
+                {
+                    throw new InvalidOperationException("No entry of a layer leads to the entry it is named by");
+                }
+            }
+
+            chain.Reverse();
+            return chain;
         }
 
         private void Report(int progress) => Progress?.Invoke(new LayerProgress(progress, Positions, 0, Interlocked.Read(ref mostHeld), disk.Bytes, disk.Most));
@@ -145,19 +204,19 @@ public static partial class TableSolver
         /// </summary>
         private void SearchStep(int step, SortedRuns entries)
         {
-            using var small = new BlockingCollection<(ulong Layer, SortedRuns Seen)>(4 * threads);
-            var large = new List<(ulong Layer, SortedRuns Seen, int From)>();
+            using var small = new BlockingCollection<(ulong Layer, long Entry, SortedRuns Seen)>(4 * threads);
+            var large = new List<(ulong Layer, long Entry, SortedRuns Seen, int From)>();
             ExceptionDispatchInfo? fault = null;
             Task[] searchers = [.. Enumerable.Range(0, threads).Select(w => Task.Run(() =>
             {
                 Worker own = pool[w] ??= new Worker(this);
                 using var next = new SortedRuns(directory, words, false, chunk, disk);
-                foreach ((ulong layer, SortedRuns seen) in small.GetConsumingEnumerable())
+                foreach ((ulong layer, long entry, SortedRuns seen) in small.GetConsumingEnumerable())
                 {
                     int left = -1;
                     try
                     {
-                        left = stop == 0 ? SearchLayer(layer, step, seen, next, own, 0) : -1;
+                        left = stop == 0 ? SearchLayer(layer, entry, step, seen, next, own, 0) : -1;
                     }
                     catch (Exception e)
                     {
@@ -174,7 +233,7 @@ public static partial class TableSolver
 
                     lock (large)
                     {
-                        large.Add((layer, seen, left));
+                        large.Add((layer, entry, seen, left));
                     }
                 }
             }))];
@@ -185,19 +244,19 @@ public static partial class TableSolver
                 small.CompleteAdding();
                 Task.WaitAll(searchers);
                 fault?.Throw();
-                foreach ((ulong layer, SortedRuns seen, int from) in large)
+                foreach ((ulong layer, long entry, SortedRuns seen, int from) in large)
                 {
                     using var next = new SortedRuns(directory, words, false, chunk, disk);
                     if (stop == 0)
                     {
-                        SearchLayer(layer, step, seen, next, null, from);
+                        SearchLayer(layer, entry, step, seen, next, null, from);
                     }
                 }
             }
             finally
             {
                 small.CompleteAdding();
-                foreach ((_, SortedRuns seen, _) in large)
+                foreach ((_, _, SortedRuns seen, _) in large)
                 {
                     seen.Dispose();
                 }
@@ -210,24 +269,25 @@ public static partial class TableSolver
         }
 
         /// <summary>Logs the entries of a step, each layer's as the first run of a store of its own, given to <paramref name="small"/> or <paramref name="large"/>.</summary>
-        private void ReadLayers(SortedRuns entries, BlockingCollection<(ulong Layer, SortedRuns Seen)> small, List<(ulong Layer, SortedRuns Seen, int From)> large)
+        private void ReadLayers(SortedRuns entries, BlockingCollection<(ulong Layer, long Entry, SortedRuns Seen)> small, List<(ulong Layer, long Entry, SortedRuns Seen, int From)> large)
         {
             var merged = new RunMerger(entries, 0, entries.RunCount);
-            var key = new ulong[words];
+            var key = new ulong[words + 1];
             SortedRuns? seen = null;
             ulong layer = 0;
+            long first = 0;
             void Hand()
             {
                 seen!.End();
                 if (seen.Count < Math.Min(LargeLayer, chunk))
                 {
-                    small.Add((layer, seen), token);
+                    small.Add((layer, first, seen), token);
                 }
                 else
                 {
                     lock (large)
                     {
-                        large.Add((layer, seen, 0));
+                        large.Add((layer, first, seen, 0));
                     }
                 }
 
@@ -246,12 +306,13 @@ public static partial class TableSolver
                     seen = new SortedRuns(directory, words, false, chunk, disk);
                     seen.Begin();
                     layer = entry.Layer;
+                    first = log!.Count;
                 }
 
-                entry.CopyKey(key);
-                long id = log!.Count;
-                log.Append(key, entry.Parent);
-                seen.Append(new RunRecord(0, key, id));
+                key[0] = layer;
+                entry.CopyKey(key.AsSpan(1));
+                log!.Append(key, entry.Parent);
+                seen.Append(new RunRecord(0, key.AsSpan(1), 0));
                 Store(1);
             }
 
@@ -283,11 +344,11 @@ public static partial class TableSolver
         /// <paramref name="own"/> is null, else on its thread, and then it stops at a large depth and returns
         /// the first run of that depth to go on from (−1 when the layer is done).
         /// </summary>
-        private int SearchLayer(ulong layer, int step, SortedRuns seen, SortedRuns next, Worker? own, int from)
+        private int SearchLayer(ulong layer, long entry, int step, SortedRuns seen, SortedRuns next, Worker? own, int from)
         {
             if (own is null && threads > 1)
             {
-                SearchLayerOnAll(layer, step, seen, next, from);
+                SearchLayerOnAll(layer, entry, step, seen, next, from);
                 return -1;
             }
 
@@ -307,7 +368,7 @@ public static partial class TableSolver
 
                 for (int r = from; r < seen.RunCount; r++)
                 {
-                    worker.Expand(new RunCursor(seen, r), next, layer, step);
+                    worker.Expand(new RunCursor(seen, r), next, layer, entry, step);
                 }
 
                 worker.FlushNext(next);
@@ -339,12 +400,11 @@ public static partial class TableSolver
         /// holds many more of them than that, and later groups find those among the depths before. Once a
         /// depth is large the layer's records are split by key into parts for good, each merged on a thread.
         /// </summary>
-        private void SearchLayerOnAll(ulong layer, int step, SortedRuns seen, SortedRuns next, int from)
+        private void SearchLayerOnAll(ulong layer, long entry, int step, SortedRuns seen, SortedRuns next, int from)
         {
             int depths = 0;
             RunRecord?[]? bounds = null;
             int size = Math.Min(ExpandChunk, chunk);
-            long nextCap = Math.Min(NextCap, 4L * chunk);
             while (stop == 0 && from < seen.RunCount)
             {
                 if (bounds is not null && ++depths > SeenDepths && from > 1)
@@ -366,8 +426,8 @@ public static partial class TableSolver
                 int group = 64 * threads;
                 for (int g = 0; g < pieces.Count && stop == 0; g += group)
                 {
-                    ExpandOnAll(seen, pieces.GetRange(g, Math.Min(group, pieces.Count - g)), next, layer, step);
-                    if (stop != 0 || (next.Count < nextCap && g + group < pieces.Count))
+                    ExpandOnAll(seen, pieces.GetRange(g, Math.Min(group, pieces.Count - g)), next, layer, entry, step);
+                    if (stop != 0 || (next.Count < SliceAt() && g + group < pieces.Count))
                     {
                         continue;
                     }
@@ -407,6 +467,12 @@ public static partial class TableSolver
 
             next.Clear();
         }
+
+        /// <summary>
+        /// Positions found in a depth before they are merged: a third of the disk left, since while they are
+        /// merged the disk holds them twice; at least one thread's buffer.
+        /// </summary>
+        private long SliceAt() => sliceRecords > 0 ? sliceRecords : Math.Max(chunk, (maxDiskBytes - disk.Bytes) / (3L * words * sizeof(ulong)));
 
         /// <summary>
         /// Writes as a run of <paramref name="seen"/>, <paramref name="made"/>, the records of
@@ -552,7 +618,7 @@ public static partial class TableSolver
         /// Expands the positions of <paramref name="pieces"/> of runs of <paramref name="seen"/> on every
         /// thread, those of the same layer going into <paramref name="next"/> as each thread's buffer fills.
         /// </summary>
-        private void ExpandOnAll(SortedRuns seen, List<(int Run, long First, long Count)> pieces, SortedRuns next, ulong layer, int step)
+        private void ExpandOnAll(SortedRuns seen, List<(int Run, long First, long Count)> pieces, SortedRuns next, ulong layer, long entry, int step)
         {
             int taken = -1;
             WaitAll([.. Enumerable.Range(0, threads).Select(w => Task.Run(() =>
@@ -561,7 +627,7 @@ public static partial class TableSolver
                 for (int i = Interlocked.Increment(ref taken); i < pieces.Count && stop == 0; i = Interlocked.Increment(ref taken))
                 {
                     (int run, long at, long count) = pieces[i];
-                    worker.Expand(new RunCursor(seen, run, at, count), next, layer, step);
+                    worker.Expand(new RunCursor(seen, run, at, count), next, layer, entry, step);
                 }
             }))]);
         }
@@ -631,7 +697,7 @@ public static partial class TableSolver
             public ulong[] Key { get; } = new ulong[search.words];
 
             /// <summary>Every move from each position the cursor reads, each played on the board and taken back.</summary>
-            public void Expand(RunCursor cursor, SortedRuns next, ulong layer, int step)
+            public void Expand(RunCursor cursor, SortedRuns next, ulong layer, long entry, int step)
             {
                 while (search.stop == 0 && cursor.Next(out RunRecord position))
                 {
@@ -650,7 +716,7 @@ public static partial class TableSolver
                     }
 
                     position.CopyKey(Key);
-                    Board.Load(Key);
+                    Board.LoadLayerKey(Key, layer);
                     moves.Clear();
                     Board.Moves(moves);
                     foreach (int move in moves)
@@ -661,15 +727,15 @@ public static partial class TableSolver
                         Board.AutoPlay(scratch);
                         if (Board.IsWon)
                         {
-                            search.Won(position.Parent);
+                            search.Won(entry);
                             return;
                         }
 
-                        Board.Key(Key);
+                        Board.LayerKey(Key);
                         ulong nextLayer = Board.Layer(out int nextStep);
                         if (nextLayer == layer)
                         {
-                            found[foundCount++] = new RunRecord(0, Key, position.Parent);
+                            found[foundCount++] = new RunRecord(0, Key, 0);
                             if (foundCount == found.Length)
                             {
                                 FlushNext(next);
@@ -677,7 +743,7 @@ public static partial class TableSolver
                         }
                         else if (nextStep > step)
                         {
-                            Enter(nextLayer, nextStep, position.Parent);
+                            Enter(nextLayer, nextStep, entry);
                         }
                         else
                         {
