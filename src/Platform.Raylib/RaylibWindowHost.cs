@@ -49,7 +49,7 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
 
     /// <summary>Frames run at once, before a draw, for objects made during a frame (a scene just loaded) to start.</summary>
     private const int StartFrames = 2;
-    private const double SizeWait = 0.5;
+    private const double SizeWait = 2.0;
 
     /// <summary>A window of no stored placement and no given size is this shape, this share of its monitor.</summary>
     private const float DefaultAspect = 16f / 9f;
