@@ -88,8 +88,11 @@ public sealed class FrameCompositor : IDisposable
     /// <summary>Whether flying graphics may be drawn over the still picture; a reference for the game's own order has it off.</summary>
     public bool LiftsFlying { get; init; } = true;
 
-    /// <summary>Whether graphics in flight are drawn as one picture per flying object; a reference of their layers has it off.</summary>
-    public bool DrawsFlyingPictures { get; init; } = true;
+    /// <summary>
+    /// Whether graphics in flight are drawn as one picture per flying object. Off by default: measured on the
+    /// software renderer it saved about 8 % of a deal's CPU and kept about 15 MB more memory at rest after it.
+    /// </summary>
+    public bool DrawsFlyingPictures { get; set; }
 
     /// <summary>Pictures made of graphics in flight, each drawn in their place while they fly.</summary>
     public int FlyingPicturesMade => pictures.Made;

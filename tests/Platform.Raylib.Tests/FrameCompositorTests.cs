@@ -198,7 +198,8 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
     [DisplayFact]
     public void FlyingCardsDrawnOverTheStillPictureMatchAFullRedrawEveryFrame()
     {
-        using var reference = new FrameCompositor { LiftsFlying = false };
+        using FlyingPicturesOn pictures = new(Compositor);
+        using var reference = new FrameCompositor { LiftsFlying = false, DrawsFlyingPictures = true };
         var deck = new PVector2(-260, -180);
         foreach (RectTransform card in cards)
         {
@@ -252,8 +253,9 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
     [DisplayFact]
     public void AFlyingCardIsOnePictureMadeAgainOnlyWhenItChangesAndLetGoOnLanding()
     {
-        using var layers = new FrameCompositor { LiftsFlying = false, DrawsFlyingPictures = false };
-        using var reference = new FrameCompositor { LiftsFlying = false };
+        using FlyingPicturesOn pictures = new(Compositor);
+        using var layers = new FrameCompositor { LiftsFlying = false };
+        using var reference = new FrameCompositor { LiftsFlying = false, DrawsFlyingPictures = true };
         RectTransform card = cards[9];
         Text rank = card.GetComponentInChildren<Text>()!;
         int made = Compositor.FlyingPicturesMade, redraws = Compositor.StillRedraws;
@@ -278,6 +280,20 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
         Assert.Equal(made + 2, Compositor.FlyingPicturesMade);
         Assert.Equal(0, Compositor.FlyingPicturesHeld);
         Assert.True(redraws == Compositor.StillRedraws, "the still picture under the flight should be copied from the kept one, not drawn whole");
+    }
+
+    /// <summary>The window's compositor draws graphics in flight as pictures while this lives.</summary>
+    private sealed class FlyingPicturesOn : IDisposable
+    {
+        private readonly FrameCompositor compositor;
+
+        public FlyingPicturesOn(FrameCompositor compositor)
+        {
+            this.compositor = compositor;
+            compositor.DrawsFlyingPictures = true;
+        }
+
+        public void Dispose() => compositor.DrawsFlyingPictures = false;
     }
 
     /// <summary>The kept picture is what <paramref name="other"/> draws of the scene, each channel within <paramref name="tolerance"/>.</summary>
