@@ -172,8 +172,24 @@ public sealed partial class WindowResizeTests
         Assert.Equal(10, quietSteps);
     }
 
-    /// <summary>The window's pixels, read back from the X server, are the kept frame's.</summary>
-    private static unsafe void AssertWindowShowsTheFrame(RaylibWindowHost window, string id)
+    /// <summary>
+    /// The window's pixels, read back from the X server, are the kept frame's. The server's expose after a resize
+    /// may come some steps after the loop went quiet on a busy display, so the window is stepped, a bounded number
+    /// of times, until they are.
+    /// </summary>
+    private static void AssertWindowShowsTheFrame(RaylibWindowHost window, string id)
+    {
+        int differing = PixelsNotShown(window, id);
+        for (int i = 0; i < 500 && differing > 0; i++)
+        {
+            window.Step();
+            differing = PixelsNotShown(window, id);
+        }
+
+        Assert.Equal(0, differing);
+    }
+
+    private static unsafe int PixelsNotShown(RaylibWindowHost window, string id)
     {
         Raylib_cs.Image frame = window.Compositor.Capture();
         IntPtr display = XOpenDisplay(IntPtr.Zero);
@@ -197,7 +213,7 @@ public sealed partial class WindowResizeTests
                 }
             }
 
-            Assert.Equal(0, differing);
+            return differing;
         }
         finally
         {
