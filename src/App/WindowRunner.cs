@@ -59,7 +59,7 @@ internal sealed class FrameAtTime : Component
 /// The audio device, opened on the thread pool while the window opens on the main thread (the sound library
 /// takes tens of milliseconds to find its device or none); the first use waits for it.
 /// </summary>
-internal sealed class AudioOpenedAside : IAudioBackend, IDisposable
+internal sealed class AudioOpenedAside : IAudioBackend, IRestingAudio, IDisposable
 {
     private readonly RaylibAudio audio = new();
     private readonly Task opening;
@@ -87,6 +87,17 @@ internal sealed class AudioOpenedAside : IAudioBackend, IDisposable
     public void Stop() => Opened.Stop();
 
     public void EndFrame() => Opened.EndFrame();
+
+    /// <summary>The device rests only once it is open: until then there is nothing to stop.</summary>
+    public double SecondsToRest => opening.IsCompleted ? audio.SecondsToRest : double.PositiveInfinity;
+
+    public void RestIfDue()
+    {
+        if (opening.IsCompleted)
+        {
+            audio.RestIfDue();
+        }
+    }
 
     public void Dispose() => Opened.Dispose();
 }

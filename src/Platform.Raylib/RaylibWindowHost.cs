@@ -590,6 +590,16 @@ internal static partial class RendererThreads
     private static partial int SetEnv(string name, string value, int overwrite);
 }
 
+/// <summary>An audio backend whose device can rest while the game is silent; the loop asks it on the thread that plays.</summary>
+public interface IRestingAudio
+{
+    /// <summary>Seconds until <see cref="RestIfDue"/> would stop the device; infinity when it never will or already rests.</summary>
+    double SecondsToRest { get; }
+
+    /// <summary>Stops the device when the game has been silent long enough.</summary>
+    void RestIfDue();
+}
+
 /// <summary>Hands sound to the backend's audio device, or to silence when none was given.</summary>
 internal sealed class RaylibAudioProxy : IAudioBackend, IDisposable
 {
@@ -611,10 +621,10 @@ internal sealed class RaylibAudioProxy : IAudioBackend, IDisposable
     public void EndFrame() => inner.EndFrame();
 
     /// <summary>Seconds until the sound device may rest; infinity when it never will.</summary>
-    public double SecondsToRest => (inner as RaylibAudio)?.SecondsToRest ?? double.PositiveInfinity;
+    public double SecondsToRest => (inner as IRestingAudio)?.SecondsToRest ?? double.PositiveInfinity;
 
     /// <summary>Lets the sound device rest when the game has been silent long enough.</summary>
-    public void RestIfDue() => (inner as RaylibAudio)?.RestIfDue();
+    public void RestIfDue() => (inner as IRestingAudio)?.RestIfDue();
 
     public void Dispose() => (inner as IDisposable)?.Dispose();
 }

@@ -156,6 +156,45 @@ public sealed class WindowRedrawTests
         }
     }
 
+    /// <summary>The loop lets the sound device rest whatever backend holds it, the game's own wrapper included.</summary>
+    [WindowFact]
+    public void TheLoopAsksAnyBackendThatCanRestToRest()
+    {
+        var backend = new RestingBackend();
+        using var window = new RaylibWindowHost(new WindowOptions { Width = 320, Height = 240, DataFolder = Directory.CreateTempSubdirectory().FullName, Audio = backend });
+        for (int i = 0; i < 200 && backend.Asked == 0; i++)
+        {
+            window.Step();
+        }
+
+        Assert.True(backend.Asked > 0, "the loop never asked the backend to rest");
+    }
+
+    private sealed class RestingBackend : IAudioBackend, IRestingAudio
+    {
+        public int Asked { get; private set; }
+
+        public bool IsAvailable => true;
+
+        public bool IsPlaying => false;
+
+        public double SecondsToRest => 0;
+
+        public void Play(AudioClip clip, float volume)
+        {
+        }
+
+        public void Stop()
+        {
+        }
+
+        public void EndFrame()
+        {
+        }
+
+        public void RestIfDue() => Asked++;
+    }
+
     private static void AssertDrawnAtTheWindowsSize()
     {
         Assert.Equal(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetRenderWidth());

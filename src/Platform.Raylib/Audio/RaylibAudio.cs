@@ -11,7 +11,7 @@ namespace Kardelio.Platform.RaylibBackend;
 /// loop calls <see cref="RestIfDue"/> on the thread that plays, so the device is stopped and started only there.
 /// Without a device every call does nothing, so the game runs silent instead of failing.
 /// </summary>
-public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
+public sealed unsafe class RaylibAudio : IAudioBackend, IRestingAudio, IDisposable
 {
     public const string SilentMessage = "No sound device: the game runs silent";
     public const string RunsWhileSilentMessage = "The sound device keeps running while the game is silent";
