@@ -55,6 +55,23 @@ public sealed class DeviceOrientationHandler : Component
         }
     }
 
+    /// <summary>Calls <paramref name="change"/> with the orientation in force now and at every change after.</summary>
+    public static void Follow(Action<bool> change)
+    {
+        DeviceOrientationHandler handler = instance;
+        handler.OnVerticalOrientationChanged += change;
+        change(handler.isVertical);
+    }
+
+    /// <summary>Stops calling <paramref name="change"/>; nothing to do once the handler itself is gone.</summary>
+    public static void Unfollow(Action<bool> change)
+    {
+        if (!destroyed)
+        {
+            instance.OnVerticalOrientationChanged -= change;
+        }
+    }
+
     /// <summary>The orientation wanted now: the player's fixed choice, else the sensor's reading.</summary>
     public static DeviceOrientation deviceOrientation => GameSettings.Instance.orientationType switch
     {

@@ -30,17 +30,15 @@ public sealed class SmartOrientationMainMenu : Component
 
     protected override void Start()
     {
-        DeviceOrientationHandler handler = DeviceOrientationHandler.instance;
-        handler.OnVerticalOrientationChanged += ChangeLayout;
         subscribed = true;
-        ChangeLayout(handler.isVertical);
+        DeviceOrientationHandler.Follow(ChangeLayout);
     }
 
     protected override void OnDestroy()
     {
-        if (subscribed && !DeviceOrientationHandler.destroyed)
+        if (subscribed)
         {
-            DeviceOrientationHandler.instance.OnVerticalOrientationChanged -= ChangeLayout;
+            DeviceOrientationHandler.Unfollow(ChangeLayout);
         }
     }
 }
