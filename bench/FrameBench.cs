@@ -503,12 +503,16 @@ public static partial class FrameBench
             });
         }
 
-        /// <summary>New games one after another (the new-game key), each measured from the key to its dealt table.</summary>
+        /// <summary>
+        /// New games one after another (the new-game key), each measured from the key to its settled table: every
+        /// flight landed and every card turned face up.
+        /// </summary>
         public Samples Deal()
         {
             var all = new Samples();
             FrameCompositor compositor = window.Compositor;
             int lifted = compositor.LiftedComposes, made = compositor.FlyingPicturesMade;
+            double gameTime = 0;
             for (int i = 0; i < Deals; i++)
             {
                 // The new-game key is taken only once the last deal has given the buttons back.
@@ -516,19 +520,39 @@ public static partial class FrameBench
                 window.Host.EnqueueKey(KeyCode.F2, true);
                 window.Host.EnqueueKey(KeyCode.F2, false);
                 window.Step();
+                double from = Time.timeAsDouble;
                 bool started = false;
                 double end = Now() + Limit;
                 Samples s = Measure(() => false, () =>
                 {
-                    started |= !Dealt();
-                    return (!started || !Dealt()) && Now() < end;
+                    started |= !Settled();
+                    return (!started || !Settled()) && Now() < end;
                 });
+                gameTime += Time.timeAsDouble - from;
                 all.Add(s);
             }
 
             all.PerRun = Deals;
-            Console.WriteLine($"  per deal: {(compositor.LiftedComposes - lifted) / (double)Deals:0} frames over a still picture, {(compositor.FlyingPicturesMade - made) / (double)Deals:0} flying pictures made");
+            Console.WriteLine($"  per deal: {all.Frames / (double)Deals:0} frames in {gameTime / Deals:0.00} s of game time, {(compositor.LiftedComposes - lifted) / (double)Deals:0} over a still picture, {(compositor.FlyingPicturesMade - made) / (double)Deals:0} flying pictures made");
             return all;
+        }
+
+        private static bool Settled()
+        {
+            if (!Dealt())
+            {
+                return false;
+            }
+
+            foreach (CardItem? card in SolitaireStageViewHelperClass.instance!.cardsOnStage.Values)
+            {
+                if (card is { turn: true })
+                {
+                    return false;
+                }
+            }
+
+            return true;
         }
     }
 
@@ -565,6 +589,8 @@ public static partial class FrameBench
         public double Wall { get; private set; }
 
         public int PerRun { get; set; } = 1;
+
+        public int Frames => framed;
 
         /// <summary>What one of the runs is, for the per-run figure.</summary>
         public string RunName { get; set; } = "deal";

@@ -13,7 +13,8 @@ public static class Program
     /// free cells; "solver-shots DIR [W H]" takes the screenshots of the solver in play; "resume-check DIR"
     /// checks the game stored in a data folder; "dance-sheet FILE" draws every path set of the win dance into
     /// one PNG; "shots DIR WIDTHxHEIGHT [daily|quick]" saves pictures of a win; "animations OUTDIR
-    /// [WIDTHxHEIGHT...]" saves the HUD's and the windows' animations half-way; anything else goes to
+    /// [WIDTHxHEIGHT...]" saves the HUD's and the windows' animations half-way; "deal-shots OUTDIR [WIDTHxHEIGHT]"
+    /// saves every frame of a first and of a later deal; anything else goes to
     /// BenchmarkDotNet.
     /// </summary>
     public static int Main(string[] args)
@@ -36,6 +37,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "animations")
         {
             return AnimationShots.Run(args.Skip(1).ToArray());
+        }
+
+        if (args.Length > 0 && args[0] == "deal-shots")
+        {
+            return DealShots.Run(args.Skip(1).ToArray());
         }
 
         if (args.Length > 0 && args[0] == "orient")

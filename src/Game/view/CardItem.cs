@@ -16,6 +16,9 @@ public sealed class CardItem : Component, ITableCard
     public const string RootHasNoBack = "Root card hasn't back image";
     public const float DimmedTint = 0.7f;
 
+    /// <summary>How long a card takes to turn over, in seconds: half of it shrinking one side, half growing the other.</summary>
+    public const float TurnSeconds = 0.15f;
+
     public bool isRoot;
     public bool isFoundation;
     public bool isDeck;
@@ -42,7 +45,7 @@ public sealed class CardItem : Component, ITableCard
     private Rect _rect;
     public bool turn;
     public bool turnOpen;
-    public float speed = 8f;
+    public float speed = 2f / TurnSeconds;
     public float time = 1f;
     private Tween? spacing;
 
