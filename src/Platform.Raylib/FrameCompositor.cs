@@ -36,6 +36,9 @@ public sealed class FrameCompositor : IDisposable
     private readonly List<ScreenBox> carve = [];
     private readonly List<ScreenBox> mend = [];
 
+    // Places in the drawing order of the graphics that came down into the still picture from the flying ones.
+    private readonly List<int> landed = [];
+
     // Places in the new drawing order of graphics that only moved in the order, and of graphics damaged whole.
     private readonly List<int> reordered = [];
     private readonly List<bool> wholly = [];
@@ -836,15 +839,24 @@ public sealed class FrameCompositor : IDisposable
             // Mended only where a change under the line was: elsewhere it is what it was.
             mend.Clear();
             var screen = new ScreenBox(0, 0, width, height);
+            FindLanded();
             foreach ((int at, ScreenBox box, bool under) in changes)
             {
-                if (liftedStill ? under : at < stillCount)
+                if ((liftedStill ? under : at < stillCount) && !(landed.Contains(at) && box == nextBounds[at]))
                 {
                     AddBox(mend, box, screen);
                 }
             }
 
+            AddLandingBlockers(screen);
             Raylib.BeginTextureMode(still);
+
+            // Each drawn once, whole: drawn twice where boxes overlap, a see-through one would blend twice.
+            foreach (int at in landed)
+            {
+                DrawItem(items[at], height);
+            }
+
             foreach (ScreenBox box in mend)
             {
                 Raylib.BeginScissorMode(box.X0, box.Y0, box.Width, box.Height);
@@ -901,6 +913,62 @@ public sealed class FrameCompositor : IDisposable
         }
 
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>The places in the still picture's order of the graphics that came down into it from the flying ones, lowest first.</summary>
+    private void FindLanded()
+    {
+        landed.Clear();
+        if (!liftedStill || drawnLiftFrom == drawnOrder.Count)
+        {
+            return;
+        }
+
+        for (int b = 0; b < liftFrom; b++)
+        {
+            if (oldIndex.TryGetValue(nextOrder[b], out int was) && was >= drawnLiftFrom)
+            {
+                landed.Add(b);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A graphic that came down into the still picture is drawn over it where nothing above it in the still
+    /// picture's order reaches: there the still picture holds what lies under it and no more. Where a graphic above
+    /// it reaches, the still picture is mended whole, after the graphics that came down were drawn over it.
+    /// </summary>
+    private void AddLandingBlockers(ScreenBox screen)
+    {
+        if (landed.Count == 0)
+        {
+            return;
+        }
+
+        int lowest = landed[0];
+        int next = 0;
+        for (int i = lowest + 1; i < stillCount; i++)
+        {
+            if (next < landed.Count && landed[next] < i)
+            {
+                next++;
+            }
+
+            if (next < landed.Count && landed[next] == i)
+            {
+                continue;
+            }
+
+            ScreenBox box = nextBounds[i];
+            for (int k = 0; k < landed.Count && landed[k] < i; k++)
+            {
+                ScreenBox overlap = box.Intersect(nextBounds[landed[k]]);
+                if (!overlap.IsEmpty)
+                {
+                    AddBox(mend, overlap, screen);
+                }
+            }
+        }
     }
 
     private void DrawStill(IReadOnlyList<UIRenderItem> items, int width, int height)

@@ -193,13 +193,20 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
     /// <summary>
     /// Cards flying low in the drawing order: dealt one after another from under the deck's other cards, then one
     /// card taken out from under others in its column and flown back (an undo), passing under the cards over it
-    /// at both ends. Every frame is compared with a full redraw of the game's own order.
+    /// at both ends. A see-through badge lies over one card's place, above every card in the drawing order, so
+    /// that card comes down into the still picture under it. Every frame is compared with a full redraw of the
+    /// game's own order.
     /// </summary>
     [DisplayFact]
     public void FlyingCardsDrawnOverTheStillPictureMatchAFullRedrawEveryFrame()
     {
         using FlyingPicturesOn pictures = new(Compositor);
         using var reference = new FrameCompositor { LiftsFlying = false, DrawsFlyingPictures = true };
+        var badge = new SceneObject("Badge", typeof(RectTransform), typeof(Image));
+        badge.transform.SetParent(canvas, false);
+        ((RectTransform)badge.transform).sizeDelta = new PVector2(60, 60);
+        ((RectTransform)badge.transform).anchoredPosition = Place(2) + new PVector2(45, 60);
+        badge.GetComponent<Image>()!.color = new PColor(0.2f, 0.3f, 0.9f, 0.5f);
         var deck = new PVector2(-260, -180);
         foreach (RectTransform card in cards)
         {
@@ -242,6 +249,8 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
                 DrawAndCompare(reference);
             }
         }
+
+        EngineObject.Destroy(badge);
     }
 
     /// <summary>
