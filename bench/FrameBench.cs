@@ -62,6 +62,7 @@ public static partial class FrameBench
             GameBoot.Register();
             window.Host.LoadScene(GameBoot.FirstScene);
             var session = new Session(window);
+            session.FirstDeal().Print($"first deal {w}x{h}");
             session.Until(Dealt);
             CardItem dragged = session.PlayOneMove();
             double moved = Now();
@@ -501,6 +502,21 @@ public static partial class FrameBench
                 started |= busy();
                 return (!started || busy()) && Now() < end;
             });
+        }
+
+        /// <summary>The table's first deal, all its cards sent at once, measured from its first flight to its settled table.</summary>
+        public Samples FirstDeal()
+        {
+            double end = Now() + Limit;
+            SolitaireStageViewHelperClass? View() => SolitaireStageViewHelperClass.instance;
+            double from = double.NaN;
+            Samples s = Measure(() => View()?.movementManager is not { isMoving: true } && Now() < end, () =>
+            {
+                from = double.IsNaN(from) ? Time.timeAsDouble : from;
+                return !Settled() && Now() < end;
+            });
+            Console.WriteLine($"  first deal: {s.Frames} frames in {Time.timeAsDouble - from:0.00} s of game time, {s.Cpu:0.00} CPU-s");
+            return s;
         }
 
         /// <summary>
