@@ -146,8 +146,22 @@ public sealed class CardItem : Component, ITableCard
     {
         turn = true;
         turnOpen = isOpen;
-        transform.Flying = true;
+        Turning(true);
         Engine.Current.RequestMotion();
+    }
+
+    /// <summary>The face and back change while the card turns; its shadow, which does not turn with them, stays still.</summary>
+    private void Turning(bool turning)
+    {
+        if (faceImage != null)
+        {
+            faceImage.transform.Flying = turning;
+        }
+
+        if (backImage != null)
+        {
+            backImage.transform.Flying = turning;
+        }
     }
 
     /// <summary>
@@ -374,7 +388,7 @@ public sealed class CardItem : Component, ITableCard
         {
             time = 1f;
             turn = false;
-            transform.Flying = false;
+            Turning(false);
             SetScale(1f);
         }
 
