@@ -40,7 +40,7 @@ public static class StageLayoutData
     public static readonly Vector2 StackChildOffset = Vector2.zero;
 
     /// <summary>Smoothing times of the flight speed classes, in seconds.</summary>
-    public const float SpeedDeal = 0.07f;
+    public const float SpeedDeal = 0.08f;
     public const float SpeedDeck = 0.08f;
     public const float SpeedMove = 0.07f;
     public const float SpeedUndo = 0.07f;
