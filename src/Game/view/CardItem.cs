@@ -146,22 +146,8 @@ public sealed class CardItem : Component, ITableCard
     {
         turn = true;
         turnOpen = isOpen;
-        Turning(true);
+        transform.Flying = true;
         Engine.Current.RequestMotion();
-    }
-
-    /// <summary>The face and back change while the card turns; its shadow, which does not turn with them, stays still.</summary>
-    private void Turning(bool turning)
-    {
-        if (faceImage != null)
-        {
-            faceImage.transform.Flying = turning;
-        }
-
-        if (backImage != null)
-        {
-            backImage.transform.Flying = turning;
-        }
     }
 
     /// <summary>
@@ -388,7 +374,7 @@ public sealed class CardItem : Component, ITableCard
         {
             time = 1f;
             turn = false;
-            Turning(false);
+            transform.Flying = false;
             SetScale(1f);
         }
 
