@@ -19,6 +19,7 @@ public static class WindowRunner
             Fullscreen = options.Fullscreen,
             DataFolder = dataFolder,
             ScreenSize = DisplayCheck.ScreenSize,
+            Opening = GameBoot.DrawAhead,
         });
         GameBoot.Register();
         window.Host.LoadScene(GameBoot.FirstScene);

@@ -39,6 +39,16 @@ public static class GameBoot
         Test.SolverMain.Register();
     }
 
+    /// <summary>
+    /// Starts drawing on the thread pool the table background the splash first shows in a window of this size
+    /// (the first background, in the window's shape), so the splash's first frame need not wait for it.
+    /// </summary>
+    public static void DrawAhead(int width, int height) => Task.Run(() =>
+    {
+        Picture felt = BackgroundArt.Build(0, portrait: height > width);
+        PictureRaster.DrawAside(felt, MathF.Max(width / (float)felt.Width, height / (float)felt.Height));
+    });
+
     private static void BuildSplash()
     {
         var canvas = new SceneObject("SplashCanvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(SmartOrientationSimple));

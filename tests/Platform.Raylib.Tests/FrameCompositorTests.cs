@@ -391,6 +391,56 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
     }
 
     /// <summary>
+    /// A picture drawn on the processor is what the window's renderer makes of it, within rounding: the game's
+    /// felt (smooth gradients under thousands of thin fibres), and small shapes whose edges, gradient ends and
+    /// clear surroundings (where colour is spread) show any misplaced sample.
+    /// </summary>
+    [DisplayFact]
+    public void APictureDrawnOnTheProcessorMatchesTheRenderersOwn()
+    {
+        Kardelio.Game.GameBoot.Register();
+        Picture felt = Kardelio.Game.Settings.ImageSettings.Instance.background[0].texture;
+        var shapes = new Picture("raster-shapes", 90, 70)
+            .Gradient(new Rect(5.3f, 4.6f, 40f, 30f), new PColor(0.9f, 0.2f, 0.1f, 0.9f), new PColor(0.1f, 0.3f, 0.8f, 0.6f))
+            .FillCircle(new PVector2(60f, 40f), 17.4f, new PColor(1f, 1f, 0.2f, 0.7f))
+            .RadialGradient(new PVector2(30f, 50f), 22f, 12f, PColor.white, new PColor(0f, 0f, 0f, 0f))
+            .FillPolygon([new PVector2(70.2f, 2.1f), new PVector2(88f, 20.7f), new PVector2(64.3f, 26f)], new PColor(0.2f, 0.8f, 0.3f, 1f))
+            .Line(new PVector2(3f, 66f), new PVector2(86f, 58f), 1.3f, new PColor(0f, 0f, 0f, 0.5f));
+        foreach ((Picture picture, float scale, double meanMost, int most) in new[] { (felt, 0.3f, 0.3, 6), (shapes, 1f, 0.2, 64), (shapes, 1.7f, 0.2, 64) })
+        {
+            (int w, int h, int supersample) = PictureRaster.MadeSize(picture, scale);
+            byte[] drawn = PictureRaster.Draw(picture, w, h, supersample);
+            picture.BackendHandle = null;
+            PictureRenderer.Prepare(picture, scale);
+            Raylib_cs.Image image = Raylib_cs.Raylib.LoadImageFromTexture(PictureRenderer.GetTexture(picture));
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Assert.Equal((w, h), (image.Width, image.Height));
+            byte[] rendered = new byte[w * h * 4];
+            unsafe
+            {
+                System.Runtime.InteropServices.Marshal.Copy((IntPtr)image.Data, rendered, 0, rendered.Length);
+            }
+
+            Raylib_cs.Raylib.UnloadImage(image);
+            long sum = 0;
+            int worst = 0;
+            for (int i = 0; i < drawn.Length; i += 4)
+            {
+                // Compared as they show: colour times alpha, and alpha.
+                for (int c = 0; c < 4; c++)
+                {
+                    int d = c == 3 ? Math.Abs(drawn[i + 3] - rendered[i + 3]) : Math.Abs((drawn[i + c] * drawn[i + 3]) - (rendered[i + c] * rendered[i + 3])) / 255;
+                    sum += d;
+                    worst = Math.Max(worst, d);
+                }
+            }
+
+            double mean = sum / (double)drawn.Length;
+            Assert.True(mean <= meanMost && worst <= most, $"{picture.Name} at {w}x{h}: mean difference {mean:0.000}, most {worst}");
+        }
+    }
+
+    /// <summary>
     /// The window's text comes from atlases packed in shelves, smaller than Raylib's square ones: each glyph must
     /// still draw the same pixels as from Raylib's own atlas of the same face, at its size and scaled.
     /// </summary>
