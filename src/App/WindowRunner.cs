@@ -10,7 +10,7 @@ public static class WindowRunner
 {
     public static int Run(AppOptions options, string dataFolder)
     {
-        SqlitePreferenceStore.LoadLibraryAhead();
+        SqlitePreferenceStore.OpenAhead(Path.Combine(dataFolder, PlayerPrefs.StoreFileName));
         using var window = new RaylibWindowHost(new WindowOptions
         {
             Audio = new AudioOpenedAside(),

@@ -94,6 +94,11 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             ? Fitted(sw, sh, DefaultAspect, DefaultShare)
             : (options.Width ?? 1280, options.Height ?? 720);
         options.Opening?.Invoke(w, h);
+        foreach ((Kardelio.Platform.Font font, int pixels) in FontPreparation.Take())
+        {
+            FontLibrary.LoadAhead(font, pixels);
+        }
+
         Timeline.Mark("window opening");
         Raylib.InitWindow(w, h, WindowOptions.Title);
         Timeline.Mark("window open");
