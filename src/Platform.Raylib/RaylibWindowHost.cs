@@ -254,6 +254,12 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             }
         }
 
+        if (rest >= TrimRest && PictureRaster.HasAside)
+        {
+            PictureRaster.ForgetAside();
+            trim.Freed();
+        }
+
         if (compositor.Releases != releasesSeen)
         {
             releasesSeen = compositor.Releases;

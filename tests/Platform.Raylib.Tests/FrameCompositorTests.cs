@@ -474,6 +474,42 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
         }
     }
 
+    /// <summary>
+    /// An atlas whose glyphs were drawn ahead on the thread pool inks as Raylib's own atlas of the face does;
+    /// glyphs drawn ahead for a size no text asked for are freed with the atlases not drawn.
+    /// </summary>
+    [DisplayFact]
+    public void AFontDrawnAheadInksAsRaylibsOwnAndOneNeverAskedForIsFreed()
+    {
+        const int Size = 160;
+        const string Line = "Kardelio FreeCell";
+        Kardelio.Platform.Font font = Kardelio.Platform.Font.DefaultBold;
+        FontLibrary.LoadAhead(font, Size);
+        FontLibrary.LoadAhead(font, 400);
+        Assert.Equal(2, FontLibrary.DrawnAhead);
+        Raylib_cs.Font ahead = FontLibrary.Get(font, Size);
+        Assert.Equal(1, FontLibrary.DrawnAhead);
+
+        var find = new System.Diagnostics.ProcessStartInfo("fc-match", ["-f", "%{file}", font.Family + ":bold"]) { RedirectStandardOutput = true };
+        using System.Diagnostics.Process? fc = System.Diagnostics.Process.Start(find);
+        string path = fc!.StandardOutput.ReadToEnd().Trim();
+        fc.WaitForExit();
+        int[] codepoints = [.. Enumerable.Range(0x20, 0x5F), .. Enumerable.Range(0xA0, 0x60)];
+        Raylib_cs.Font own = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", File.ReadAllBytes(path), Size, codepoints, codepoints.Length);
+        Raylib_cs.Raylib.SetTextureFilter(own.Texture, TextureFilter.Bilinear);
+        try
+        {
+            Assert.Equal(Ink(own, Line, Size * 0.5f), Ink(ahead, Line, Size * 0.5f));
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadFont(own);
+        }
+
+        FontLibrary.KeepOnly(new HashSet<(Kardelio.Platform.Font Font, int Pixels)> { (font, Size) });
+        Assert.Equal(0, FontLibrary.DrawnAhead);
+    }
+
     private static byte[] Ink(Raylib_cs.Font font, string text, float size)
     {
         RenderTexture2D target = ColorTarget.Load(900, 120);

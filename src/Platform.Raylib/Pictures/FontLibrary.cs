@@ -152,24 +152,22 @@ public static class FontLibrary
         ReleasePictureFonts();
     }
 
-    /// <summary>Frees the glyphs drawn ahead for atlases no text asked for; returns how many.</summary>
+    /// <summary>Atlases whose glyphs were drawn ahead and not yet asked for.</summary>
+    public static int DrawnAhead => Drawing.Count;
+
+    /// <summary>Frees the glyphs drawn ahead for atlases no text asked for, once drawn; returns how many.</summary>
     private static unsafe int FreeDrawnAhead()
     {
-        int freed = 0;
-        foreach (((string, bool, int) key, Task<IntPtr> drawing) in Drawing.ToArray())
+        foreach (Task<IntPtr> drawing in Drawing.Values)
         {
-            if (drawing.IsCompleted)
+            if (drawing.Result != IntPtr.Zero)
             {
-                Drawing.Remove(key);
-                if (drawing.Result != IntPtr.Zero)
-                {
-                    Raylib.UnloadFontData((GlyphInfo*)drawing.Result, Codepoints().Length);
-                }
-
-                freed++;
+                Raylib.UnloadFontData((GlyphInfo*)drawing.Result, Codepoints().Length);
             }
         }
 
+        int freed = Drawing.Count;
+        Drawing.Clear();
         return freed;
     }
 

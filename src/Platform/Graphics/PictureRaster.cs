@@ -53,16 +53,41 @@ public static class PictureRaster
     /// </summary>
     public static byte[]? TakeAside(Picture p, int width, int height)
     {
-        (int Steps, Task<byte[]> Pixels) drawn;
+        Task<byte[]> pixels;
         lock (Aside)
         {
-            if (!Aside.Remove((p.Name, width, height), out drawn))
+            var key = (p.Name, width, height);
+            if (!Aside.TryGetValue(key, out var drawn) || drawn.Steps != p.Steps.Count)
             {
                 return null;
             }
+
+            Aside.Remove(key);
+            pixels = drawn.Pixels;
         }
 
-        return drawn.Steps == p.Steps.Count ? drawn.Pixels.GetAwaiter().GetResult() : null;
+        return pixels.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Whether drawings made aside wait to be taken.</summary>
+    public static bool HasAside
+    {
+        get
+        {
+            lock (Aside)
+            {
+                return Aside.Count > 0;
+            }
+        }
+    }
+
+    /// <summary>Lets go of the drawings made aside that no picture took (a guess that turned out wrong).</summary>
+    public static void ForgetAside()
+    {
+        lock (Aside)
+        {
+            Aside.Clear();
+        }
     }
 
     /// <summary>Whether every step of <paramref name="p"/> is one this raster draws.</summary>
