@@ -215,9 +215,10 @@ public static class PictureRaster
 
     /// <summary>
     /// Spreads colour a pixel further into the clear pixels at each pass; their alpha stays clear. Neighbours
-    /// across an edge are taken from the other side, as the renderer's repeating textures give them.
+    /// across an edge are taken from the other side, as the renderer's repeating textures give them. Rows may
+    /// run either way up: the spread is the same.
     /// </summary>
-    private static void Bleed(byte[] pixels, int width, int height)
+    public static void Bleed(byte[] pixels, int width, int height)
     {
         byte[] from = pixels;
         byte[] to = new byte[pixels.Length];
