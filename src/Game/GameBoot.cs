@@ -51,6 +51,8 @@ public static class GameBoot
     {
         bool portrait = height > width;
         Vector2 reference = portrait ? SplashPortraitReference : SplashLandscapeReference;
+        // The splash's scaler matches width and height halfway; a size guessed wrong costs only an atlas that
+        // the window frees at its first rest.
         float scale = MathF.Sqrt(width / reference.x * (height / reference.y));
         FontPreparation.Ask(Font.DefaultBold, (int)MathF.Ceiling(TitleSize * scale));
         FontPreparation.Ask(Font.Default, (int)MathF.Ceiling(SubtitleSize * scale));
