@@ -120,12 +120,14 @@ public static class PictureRaster
         Shape[] shapes = Array.ConvertAll(p.Steps.ToArray(), s => Shape.Of(s, sx, sy, detail));
         byte[] pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
         int bands = (height + BandRows - 1) / BandRows;
-        Parallel.For(0, bands, band =>
+        // Each worker keeps one band's buffer: a buffer a band would make the collector sweep its large objects.
+        Parallel.For(0, bands, () => new float[width * BandRows * 4], (band, _, buffer) =>
         {
             int y0 = band * BandRows;
             int y1 = Math.Min(height, y0 + BandRows);
-            DrawBand(shapes, width, y0, y1, Math.Max(1, supersample), pixels);
-        });
+            DrawBand(shapes, width, y0, y1, Math.Max(1, supersample), pixels, buffer);
+            return buffer;
+        }, _ => { });
 
         if (!Opaque(p))
         {
@@ -142,10 +144,10 @@ public static class PictureRaster
         && fill.Area.x <= 0f && fill.Area.y <= 0f && fill.Area.xMax >= p.Width && fill.Area.yMax >= p.Height
         && !p.Steps.Any(s => s is EraseStep);
 
-    private static void DrawBand(Shape[] shapes, int width, int y0, int y1, int supersample, byte[] pixels)
+    private static void DrawBand(Shape[] shapes, int width, int y0, int y1, int supersample, byte[] pixels, float[] buffer)
     {
         int rows = y1 - y0;
-        float[] buffer = new float[width * rows * 4];
+        Array.Clear(buffer, 0, width * rows * 4);
         float[] offsets = new float[supersample];
         for (int i = 0; i < supersample; i++)
         {
@@ -162,31 +164,21 @@ public static class PictureRaster
             for (int y = sy0; y < sy1; y++)
             {
                 int row = (y - y0) * width * 4;
+                (int whole0, int whole1) = shape.Whole(y, offsets);
                 for (int x = sx0; x < sx1; x++)
                 {
-                    int inside = 0;
-                    for (int j = 0; j < supersample; j++)
-                    {
-                        for (int i = 0; i < supersample; i++)
-                        {
-                            if (shape.Contains(x + offsets[i], y + offsets[j]))
-                            {
-                                inside++;
-                            }
-                        }
-                    }
-
+                    int inside = x >= whole0 && x < whole1 ? offsets.Length * offsets.Length : shape.Cover(x, y, offsets);
                     if (inside == 0)
                     {
                         continue;
                     }
 
-                    (float r, float g, float b, float a) = shape.ColorAt(x + 0.5f, y + 0.5f);
-                    float k = a * inside / samples;
+                    Rgba c = shape.ColorAt(x + 0.5f, y + 0.5f);
+                    float k = c.A * inside / samples;
                     int at = row + (x * 4);
-                    buffer[at] = (r * k) + (buffer[at] * (1f - k));
-                    buffer[at + 1] = (g * k) + (buffer[at + 1] * (1f - k));
-                    buffer[at + 2] = (b * k) + (buffer[at + 2] * (1f - k));
+                    buffer[at] = (c.R * k) + (buffer[at] * (1f - k));
+                    buffer[at + 1] = (c.G * k) + (buffer[at + 1] * (1f - k));
+                    buffer[at + 2] = (c.B * k) + (buffer[at + 2] * (1f - k));
                     buffer[at + 3] = k + (buffer[at + 3] * (1f - k));
                 }
             }
@@ -205,9 +197,10 @@ public static class PictureRaster
                     continue;
                 }
 
-                pixels[to] = Byte(MathF.Min(buffer[at] / a, 1f));
-                pixels[to + 1] = Byte(MathF.Min(buffer[at + 1] / a, 1f));
-                pixels[to + 2] = Byte(MathF.Min(buffer[at + 2] / a, 1f));
+                float straight = a >= 1f ? 1f : 1f / a;
+                pixels[to] = Byte(buffer[at] * straight);
+                pixels[to + 1] = Byte(buffer[at + 1] * straight);
+                pixels[to + 2] = Byte(buffer[at + 2] * straight);
                 pixels[to + 3] = Byte(a);
             }
         }
@@ -271,11 +264,11 @@ public static class PictureRaster
 
     private static bool Filled(byte[] p, int at) => p[at + 3] > 0 || p[at] > 0 || p[at + 1] > 0 || p[at + 2] > 0;
 
-    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    private static byte Byte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)((v * 255f) + 0.5f);
 
     /// <summary>A colour as the renderer receives it: each channel rounded to a byte.</summary>
-    private static (float R, float G, float B, float A) Quantised(Color c) =>
-        (Byte(c.r) / 255f, Byte(c.g) / 255f, Byte(c.b) / 255f, Byte(c.a) / 255f);
+    private static Rgba Quantised(Color c) =>
+        new(Byte(c.r) / 255f, Byte(c.g) / 255f, Byte(c.b) / 255f, Byte(c.a) / 255f);
 
     /// <summary>A step placed in the raster's pixels: its bounds, which points it covers and its colour there.</summary>
     private abstract class Shape
@@ -287,7 +280,28 @@ public static class PictureRaster
 
         public abstract bool Contains(float x, float y);
 
-        public abstract (float R, float G, float B, float A) ColorAt(float x, float y);
+        /// <summary>The pixels of row <paramref name="y"/> whose samples the shape all covers, from the first to before the second; none unless known.</summary>
+        public virtual (int From, int To) Whole(int y, float[] offsets) => (0, 0);
+
+        /// <summary>How many of the samples of pixel (<paramref name="x"/>, <paramref name="y"/>) the shape covers.</summary>
+        public virtual int Cover(int x, int y, float[] offsets)
+        {
+            int inside = 0;
+            for (int j = 0; j < offsets.Length; j++)
+            {
+                for (int i = 0; i < offsets.Length; i++)
+                {
+                    if (Contains(x + offsets[i], y + offsets[j]))
+                    {
+                        inside++;
+                    }
+                }
+            }
+
+            return inside;
+        }
+
+        public abstract Rgba ColorAt(float x, float y);
 
         public static Shape Of(DrawStep step, float sx, float sy, int detail) => step switch
         {
@@ -305,8 +319,8 @@ public static class PictureRaster
     /// <summary>A rectangle with a vertical gradient.</summary>
     private sealed class Box : Shape
     {
-        private readonly (float R, float G, float B, float A) top;
-        private readonly (float R, float G, float B, float A) bottom;
+        private readonly Rgba top;
+        private readonly Rgba bottom;
 
         public Box(Rect area, Color top, Color bottom, float sx, float sy)
         {
@@ -320,7 +334,30 @@ public static class PictureRaster
 
         public override bool Contains(float x, float y) => x >= MinX && x < MaxX && y >= MinY && y < MaxY;
 
-        public override (float R, float G, float B, float A) ColorAt(float x, float y)
+        public override (int From, int To) Whole(int y, float[] offsets)
+        {
+            float first = y + offsets[0], last = y + offsets[^1];
+            if (first < MinY || last >= MaxY)
+            {
+                return (0, 0);
+            }
+
+            return ((int)MathF.Ceiling(MinX - offsets[0]), (int)MathF.Floor(MaxX - offsets[^1]) + (MaxX - offsets[^1] == MathF.Floor(MaxX - offsets[^1]) ? 0 : 1));
+        }
+
+        public override int Cover(int x, int y, float[] offsets)
+        {
+            int across = 0, down = 0;
+            foreach (float o in offsets)
+            {
+                across += x + o >= MinX && x + o < MaxX ? 1 : 0;
+                down += y + o >= MinY && y + o < MaxY ? 1 : 0;
+            }
+
+            return across * down;
+        }
+
+        public override Rgba ColorAt(float x, float y)
         {
             float t = MaxY > MinY ? Math.Clamp((y - MinY) / (MaxY - MinY), 0f, 1f) : 0f;
             return Mix(top, bottom, t);
@@ -334,14 +371,20 @@ public static class PictureRaster
     /// </summary>
     private sealed class Oval : Shape
     {
+        /// <summary>A fan whose chords sag less than this share of its radius is drawn as the curve itself.</summary>
+        private const float RoundEnough = 1f - 1e-4f;
+
         private readonly float cx;
         private readonly float cy;
         private readonly float irx;
         private readonly float iry;
         private readonly float sector;
         private readonly float chord;
-        private readonly (float R, float G, float B, float A) inner;
-        private readonly (float R, float G, float B, float A) outer;
+
+        /// <summary>More than the reach changes from a pixel's centre to any of its samples.</summary>
+        private readonly float spread;
+        private readonly Rgba inner;
+        private readonly Rgba outer;
 
         public Oval(Vector2 center, float rx, float ry, Color inner, Color outer, float sx, float sy, int detail)
         {
@@ -357,18 +400,64 @@ public static class PictureRaster
             int n = Segments(MathF.Max(rx, ry) * detail);
             sector = MathF.Tau / n;
             chord = MathF.Cos(sector / 2f);
+            spread = MathF.Max(irx, iry);
             this.inner = Quantised(inner);
             this.outer = Quantised(outer);
         }
 
         public override bool Contains(float x, float y) => Reach(x, y) <= 1f;
 
-        public override (float R, float G, float B, float A) ColorAt(float x, float y) => Mix(inner, outer, MathF.Min(1f, Reach(x, y)));
+        /// <summary>The pixels of a row of a round ellipse whose samples all lie a margin inside its rim.</summary>
+        public override (int From, int To) Whole(int y, float[] offsets)
+        {
+            if (chord <= RoundEnough)
+            {
+                return (0, 0);
+            }
+
+            // Within the rim less the largest step from a pixel's centre to its samples, every sample is inside.
+            float v = MathF.Max(MathF.Abs((y + offsets[0] - cy) * iry), MathF.Abs((y + offsets[^1] - cy) * iry));
+            float room = 1f - spread;
+            if (room <= 0f || v >= room)
+            {
+                return (0, 0);
+            }
+
+            float half = MathF.Sqrt((room * room) - (v * v)) / irx;
+            return ((int)MathF.Ceiling(cx - half), (int)MathF.Floor(cx + half));
+        }
+
+        /// <summary>A round ellipse's pixel far enough inside or outside its rim is covered whole or not at all.</summary>
+        public override int Cover(int x, int y, float[] offsets)
+        {
+            if (chord > RoundEnough)
+            {
+                float reach = Reach(x + 0.5f, y + 0.5f);
+                if (reach + spread < 1f)
+                {
+                    return offsets.Length * offsets.Length;
+                }
+
+                if (reach - spread > 1f)
+                {
+                    return 0;
+                }
+            }
+
+            return base.Cover(x, y, offsets);
+        }
+
+        public override Rgba ColorAt(float x, float y) => Mix(inner, outer, MathF.Min(1f, Reach(x, y)));
 
         /// <summary>How far out a point lies in its triangle of the fan: 0 at the centre, 1 on the triangle's rim side.</summary>
         private float Reach(float x, float y)
         {
             float u = (x - cx) * irx, v = (y - cy) * iry;
+            if (chord > RoundEnough)
+            {
+                return MathF.Sqrt((u * u) + (v * v));
+            }
+
             float angle = MathF.Atan2(v, u);
             if (angle < 0f)
             {
@@ -393,7 +482,7 @@ public static class PictureRaster
         private readonly float[] xs;
         private readonly float[] ys;
         private readonly float turn;
-        private readonly (float R, float G, float B, float A) color;
+        private readonly Rgba color;
 
         public Convex(IReadOnlyList<Vector2> points, Color color, float sx, float sy)
         {
@@ -455,9 +544,11 @@ public static class PictureRaster
             return true;
         }
 
-        public override (float R, float G, float B, float A) ColorAt(float x, float y) => color;
+        public override Rgba ColorAt(float x, float y) => color;
     }
 
-    private static (float R, float G, float B, float A) Mix((float R, float G, float B, float A) a, (float R, float G, float B, float A) b, float t) =>
-        (a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
+    private static Rgba Mix(Rgba a, Rgba b, float t) =>
+        new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
+
+    private readonly record struct Rgba(float R, float G, float B, float A);
 }
