@@ -24,7 +24,7 @@ public sealed class WindowOptions
     /// <summary>No frame cap and no vsync: for measuring frame cost.</summary>
     public bool Uncapped { get; init; }
 
-    /// <summary>Called with the window's size just before it opens, to start work that runs beside the opening.</summary>
+    /// <summary>Called on the thread pool with the window's size as it starts opening, to start work that runs beside the opening.</summary>
     public Action<int, int>? Opening { get; init; }
 }
 
@@ -93,14 +93,19 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         (int w, int h) = options.Width is null && !options.Hidden && options.ScreenSize is (int sw, int sh) && sw > 0 && sh > 0
             ? Fitted(sw, sh, DefaultAspect, DefaultShare)
             : (options.Width ?? 1280, options.Height ?? 720);
-        options.Opening?.Invoke(w, h);
-        foreach ((Kardelio.Platform.Font font, int pixels) in FontPreparation.Take())
+        // Started on the thread pool and joined once the window is open: the font library is touched by no
+        // other thread in between.
+        Task opening = Task.Run(() =>
         {
-            FontLibrary.LoadAhead(font, pixels);
-        }
-
+            options.Opening?.Invoke(w, h);
+            foreach ((Kardelio.Platform.Font font, int pixels) in FontPreparation.Take())
+            {
+                FontLibrary.LoadAhead(font, pixels);
+            }
+        });
         Timeline.Mark("window opening");
         Raylib.InitWindow(w, h, WindowOptions.Title);
+        opening.GetAwaiter().GetResult();
         Timeline.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
