@@ -5,7 +5,9 @@ move, after one move (with its clock running, during the idle-hint blink, over t
 drag, and PSS with a game on the table.
 
 CPU is every thread of every process the launch started (from /proc, utime + stime); PSS is the program's
-own process. Pictures are screenshots of the whole X display (xwd), compared frame by frame.
+own process. Pictures are screenshots of the whole X display (xwd), compared frame by frame. "First drawn" is
+the first screenshot in which a few pixels about the screen's centre show neither the empty display nor the
+black of a window mapped before its first frame: the program's own first picture.
 
 Needs: Xvfb, xwd (x11-apps), xdotool, aisleriot, kpat, dbus (dbus-run-session).
 """
@@ -15,6 +17,7 @@ import hashlib
 import os
 import shutil
 import statistics
+import struct
 import subprocess
 import sys
 import tempfile
@@ -96,8 +99,21 @@ def pss_mb(pid):
 
 
 def screen(env):
+    """The screen's fingerprint and the colours of a few pixels about its centre."""
     shot = subprocess.run(["xwd", "-root", "-silent"], env=env, capture_output=True, check=True).stdout
-    return hashlib.md5(shot).digest()
+    header = struct.unpack(">25I", shot[:100])
+    size, width, height, bits, line, ncolors = header[0], header[4], header[5], header[11], header[12], header[19]
+    start, step = size + (12 * ncolors), bits // 8
+    probes = []
+    for dx, dy in ((0, 0), (-200, -120), (200, 120), (-200, 120), (200, -120)):
+        at = start + ((height // 2 + dy) * line) + ((width // 2 + dx) * step)
+        probes.append(shot[at:at + step])
+    return hashlib.md5(shot).digest(), tuple(probes)
+
+
+def painted(probes, blank):
+    """Whether the window shows a picture of its own about the screen's centre, not the empty black of a window just mapped."""
+    return any(p != b and any(p) for p, b in zip(probes, blank))
 
 
 def xdo(env, *args):
@@ -119,24 +135,26 @@ def run_one(name, game, display, settle, rest, blink, drag):
         time.sleep(0.2)
         if xvfb.poll() is not None:
             raise OSError(f"Xvfb could not start on :{display}")
-        blank = screen(env)
+        blank, blank_probes = screen(env)
         env.update(HOME=home, XDG_CONFIG_HOME=os.path.join(home, ".config"), XDG_DATA_HOME=os.path.join(home, ".local", "share"),
                    XDG_CACHE_HOME=os.path.join(home, ".cache"), XDG_RUNTIME_DIR=home)
         t0 = time.monotonic()
         proc = subprocess.Popen(command(name, game, home), env=env, cwd=home, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-        first = settled = None
+        first = drawn = settled = None
         last, last_change = blank, None
         while time.monotonic() - t0 < 30:
-            shot = screen(env)
+            shot, probes = screen(env)
             now = time.monotonic() - t0
             if first is None and shot != blank:
                 first = now
+            if drawn is None and painted(probes, blank_probes):
+                drawn = now
             if shot != last:
                 last, last_change = shot, now
             elif first is not None and now - last_change >= settle:
                 settled = last_change
                 break
-        r = {"first picture s": first, "settled table s": settled}
+        r = {"first picture s": first, "first drawn s": drawn, "settled table s": settled}
 
         def share(seconds):
             c0 = cpu_seconds(proc.pid)

@@ -10,7 +10,7 @@ public static class WindowRunner
 {
     public static int Run(AppOptions options, string dataFolder)
     {
-        SqlitePreferenceStore.LoadLibraryAhead();
+        SqlitePreferenceStore.OpenAhead(Path.Combine(dataFolder, PlayerPrefs.StoreFileName));
         using var window = new RaylibWindowHost(new WindowOptions
         {
             Audio = new AudioOpenedAside(),
@@ -19,6 +19,7 @@ public static class WindowRunner
             Fullscreen = options.Fullscreen,
             DataFolder = dataFolder,
             ScreenSize = DisplayCheck.ScreenSize,
+            Opening = GameBoot.DrawAhead,
         });
         GameBoot.Register();
         window.Host.LoadScene(GameBoot.FirstScene);

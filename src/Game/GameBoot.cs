@@ -11,6 +11,9 @@ public static class GameBoot
     /// <summary>The scene the game starts in.</summary>
     public const string FirstScene = "Splash";
 
+    private const int TitleSize = 132;
+    private const int SubtitleSize = 56;
+
     private static readonly Vector2 SplashPortraitReference = new(1080f, 1920f);
     private static readonly Vector2 SplashLandscapeReference = new(1920f, 1080f);
     private static readonly Vector2 SplashTabletReference = new(1400f, 1400f);
@@ -39,6 +42,27 @@ public static class GameBoot
         Test.SolverMain.Register();
     }
 
+    /// <summary>
+    /// Starts making, beside the window's opening, what the splash first shows in a window of this size: the
+    /// first table background in the window's shape, drawn on the thread pool, and the fonts of its title and
+    /// subtitle at the sizes its canvas scales them to.
+    /// </summary>
+    public static void DrawAhead(int width, int height)
+    {
+        bool portrait = height > width;
+        Vector2 reference = portrait ? SplashPortraitReference : SplashLandscapeReference;
+        // The splash's scaler matches width and height halfway; a size guessed wrong costs only an atlas that
+        // the window frees at its first rest.
+        float scale = MathF.Sqrt(width / reference.x * (height / reference.y));
+        FontPreparation.Ask(Font.DefaultBold, (int)MathF.Ceiling(TitleSize * scale));
+        FontPreparation.Ask(Font.Default, (int)MathF.Ceiling(SubtitleSize * scale));
+        Task.Run(() =>
+        {
+            Picture felt = BackgroundArt.Build(0, portrait);
+            PictureRaster.DrawAside(felt, MathF.Max(width / (float)felt.Width, height / (float)felt.Height));
+        });
+    }
+
     private static void BuildSplash()
     {
         var canvas = new SceneObject("SplashCanvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(SmartOrientationSimple));
@@ -49,8 +73,8 @@ public static class GameBoot
         background.transform.SetParent(canvas.transform, false);
         ((RectTransform)background.transform).Stretch();
 
-        AddLabel(canvas, "Title", "Kardelio", 132, new Vector2(0, 60), FontStyle.Bold);
-        AddLabel(canvas, "Subtitle", "FreeCell", 56, new Vector2(0, -60), FontStyle.Normal);
+        AddLabel(canvas, "Title", "Kardelio", TitleSize, new Vector2(0, 60), FontStyle.Bold);
+        AddLabel(canvas, "Subtitle", "FreeCell", SubtitleSize, new Vector2(0, -60), FontStyle.Normal);
         canvas.AddComponent<UI.SplashScreen>();
         Log.Info("Splash scene built");
     }

@@ -23,6 +23,9 @@ public sealed class WindowOptions
 
     /// <summary>No frame cap and no vsync: for measuring frame cost.</summary>
     public bool Uncapped { get; init; }
+
+    /// <summary>Called on the thread pool with the window's size as it starts opening, to start work that runs beside the opening.</summary>
+    public Action<int, int>? Opening { get; init; }
 }
 
 /// <summary>
@@ -90,7 +93,20 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         (int w, int h) = options.Width is null && !options.Hidden && options.ScreenSize is (int sw, int sh) && sw > 0 && sh > 0
             ? Fitted(sw, sh, DefaultAspect, DefaultShare)
             : (options.Width ?? 1280, options.Height ?? 720);
+        // Started on the thread pool and joined once the window is open: the font library is touched by no
+        // other thread in between.
+        Task opening = Task.Run(() =>
+        {
+            options.Opening?.Invoke(w, h);
+            foreach ((Kardelio.Platform.Font font, int pixels) in FontPreparation.Take())
+            {
+                FontLibrary.LoadAhead(font, pixels);
+            }
+        });
+        Timeline.Mark("window opening");
         Raylib.InitWindow(w, h, WindowOptions.Title);
+        opening.GetAwaiter().GetResult();
+        Timeline.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             throw new WindowUnavailableException("the window could not be opened (no usable display)");
@@ -207,9 +223,11 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             PicturePreparation.Answer();
             if (asked)
             {
+                Timeline.Mark("pictures named ahead made");
                 // A frame that named pictures ahead built a scene: the rest of its pictures (buttons, windows)
                 // are made now too, so the first frame that draws the scene is not the one that makes them.
                 UiRenderer.Prepare(Host.Engine);
+                Timeline.Mark("the scene's other pictures made");
             }
 
             // Objects made during the frame start in the next one; drawn before it, a new scene shows its
@@ -239,6 +257,12 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
             {
                 trim.Freed();
             }
+        }
+
+        if (rest >= TrimRest && PictureRaster.HasAside)
+        {
+            PictureRaster.ForgetAside();
+            trim.Freed();
         }
 
         if (compositor.Releases != releasesSeen)
@@ -300,6 +324,11 @@ public sealed class RaylibWindowHost : IScreenBackend, IDisposable
         }
 
         compositor.Present();
+        if (FramesDrawn == 0)
+        {
+            Timeline.Mark("first frame shown");
+        }
+
         lastPresent = Raylib.GetTime();
         Raylib.PollInputEvents();
         FramesDrawn++;

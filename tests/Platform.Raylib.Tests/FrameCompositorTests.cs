@@ -400,6 +400,56 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
     }
 
     /// <summary>
+    /// A picture drawn on the processor is what the window's renderer makes of it, within rounding: the game's
+    /// felt (smooth gradients under thousands of thin fibres), and small shapes whose edges, gradient ends and
+    /// clear surroundings (where colour is spread) show any misplaced sample.
+    /// </summary>
+    [DisplayFact]
+    public void APictureDrawnOnTheProcessorMatchesTheRenderersOwn()
+    {
+        Kardelio.Game.GameBoot.Register();
+        Picture felt = Kardelio.Game.Settings.ImageSettings.Instance.background[0].texture;
+        var shapes = new Picture("raster-shapes", 90, 70)
+            .Gradient(new Rect(5.3f, 4.6f, 40f, 30f), new PColor(0.9f, 0.2f, 0.1f, 0.9f), new PColor(0.1f, 0.3f, 0.8f, 0.6f))
+            .FillCircle(new PVector2(60f, 40f), 17.4f, new PColor(1f, 1f, 0.2f, 0.7f))
+            .RadialGradient(new PVector2(30f, 50f), 22f, 12f, PColor.white, new PColor(0f, 0f, 0f, 0f))
+            .FillPolygon([new PVector2(70.2f, 2.1f), new PVector2(88f, 20.7f), new PVector2(64.3f, 26f)], new PColor(0.2f, 0.8f, 0.3f, 1f))
+            .Line(new PVector2(3f, 66f), new PVector2(86f, 58f), 1.3f, new PColor(0f, 0f, 0f, 0.5f));
+        foreach ((Picture picture, float scale, double meanMost, int most) in new[] { (felt, 0.3f, 0.3, 6), (shapes, 1f, 0.2, 64), (shapes, 1.7f, 0.2, 64) })
+        {
+            (int w, int h, int supersample) = PictureRaster.MadeSize(picture, scale);
+            byte[] drawn = PictureRaster.Draw(picture, w, h, supersample);
+            picture.BackendHandle = null;
+            PictureRenderer.Prepare(picture, scale);
+            Raylib_cs.Image image = Raylib_cs.Raylib.LoadImageFromTexture(PictureRenderer.GetTexture(picture));
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Assert.Equal((w, h), (image.Width, image.Height));
+            byte[] rendered = new byte[w * h * 4];
+            unsafe
+            {
+                System.Runtime.InteropServices.Marshal.Copy((IntPtr)image.Data, rendered, 0, rendered.Length);
+            }
+
+            Raylib_cs.Raylib.UnloadImage(image);
+            long sum = 0;
+            int worst = 0;
+            for (int i = 0; i < drawn.Length; i += 4)
+            {
+                // Compared as they show: colour times alpha, and alpha.
+                for (int c = 0; c < 4; c++)
+                {
+                    int d = c == 3 ? Math.Abs(drawn[i + 3] - rendered[i + 3]) : Math.Abs((drawn[i + c] * drawn[i + 3]) - (rendered[i + c] * rendered[i + 3])) / 255;
+                    sum += d;
+                    worst = Math.Max(worst, d);
+                }
+            }
+
+            double mean = sum / (double)drawn.Length;
+            Assert.True(mean <= meanMost && worst <= most, $"{picture.Name} at {w}x{h}: mean difference {mean:0.000}, most {worst}");
+        }
+    }
+
+    /// <summary>
     /// The window's text comes from atlases packed in shelves, smaller than Raylib's square ones: each glyph must
     /// still draw the same pixels as from Raylib's own atlas of the same face, at its size and scaled.
     /// </summary>
@@ -431,6 +481,42 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
                 Raylib_cs.Raylib.UnloadFont(own);
             }
         }
+    }
+
+    /// <summary>
+    /// An atlas whose glyphs were drawn ahead on the thread pool inks as Raylib's own atlas of the face does;
+    /// glyphs drawn ahead for a size no text asked for are freed with the atlases not drawn.
+    /// </summary>
+    [DisplayFact]
+    public void AFontDrawnAheadInksAsRaylibsOwnAndOneNeverAskedForIsFreed()
+    {
+        const int Size = 160;
+        const string Line = "Kardelio FreeCell";
+        Kardelio.Platform.Font font = Kardelio.Platform.Font.DefaultBold;
+        FontLibrary.LoadAhead(font, Size);
+        FontLibrary.LoadAhead(font, 400);
+        Assert.Equal(2, FontLibrary.DrawnAhead);
+        Raylib_cs.Font ahead = FontLibrary.Get(font, Size);
+        Assert.Equal(1, FontLibrary.DrawnAhead);
+
+        var find = new System.Diagnostics.ProcessStartInfo("fc-match", ["-f", "%{file}", font.Family + ":bold"]) { RedirectStandardOutput = true };
+        using System.Diagnostics.Process? fc = System.Diagnostics.Process.Start(find);
+        string path = fc!.StandardOutput.ReadToEnd().Trim();
+        fc.WaitForExit();
+        int[] codepoints = [.. Enumerable.Range(0x20, 0x5F), .. Enumerable.Range(0xA0, 0x60)];
+        Raylib_cs.Font own = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", File.ReadAllBytes(path), Size, codepoints, codepoints.Length);
+        Raylib_cs.Raylib.SetTextureFilter(own.Texture, TextureFilter.Bilinear);
+        try
+        {
+            Assert.Equal(Ink(own, Line, Size * 0.5f), Ink(ahead, Line, Size * 0.5f));
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadFont(own);
+        }
+
+        FontLibrary.KeepOnly(new HashSet<(Kardelio.Platform.Font Font, int Pixels)> { (font, Size) });
+        Assert.Equal(0, FontLibrary.DrawnAhead);
     }
 
     private static byte[] Ink(Raylib_cs.Font font, string text, float size)

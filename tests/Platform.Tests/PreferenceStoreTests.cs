@@ -16,6 +16,28 @@ public sealed class PreferenceStoreTests : IDisposable
         folder.Dispose();
     }
 
+    /// <summary>A store opened ahead serves the first opening of its path only; another path, or a second opening, gets a store of its own.</summary>
+    [Fact]
+    public void AStoreOpenedAheadIsTheFirstOpeningOfItsPath()
+    {
+        using (var first = new SqlitePreferenceStore(DbPath))
+        {
+            first.SetInt("Move", 42);
+            first.Save();
+        }
+
+        SqlitePreferenceStore.OpenAhead(DbPath);
+        using SqlitePreferenceStore other = SqlitePreferenceStore.Open(folder.File("other.db"));
+        SqlitePreferenceStore ahead = SqlitePreferenceStore.Open(DbPath);
+        Assert.False(other.HasKey("Move"));
+        Assert.True(ahead.TryGetInt("Move", out int move));
+        Assert.Equal(42, move);
+        ahead.Dispose();
+        using SqlitePreferenceStore again = SqlitePreferenceStore.Open(DbPath);
+        Assert.NotSame(ahead, again);
+        Assert.True(again.HasKey("Move"));
+    }
+
     [Fact]
     public void SavedValuesSurviveAReopenAndUnsavedOnesDoNot()
     {

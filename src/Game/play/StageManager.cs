@@ -108,6 +108,7 @@ public sealed partial class StageManager : Component, ICardActions, IHUDActions,
         viewer = StageView.instance;
         commandUpdater = CommandListUpdater.instanse;
         managerLogic = new ManagerLogic();
+        DealLists.ReadAhead();
         SplashScreen.AfterSplash(() => Flow().FromManagerToMenu());
     }
 

@@ -45,6 +45,7 @@ public sealed class SplashScreen : Component
 
     protected override void Start()
     {
+        Timeline.Mark("splash started");
         var progress = new GameProgress();
         progress.InitPlayerPref();
         progress.InitNamePref();
@@ -67,9 +68,11 @@ public sealed class SplashScreen : Component
         Log.Info(LookLoadedLine);
         DontDestroyOnLoad(gameObject);
         SceneManager.LoadScene(StageAssets.SceneName);
+        Timeline.Mark("play scene asked for");
         yield return new WaitForSeconds(Wait);
         Showing = null;
         Destroy(gameObject);
+        Timeline.Mark("splash gone");
         whenGone?.Invoke();
     }
 }

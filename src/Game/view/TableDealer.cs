@@ -91,6 +91,7 @@ public sealed class TableDealer
 
     private IEnumerator DealCards(string[,] contract, Action? callback)
     {
+        Timeline.Mark("deal started");
         table.movementManager?.SetMovingSpeed(SmoothMovementManager.Speed.Deal);
         HUDController hud = HUDController.instance;
         hud.VisibleButtonsAction(false);

@@ -18,6 +18,7 @@ public static class FontLibrary
     private static readonly Dictionary<(string Family, bool Bold, int Size, string Text), Raylib_cs.Font> ForPictures = [];
     private static readonly Dictionary<(string Family, bool Bold), byte[]?> FaceFiles = [];
     private static readonly Dictionary<(string Family, bool Bold), Task<(byte[]? Bytes, string? Problem)>> Finding = [];
+    private static readonly Dictionary<(string Family, bool Bold, int Size), Task<IntPtr>> Drawing = [];
     /// <summary>Clear pixels around each glyph of an atlas, as Raylib leaves them.</summary>
     private const int GlyphPadding = 4;
 
@@ -36,6 +37,28 @@ public static class FontLibrary
                 Finding[key] = Task.Run(() => ReadFace(font));
             }
         }
+    }
+
+    /// <summary>
+    /// Starts reading the face of <paramref name="font"/> and drawing the glyphs of its atlas for text of
+    /// <paramref name="pixelSize"/> pixels on the thread pool, so that the first <see cref="Get"/> of that size
+    /// only packs and uploads them. Glyphs drawn ahead and never asked for are freed by <see cref="KeepOnly"/>.
+    /// </summary>
+    public static unsafe void LoadAhead(Kardelio.Platform.Font font, int pixelSize)
+    {
+        Prefetch(font);
+        int size = SizeStep(pixelSize);
+        var key = (font.Family, font.Bold, size);
+        if (Loaded.ContainsKey(key) || Drawing.ContainsKey(key))
+        {
+            return;
+        }
+
+        Task<(byte[]? Bytes, string? Problem)> face = Finding.TryGetValue((font.Family, font.Bold), out var finding)
+            ? finding
+            : Task.FromResult((FaceFiles.GetValueOrDefault((font.Family, font.Bold)), (string?)null));
+        int[] cps = Codepoints();
+        Drawing[key] = face.ContinueWith(found => found.Result.Bytes is byte[] bytes ? (IntPtr)DrawGlyphs(bytes, size, cps) : IntPtr.Zero, TaskScheduler.Default);
     }
 
     /// <summary>The font to draw <paramref name="font"/> at <paramref name="pixelSize"/> pixels.</summary>
@@ -105,7 +128,7 @@ public static class FontLibrary
             kept.Add((font.Family, font.Bold, SizeStep(pixels)));
         }
 
-        int freed = 0;
+        int freed = FreeDrawnAhead();
         foreach ((string, bool, int) key in Loaded.Keys.Where(k => !kept.Contains(k)).ToArray())
         {
             Unload(Loaded[key]);
@@ -125,7 +148,27 @@ public static class FontLibrary
         }
 
         Loaded.Clear();
+        FreeDrawnAhead();
         ReleasePictureFonts();
+    }
+
+    /// <summary>Atlases whose glyphs were drawn ahead and not yet asked for.</summary>
+    public static int DrawnAhead => Drawing.Count;
+
+    /// <summary>Frees the glyphs drawn ahead for atlases no text asked for, once drawn; returns how many.</summary>
+    private static unsafe int FreeDrawnAhead()
+    {
+        foreach (Task<IntPtr> drawing in Drawing.Values)
+        {
+            if (drawing.Result != IntPtr.Zero)
+            {
+                Raylib.UnloadFontData((GlyphInfo*)drawing.Result, Codepoints().Length);
+            }
+        }
+
+        int freed = Drawing.Count;
+        Drawing.Clear();
+        return freed;
     }
 
     private static void Unload(Raylib_cs.Font f)
@@ -150,7 +193,16 @@ public static class FontLibrary
         return MaxAtlasSize;
     }
 
-    private static Raylib_cs.Font Load(Kardelio.Platform.Font font, int size) => Load(font, size, Codepoints(), packed: true);
+    private static unsafe Raylib_cs.Font Load(Kardelio.Platform.Font font, int size)
+    {
+        if (Drawing.Remove((font.Family, font.Bold, size), out Task<IntPtr>? drawing) && drawing.Result != IntPtr.Zero)
+        {
+            _ = FaceFile(font);
+            return Finished(font, size, Packed((GlyphInfo*)drawing.Result, size, Codepoints()));
+        }
+
+        return Load(font, size, Codepoints(), packed: true);
+    }
 
     private static Raylib_cs.Font Load(Kardelio.Platform.Font font, int size, int[] cps, bool packed)
     {
@@ -160,7 +212,11 @@ public static class FontLibrary
             return Raylib.GetFontDefault();
         }
 
-        Raylib_cs.Font loaded = packed ? LoadPacked(face, size, cps) : Raylib.LoadFontFromMemory(".ttf", face, size, cps, cps.Length);
+        return Finished(font, size, packed ? LoadPacked(face, size, cps) : Raylib.LoadFontFromMemory(".ttf", face, size, cps, cps.Length));
+    }
+
+    private static Raylib_cs.Font Finished(Kardelio.Platform.Font font, int size, Raylib_cs.Font loaded)
+    {
         if (loaded.Texture.Id == 0 || loaded.GlyphCount == 0)
         {
             Log.Error($"Font '{font}' could not be loaded at {size} px; using the built-in font");
@@ -203,15 +259,20 @@ public static class FontLibrary
     /// the glyphs' total area, which leaves a few glyphs too little room: some are dropped, and a narrow glyph
     /// taller than its atlas is written past the end.
     /// </summary>
-    private static unsafe Raylib_cs.Font LoadPacked(byte[] face, int size, int[] cps)
+    private static unsafe Raylib_cs.Font LoadPacked(byte[] face, int size, int[] cps) => Packed(DrawGlyphs(face, size, cps), size, cps);
+
+    /// <summary>The glyphs of <paramref name="cps"/> drawn from the face at <paramref name="size"/>; safe on any thread.</summary>
+    private static unsafe GlyphInfo* DrawGlyphs(byte[] face, int size, int[] cps)
     {
-        GlyphInfo* glyphs;
         fixed (byte* data = face)
         fixed (int* wanted = cps)
         {
-            glyphs = Raylib.LoadFontData(data, face.Length, size, wanted, cps.Length, FontType.Default);
+            return Raylib.LoadFontData(data, face.Length, size, wanted, cps.Length, FontType.Default);
         }
+    }
 
+    private static unsafe Raylib_cs.Font Packed(GlyphInfo* glyphs, int size, int[] cps)
+    {
         if (glyphs == null)
         {
             return Raylib.GetFontDefault();

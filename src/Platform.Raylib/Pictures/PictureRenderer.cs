@@ -15,9 +15,6 @@ namespace Kardelio.Platform.RaylibBackend;
 /// </summary>
 public static class PictureRenderer
 {
-    /// <summary>The longest side a supersampled render texture may have.</summary>
-    private const int MaxRenderSide = 4096;
-
     /// <summary>The largest scale a picture is made at: beyond it, it is drawn enlarged.</summary>
     private const float MaxScale = 2f;
 
@@ -151,16 +148,30 @@ public static class PictureRenderer
 
     private static Texture2D Make(Picture p, float scale)
     {
-        int width = Math.Max(1, (int)MathF.Round(p.Width * scale));
-        int height = Math.Max(1, (int)MathF.Round(p.Height * scale));
-        int supersample = Math.Max(width, height) * 2 <= MaxRenderSide ? 2 : 1;
-        Texture2D made = Render(p, width, height, supersample);
+        (int width, int height, int supersample) = PictureRaster.MadeSize(p, scale);
+        long started = Timeline.IsOn ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        byte[]? drawn = PictureRaster.TakeAside(p, width, height);
+        Texture2D made = drawn is null ? Render(p, width, height, supersample) : Upload(drawn, width, height);
+        if (Timeline.IsOn)
+        {
+            Timeline.Mark($"made {p.Name} at {width}x{height}{(drawn is null ? string.Empty : " (drawn aside)")} in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
+        }
         Raylib.SetTextureFilter(made, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(made, TextureWrap.Clamp);
         p.BackendHandle = made;
         MadeAt[p] = new Made(scale, false);
         Rendered.Add(p);
         return made;
+    }
+
+    /// <summary>A texture of pixels drawn on the processor (<see cref="PictureRaster"/>), rows top first.</summary>
+    private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
+    {
+        fixed (byte* data = pixels)
+        {
+            var image = new RImage { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(image);
+        }
     }
 
     /// <summary>

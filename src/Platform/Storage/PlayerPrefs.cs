@@ -113,8 +113,8 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>Makes the store for a file path; the SQLite store unless replaced.</summary>
-    public static Func<string, IPreferenceStore> Opener { get; set; } = path => new SqlitePreferenceStore(path);
+    /// <summary>Makes the store for a file path; the SQLite store (the one opened ahead for it, if any) unless replaced.</summary>
+    public static Func<string, IPreferenceStore> Opener { get; set; } = SqlitePreferenceStore.Open;
 
     /// <summary>True while what is set cannot be written to the data folder and lives in memory only.</summary>
     public static bool CannotSave

@@ -33,6 +33,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// Opens the store in <paramref name="path"/>, creating the file and its folder when missing. When the file
     /// cannot be opened for writing the store opens unconnected, with what a read-only look could read.
     /// </summary>
+    private static readonly object AheadGate = new();
+    private static (string Path, Task<SqlitePreferenceStore> Opening)? ahead;
+
     public SqlitePreferenceStore(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
@@ -60,14 +63,34 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public string Path { get; }
 
     /// <summary>
-    /// Loads the SQLite library on the thread pool (tens of milliseconds at a cold start), so the store opened
-    /// later need not wait for it; a library that cannot load is reported by that store's own opening.
+    /// Opens the store at <paramref name="path"/> on the thread pool (the SQLite library alone takes tens of
+    /// milliseconds to load at a cold start), for the first <see cref="Open"/> of that path to take.
     /// </summary>
-    public static void LoadLibraryAhead() => _ = Task.Run(() =>
+    public static void OpenAhead(string path)
     {
-        using var memory = new SqliteConnection("Data Source=:memory:");
-        memory.Open();
-    });
+        string full = System.IO.Path.GetFullPath(path);
+        lock (AheadGate)
+        {
+            ahead ??= (full, Task.Run(() => new SqlitePreferenceStore(full)));
+        }
+    }
+
+    /// <summary>The store at <paramref name="path"/>: the one opened ahead for it, waited for, or a new one.</summary>
+    public static SqlitePreferenceStore Open(string path)
+    {
+        string full = System.IO.Path.GetFullPath(path);
+        Task<SqlitePreferenceStore>? opening = null;
+        lock (AheadGate)
+        {
+            if (ahead is (string aheadPath, Task<SqlitePreferenceStore> task) && aheadPath == full)
+            {
+                opening = task;
+                ahead = null;
+            }
+        }
+
+        return opening?.GetAwaiter().GetResult() ?? new SqlitePreferenceStore(full);
+    }
 
     /// <summary>Why the file could not be opened for writing, while it cannot; null once it is open.</summary>
     public string? Unavailable { get; private set; }
