@@ -15,11 +15,13 @@ public static partial class TableSolver
         /// </summary>
         private void Rebuild(long layerFirst)
         {
+            Array.Clear(pool);
+            Tracer[] tracers = [.. Enumerable.Range(0, threads).Select(_ => new Tracer(this))];
             var path = new List<ulong[]>();
             ulong[]? target = null;
             for (long first = layerFirst; first >= 0; target = path[^1])
             {
-                first = RebuildLayer(first, target, path);
+                first = RebuildLayer(first, target, path, tracers);
             }
 
             path.Reverse();
@@ -31,7 +33,7 @@ public static partial class TableSolver
         /// <paramref name="first"/> on, from one of its entries to a position one move before
         /// <paramref name="target"/> (a win when null); returns the entry that entry was found from.
         /// </summary>
-        private long RebuildLayer(long first, ulong[]? target, List<ulong[]> path)
+        private long RebuildLayer(long first, ulong[]? target, List<ulong[]> path, Tracer[] tracers)
         {
             var key = new ulong[words + 1];
             log!.Read(first, key);
@@ -52,7 +54,7 @@ public static partial class TableSolver
             while (true)
             {
                 int end = seen.RunCount;
-                found = FindBefore(seen, depths[^1], end, layer, target, next, ref bounds);
+                found = FindBefore(tracers, seen, depths[^1], end, layer, target, next, ref bounds);
                 if (found is not null)
                 {
                     break;
@@ -67,7 +69,7 @@ public static partial class TableSolver
             for (int d = depths.Count - 2; d >= 0; d--)
             {
                 path.Add(InLayer(layer, at));
-                at = FindBefore(seen, depths[d], depths[d + 1], layer, path[^1], null, ref bounds)
+                at = FindBefore(tracers, seen, depths[d], depths[d + 1], layer, path[^1], null, ref bounds)
                     ?? throw new InvalidOperationException("A position of a depth has no move from the depth before");
             }
 
@@ -107,7 +109,7 @@ public static partial class TableSolver
         /// go into it, and once they are many they are merged at once into runs of the next depth after
         /// <paramref name="end"/>, as in the search.
         /// </summary>
-        private RunRecord? FindBefore(SortedRuns seen, int from, int end, ulong layer, ulong[]? target, SortedRuns? next, ref RunRecord?[]? bounds)
+        private RunRecord? FindBefore(Tracer[] tracers, SortedRuns seen, int from, int end, ulong layer, ulong[]? target, SortedRuns? next, ref RunRecord?[]? bounds)
         {
             var pieces = new List<(int Run, long First, long Count)>();
             int size = Math.Min(ExpandChunk, chunk);
@@ -119,7 +121,6 @@ public static partial class TableSolver
                 }
             }
 
-            var tracers = new Tracer?[threads];
             int any = 0;
             RunRecord found = default;
             int group = threads * Math.Max(1, chunk / size / 4);
@@ -129,11 +130,11 @@ public static partial class TableSolver
                 int last = Math.Min(g + group, pieces.Count);
                 WaitAll([.. Enumerable.Range(0, threads).Select(w => Task.Run(() =>
                 {
-                    Tracer tracer = tracers[w] ??= new Tracer(this, layer, target, next);
+                    Tracer tracer = tracers[w];
                     for (int i = Interlocked.Increment(ref taken); i < last && Volatile.Read(ref any) == 0; i = Interlocked.Increment(ref taken))
                     {
                         (int run, long at, long count) = pieces[i];
-                        if (tracer.Find(new RunCursor(seen, run, at, count), ref any, out RunRecord before) && Interlocked.Exchange(ref any, 1) == 0)
+                        if (tracer.Find(new RunCursor(seen, run, at, count), layer, target, next, ref any, out RunRecord before) && Interlocked.Exchange(ref any, 1) == 0)
                         {
                             found = before;
                         }
@@ -141,18 +142,18 @@ public static partial class TableSolver
                 }))]);
                 if (next is not null && any == 0 && next.Count >= SliceAt() && last < pieces.Count)
                 {
-                    foreach (Tracer? tracer in tracers)
+                    foreach (Tracer tracer in tracers)
                     {
-                        tracer?.Flush();
+                        tracer.Flush(next);
                     }
 
                     MergeDepth(seen, next, ref bounds);
                 }
             }
 
-            foreach (Tracer? tracer in tracers)
+            foreach (Tracer tracer in tracers)
             {
-                tracer?.Flush();
+                tracer.Flush(next);
             }
 
             return any != 0 ? found : null;
@@ -221,18 +222,23 @@ public static partial class TableSolver
         }
 
         /// <summary>One thread's board and buffer while a layer is searched again for a win's moves.</summary>
-        private sealed class Tracer(OnDisk search, ulong layer, ulong[]? target, SortedRuns? next)
+        private sealed class Tracer(OnDisk search)
         {
             private readonly List<int> moves = new(64);
             private readonly List<int> scratch = new(64);
             private readonly SearchBoard board = new(search.start);
             private readonly ulong[] key = new ulong[search.words + 1];
-            private readonly RunRecord[] found = new RunRecord[next is null ? 0 : search.chunk];
+            private readonly RunRecord[] found = new RunRecord[search.chunk];
             private int foundCount;
             private int expansions;
 
-            /// <summary>Whether a position the cursor reads has a move to the target, until <paramref name="stop"/> is set; that position in <paramref name="before"/>.</summary>
-            public bool Find(RunCursor cursor, ref int stop, out RunRecord before)
+            /// <summary>
+            /// Whether a position of <paramref name="layer"/> the cursor reads has a move to
+            /// <paramref name="target"/>, until <paramref name="stop"/> is set; that position in
+            /// <paramref name="before"/>. The positions of the layer the moves reach go into
+            /// <paramref name="next"/>, when given, as the buffer fills.
+            /// </summary>
+            public bool Find(RunCursor cursor, ulong layer, ulong[]? target, SortedRuns? next, ref int stop, out RunRecord before)
             {
                 while (Volatile.Read(ref stop) == 0 && cursor.Next(out before))
                 {
@@ -247,7 +253,7 @@ public static partial class TableSolver
                     board.Moves(moves);
                     foreach (int move in moves)
                     {
-                        if (Leads(move))
+                        if (Leads(move, layer, target, next))
                         {
                             return true;
                         }
@@ -258,7 +264,8 @@ public static partial class TableSolver
                 return false;
             }
 
-            public void Flush()
+            /// <summary>Passes the positions found so far on as a run of <paramref name="next"/>.</summary>
+            public void Flush(SortedRuns? next)
             {
                 if (foundCount > 0)
                 {
@@ -268,8 +275,8 @@ public static partial class TableSolver
                 }
             }
 
-            /// <summary>Whether the move reaches the target; the position it reaches kept when it lies in the layer.</summary>
-            private bool Leads(int move)
+            /// <summary>Whether the move reaches the target; the position it reaches kept for <paramref name="next"/> when it lies in the layer.</summary>
+            private bool Leads(int move, ulong layer, ulong[]? target, SortedRuns? next)
             {
                 scratch.Clear();
                 board.Apply(move);
@@ -289,7 +296,7 @@ public static partial class TableSolver
                         found[foundCount++] = new RunRecord(0, key.AsSpan(1), 0);
                         if (foundCount == found.Length)
                         {
-                            Flush();
+                            Flush(next);
                         }
                     }
                 }
