@@ -10,7 +10,8 @@ namespace Kardelio.Bench;
 /// would run it, with the same free-cell count; verdicts compared wherever the peer decides. With "layers"
 /// every deal found lost is proved lost again by the search in layers alone (on four threads, to
 /// MAX_POSITIONS held), and its verdict compared; with "disk" also by the search in layers on disk, which must
-/// store as many positions.
+/// store as many positions. A deal the solver leaves undecided takes its verdict from runs/long-verdicts.txt
+/// when a run far longer than this one decided it there.
 /// </summary>
 public static class FreeCellBench
 {
@@ -34,12 +35,19 @@ public static class FreeCellBench
         }
 
         clock.Stop();
+        Dictionary<int, SolveVerdict> verdicts = ours.ToDictionary(r => r.Key, r => r.Value.Verdict);
+        foreach ((int deal, SolveVerdict verdict, string log) in Recorded(cells).Where(r => verdicts.GetValueOrDefault(r.Deal, SolveVerdict.Solved) == SolveVerdict.Undecided))
+        {
+            verdicts[deal] = verdict;
+            Console.WriteLine($"  deal {deal}: {verdict} by a longer run (runs/{log})");
+        }
+
         double[] times = [.. ours.Values.Select(r => r.Elapsed.TotalMilliseconds).Order()];
         KeyValuePair<int, SolveResult> worst = ours.MaxBy(r => r.Value.Elapsed);
         int capped = ours.Values.Count(r => r.Reason == UndecidedReason.PositionLimit);
         Console.WriteLine(Invariant($"table solver, {cells} free cells, cap {limits.MaxPositions} positions (reached {capped} times), deals {first}-{last}: {clock.Elapsed.TotalSeconds:F2} s, {ours.Count / clock.Elapsed.TotalSeconds:F1} deals/s, median {times[times.Length / 2]:F2} ms, worst {worst.Value.Elapsed.TotalMilliseconds:F0} ms (deal {worst.Key}), peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:F0} MiB"));
-        Console.WriteLine($"  unsolvable: {Deals(ours.Select(r => (r.Key, r.Value.Verdict)), SolveVerdict.Unsolvable)}");
-        Console.WriteLine($"  undecided: {Deals(ours.Select(r => (r.Key, r.Value.Verdict)), SolveVerdict.Undecided)}");
+        Console.WriteLine($"  unsolvable: {Deals(verdicts.Select(r => (r.Key, r.Value)), SolveVerdict.Unsolvable)}");
+        Console.WriteLine($"  undecided: {Deals(verdicts.Select(r => (r.Key, r.Value)), SolveVerdict.Undecided)}");
         int unproved = args.Length > 5 && args[5] is "layers" or "disk" ? Layers(ours, cells, limits.MaxPositions, args[5] == "disk") : 0;
 
         if (!OnPath(PeerSolver) || !OnPath(PeerBoards))
@@ -60,10 +68,10 @@ public static class FreeCellBench
         int disagree = 0;
         foreach ((int deal, (SolveVerdict verdict, _)) in peer)
         {
-            if (verdict != SolveVerdict.Undecided && ours[deal].Verdict != SolveVerdict.Undecided && verdict != ours[deal].Verdict)
+            if (verdict != SolveVerdict.Undecided && verdicts[deal] != SolveVerdict.Undecided && verdict != verdicts[deal])
             {
                 disagree++;
-                Console.WriteLine($"  deal {deal}: {PeerSolver} {verdict}, table solver {ours[deal].Verdict}");
+                Console.WriteLine($"  deal {deal}: {PeerSolver} {verdict}, table solver {verdicts[deal]}");
             }
         }
 
@@ -123,6 +131,14 @@ public static class FreeCellBench
 
         return differ;
     }
+
+    /// <summary>The deals with so many free cells decided by runs too long for this one: "DEAL CELLS W|L POSITIONS LOG" lines, '#' starting a comment.</summary>
+    private static IEnumerable<(int Deal, SolveVerdict Verdict, string Log)> Recorded(int cells) =>
+        File.ReadLines(Path.Combine(AppContext.BaseDirectory, "runs", "long-verdicts.txt"))
+            .Where(line => !line.StartsWith('#'))
+            .Select(line => line.Split(' '))
+            .Where(fields => int.Parse(fields[1], CultureInfo.InvariantCulture) == cells)
+            .Select(fields => (int.Parse(fields[0], CultureInfo.InvariantCulture), fields[2] == "W" ? SolveVerdict.Solved : SolveVerdict.Unsolvable, fields[4]));
 
     private static (SolveVerdict, TimeSpan) Peer(int deal, int cells)
     {

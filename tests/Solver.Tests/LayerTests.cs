@@ -155,6 +155,55 @@ public class LayerTests
         Assert.Empty(Directory.EnumerateFileSystemEntries(spill.Path));
     }
 
+    /// <summary>Sevens up to kings shuffled, the rest home: a win crosses dozens of layers, several of them many moves deep.</summary>
+    private const string HighCardsFirst = """
+        Foundations: H-6 C-6 D-6 S-6
+        : QS JS 8H KC
+        : KH TD TC KD
+        : 9S 9D QC JH
+        : 9H JD TH 8C
+        : QH JC TS
+        : 7D 7C 7S
+        : 8D 8S 9C
+        : KS QD 7H
+        """;
+
+    private const string HighCardsSecond = """
+        Foundations: H-6 C-6 D-6 S-6
+        : 7S TH QH KD
+        : QC JC KH 7H
+        : JD JS 8H 7D
+        : TS QS 9C KS
+        : 7C TC 9D
+        : KC JH QD
+        : 8C 9H 8D
+        : 8S TD 9S
+        """;
+
+    /// <summary>
+    /// A win found on disk keeps no position inside a layer, so its moves are found by searching the layers of
+    /// its chain again on disk: with tiny buffers those searches run through files, split merges and slices.
+    /// </summary>
+    [Theory]
+    [InlineData(HighCardsFirst, 0)]
+    [InlineData(HighCardsFirst, 1)]
+    [InlineData(HighCardsSecond, 0)]
+    public void AWinOnDiskIsFoundAgainLayerByLayerAndReplays(string board, int cells)
+    {
+        TablePosition table = Table(board, cells);
+        using var spill = new SpillDirectory();
+
+        foreach ((int threads, int records) in new[] { (1, 1 << 20), (4, 64) })
+        {
+            SolveResult result = TableSolver.Solve(table, spill.Limits(threads, records));
+
+            Assert.Equal(SolveVerdict.Solved, result.Verdict);
+            Assert.Null(RuleReplay.Check(table, result.Moves));
+        }
+
+        Assert.Empty(Directory.EnumerateFileSystemEntries(spill.Path));
+    }
+
     /// <summary>The positions reachable from the table, counted by a search over every key with no layers: none may be won.</summary>
     private static long Reachable(TablePosition table)
     {

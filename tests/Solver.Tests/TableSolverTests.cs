@@ -145,6 +145,30 @@ public class TableSolverTests
         }
     }
 
+    /// <summary>
+    /// A numbered deal decided only by a run far longer than a test (a line "DEAL CELLS W|L POSITIONS LOG" of
+    /// the verdicts the comparison with the peer solver reads) agrees with the log of that run, and a short
+    /// search does not contradict it.
+    /// </summary>
+    [Fact]
+    public void ADealDecidedByALongRunAgreesWithItsLogAndWithAShortSearch()
+    {
+        string[][] records = [.. File.ReadLines(Run("long-verdicts.txt")).Where(line => !line.StartsWith('#')).Select(line => line.Split(' '))];
+
+        Assert.NotEmpty(records);
+        foreach (string[] fields in records)
+        {
+            (int deal, int cells, bool won) = (int.Parse(fields[0]), int.Parse(fields[1]), fields[2] == "W");
+            Assert.Contains($"{deal}: {(won ? "solved" : "unsolvable")}, ", File.ReadAllText(Run(fields[4])), StringComparison.Ordinal);
+            Assert.Contains($" {fields[3]} positions, ", File.ReadAllText(Run(fields[4])), StringComparison.Ordinal);
+
+            SolveResult quick = TableSolver.Solve(ClassicDeals.Position(deal, cells), SolveLimits.Positions(100_000));
+            Assert.NotEqual(won ? SolveVerdict.Unsolvable : SolveVerdict.Solved, quick.Verdict);
+        }
+    }
+
+    private static string Run(string name) => Path.Combine(AppContext.BaseDirectory, "runs", name);
+
     [Fact]
     public void TheSolutionsOfSpecialTablesStartWhereTheyMust()
     {

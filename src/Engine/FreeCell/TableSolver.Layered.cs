@@ -483,7 +483,7 @@ public static partial class TableSolver
             return false;
         }
 
-        private static void TakeBack(SearchBoard real, List<int> played, int mark)
+        public static void TakeBack(SearchBoard real, List<int> played, int mark)
         {
             for (int i = played.Count - 1; i >= mark; i--)
             {

@@ -19,7 +19,7 @@ public static partial class TableSolver
     /// Small layers are searched one per thread at once, large ones one at a time on every thread; the
     /// verdict and the positions stored do not depend on the threads.
     /// </summary>
-    private sealed class OnDisk : ISearch
+    private sealed partial class OnDisk : ISearch
     {
         private const int WonStop = -1;
         private const int FaultStop = -2;
@@ -116,7 +116,13 @@ public static partial class TableSolver
 
             if (won >= 0)
             {
-                Layered.Play(start, Chain(start, log!, won, token), Played, LogKey, token);
+                foreach (SortedRuns step in steps.Values)
+                {
+                    step.Dispose();
+                }
+
+                steps.Clear();
+                Rebuild(won);
                 return (SolveVerdict.Solved, UndecidedReason.None);
             }
 
@@ -128,55 +134,6 @@ public static partial class TableSolver
         {
             key[0] = board.Layer(out _);
             board.LayerKey(key[1..]);
-        }
-
-        /// <summary>
-        /// The keys of the entries from the start to the layer logged from entry <paramref name="layerFirst"/>
-        /// on, in which a win was found. An entry names only the first entry of the layer that found it, so
-        /// each layer of the chain, from the last, is searched again from its entries in turn, with one set of
-        /// positions seen, until the one that reaches the next entry (or the win) is found: a position seen
-        /// from an earlier entry and searched from there cannot lead to it.
-        /// </summary>
-        private static List<ulong[]> Chain(TablePosition start, EntryLog log, long layerFirst, CancellationToken token)
-        {
-            var board = new SearchBoard(start);
-            var key = new ulong[log.Words];
-            var played = new List<int>(512);
-            var chain = new List<ulong[]>();
-            ulong[]? target = null;
-            for (long first = layerFirst; first >= 0;)
-            {
-                log.Read(first, key);
-                ulong layer = key[0];
-                using var seen = new PositionSet(log.Words, token);
-                long found = -1;
-                for (long e = first; found < 0 && e < log.Count; e++)
-                {
-                    long parent = log.Read(e, key);
-                    if (key[0] != layer)
-                    {
-                        break;
-                    }
-
-                    board.LoadLayerKey(key.AsSpan(1), layer);
-                    played.Clear();
-                    if (Layered.PathTo(board, target, played, seen, LogKey))
-                    {
-                        found = e;
-                        target = [.. key];
-                        chain.Add(target);
-                        first = parent;
-                    }
-                }
-
-                if (found < 0)
-                {
-                    throw new InvalidOperationException("No entry of a layer leads to the entry it is named by");
-                }
-            }
-
-            chain.Reverse();
-            return chain;
         }
 
         private void Report(int progress) => Progress?.Invoke(new LayerProgress(progress, Positions, 0, Interlocked.Read(ref mostHeld), disk.Bytes, disk.Most));
