@@ -49,6 +49,9 @@ public sealed class FrameCompositor : IDisposable
     private readonly List<UIRenderItem> flying = [];
     private readonly List<ScreenBox> above = [];
     private readonly HashSet<Graphic> flown = new(ReferenceEqualityComparer.Instance);
+
+    // The render list's build and the count of flying changes when the list was last found to hold nothing in flight.
+    private (long, int) groundedAt = (-1, 0);
     private List<Graphic> drawnOrder = [];
     private List<ScreenBox> drawnBounds = [];
     private List<Graphic> nextOrder = [];
@@ -72,6 +75,9 @@ public sealed class FrameCompositor : IDisposable
     private StillCut cut;
     private readonly Dictionary<Graphic, int> newIndex = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Graphic, int> oldIndex = new(ReferenceEqualityComparer.Instance);
+
+    // Whether the last compose found the drawing order as it was, and so made no map of places.
+    private bool inStep;
     private readonly HashSet<Graphic> moved = new(ReferenceEqualityComparer.Instance);
     private Graphic? stillTop;
     private bool full = true;
@@ -147,6 +153,16 @@ public sealed class FrameCompositor : IDisposable
     {
         UiRenderer.Prepare(engine);
         int width = Math.Max(1, Raylib.GetScreenWidth()), height = Math.Max(1, Raylib.GetScreenHeight());
+        if (Untouched(width, height))
+        {
+            // Nothing was stamped and no picture was made since the last compose (a turn of the loop after a
+            // frame): it would find nothing to redraw.
+            damage.Clear();
+            DamagedShare = 0;
+            LastWasFull = false;
+            return false;
+        }
+
         EnsureTarget(width, height);
         if (PictureRenderer.Generation != drawnGeneration)
         {
@@ -226,6 +242,10 @@ public sealed class FrameCompositor : IDisposable
         full = false;
         return damage.Count > 0;
     }
+
+    private bool Untouched(int width, int height) =>
+        !full && hasKept && !DrawsFlyingPictures && kept.Texture.Width == width && kept.Texture.Height == height
+        && DrawStamps.Now == drawnAt && PictureRenderer.Generation == drawnGeneration && PictureRenderer.Revision == drawnRevision;
 
     /// <summary>Frees the font atlases no text in a scene was last drawn with; returns how many.</summary>
     public int FreeFontsNotDrawn() => renderer.FreeFontsNotDrawn();
@@ -324,6 +344,12 @@ public sealed class FrameCompositor : IDisposable
     {
         int n = items.Count;
         liftFrom = n;
+        (long, int) seen = (UIRenderList.BuiltAt, Transform.FlyingChanges);
+        if (seen == groundedAt && !DrawsFlyingPictures)
+        {
+            return items;
+        }
+
         int first = -1;
         for (int i = 0; i < n && first < 0 && LiftsFlying; i++)
         {
@@ -335,8 +361,11 @@ public sealed class FrameCompositor : IDisposable
 
         if (first < 0)
         {
+            groundedAt = DrawsFlyingPictures ? (-1, 0) : seen;
             return items;
         }
+
+        groundedAt = (-1, 0);
 
         lifted.Clear();
         flying.Clear();
@@ -483,6 +512,14 @@ public sealed class FrameCompositor : IDisposable
             return;
         }
 
+        inStep = InStep(n, m);
+        if (inStep)
+        {
+            moved.Clear();
+            FindChanges(items, width, height);
+            return;
+        }
+
         newIndex.Clear();
         oldIndex.Clear();
         moved.Clear();
@@ -566,6 +603,69 @@ public sealed class FrameCompositor : IDisposable
 
         // Up to the first change the two orders went in step, so that many graphics are as they were.
         unchangedPrefix = Math.Min(structuralFrom < 0 ? n : structuralFrom, lowestIndex < 0 ? n : lowestIndex);
+    }
+
+    /// <summary>Where a graphic is in the new drawing order; the map of places is made only when the order changed.</summary>
+    private bool IndexNow(Graphic g, out int index)
+    {
+        if (!inStep)
+        {
+            return newIndex.TryGetValue(g, out index);
+        }
+
+        for (index = 0; index < nextOrder.Count; index++)
+        {
+            if (ReferenceEquals(nextOrder[index], g))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the drawing order is the last compose's, graphic for graphic, with nothing flying then or now.</summary>
+    private bool InStep(int n, int m)
+    {
+        if (n != m || liftFrom != n || drawnLiftFrom != m)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            if (!ReferenceEquals(drawnOrder[i], nextOrder[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Damage when the drawing order is as it was: each graphic that changed, where it was and where it is.</summary>
+    private void FindChanges(IReadOnlyList<UIRenderItem> items, int width, int height)
+    {
+        var screen = new ScreenBox(0, 0, width, height);
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (!Changed(nextOrder[i]))
+            {
+                nextBounds[i] = drawnBounds[i];
+                continue;
+            }
+
+            nextBounds[i] = Bounds(items[i], height);
+            AddDamage(nextBounds[i], screen, i, i < liftFrom);
+            AddDamage(drawnBounds[i], screen, i, i < drawnLiftFrom);
+            wholly[i] = true;
+            if (lowestIndex < 0)
+            {
+                lowestIndex = i;
+            }
+        }
+
+        unchangedPrefix = lowestIndex < 0 ? items.Count : lowestIndex;
     }
 
     /// <summary>
@@ -722,7 +822,7 @@ public sealed class FrameCompositor : IDisposable
         int before = drawnOrder.Count;
         if (stillCount > 0 && unchangedPrefix < stillCount)
         {
-            stillCount = stillTop is not null && !moved.Contains(stillTop) && newIndex.TryGetValue(stillTop, out int top) ? top : 0;
+            stillCount = stillTop is not null && !moved.Contains(stillTop) && IndexNow(stillTop, out int top) ? top : 0;
         }
 
         // A compose that changed nothing (a turn of the loop between a clock's seconds) leaves the count as it was.
