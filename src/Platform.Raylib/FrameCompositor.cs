@@ -78,6 +78,9 @@ public sealed class FrameCompositor : IDisposable
 
     // Whether the last compose found the drawing order as it was, and so made no map of places.
     private bool inStep;
+
+    // Whether anything but a text's own content changed since the last compose.
+    private bool shapeMoved = true;
     private readonly HashSet<Graphic> moved = new(ReferenceEqualityComparer.Instance);
     private Graphic? stillTop;
     private bool full = true;
@@ -170,6 +173,7 @@ public sealed class FrameCompositor : IDisposable
         }
 
         long now = DrawStamps.Now;
+        shapeMoved = DrawStamps.Shape > drawnAt;
         IReadOnlyList<UIRenderItem> built = UIRenderList.Build(engine);
         UiRenderer.MakeTextures(built);
         IReadOnlyList<UIRenderItem> items = Lift(DrawsFlyingPictures ? pictures.Group(built, renderer, width, height) : built, height);
@@ -729,7 +733,11 @@ public sealed class FrameCompositor : IDisposable
     }
 
     /// <summary>Whether the graphic looks different or lies elsewhere than at the last compose.</summary>
-    private bool Changed(Graphic g) => Stamp(g) > drawnAt || Revised(g) || pictures.Changed(g);
+    /// <remarks>
+    /// Every change but a text's own moves the shape stamp, so while it has not moved since the last compose only
+    /// a text can have changed, and no place above any graphic needs looking at.
+    /// </remarks>
+    private bool Changed(Graphic g) => (shapeMoved ? Stamp(g) > drawnAt : g is Text && g.ChangeStamp > drawnAt) || Revised(g) || pictures.Changed(g);
 
     /// <summary>The screen pixels drawing the item can touch: its picture's when it stands for a flying one.</summary>
     private ScreenBox Bounds(UIRenderItem item, int height) => pictures.TryBounds(item.Graphic, height, out ScreenBox box) ? box : renderer.Bounds(item, height);
