@@ -41,6 +41,7 @@ def main():
     ap.add_argument("--display", type=int, default=121, help="X display number for Xvfb (default 121)")
     ap.add_argument("--game", default=sbs.GAME, help="the game's executable (default: the published build)")
     a = ap.parse_args()
+    a.game = os.path.abspath(a.game)
     env = dict(os.environ, DISPLAY=f":{a.display}")
     xvfb = subprocess.Popen(["Xvfb", f":{a.display}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"],
                             stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
