@@ -21,6 +21,12 @@ public sealed class FrameCompositor : IDisposable
     /// <summary>Boxes covering this share of the window or more make a full redraw, which costs no more.</summary>
     private const double FullShare = 0.6;
 
+    /// <summary>
+    /// Composes whose boxes cover less than this share of the window cut no still picture under a steady change:
+    /// what lies under a clock's digits is redrawn for less than the window-sized copy a cut costs.
+    /// </summary>
+    private const double MinCutShare = 0.02;
+
     /// <summary>Composes in a row that the same graphic must be the lowest to change before the still picture is cut under it.</summary>
     private const int SteadyComposes = 3;
 
@@ -200,7 +206,7 @@ public sealed class FrameCompositor : IDisposable
         }
         else if (!full)
         {
-            FollowStill(items.Count, width, height, area >= FullShare * width * height);
+            FollowStill(items.Count, width, height, area >= FullShare * width * height, area < MinCutShare * width * height);
         }
 
         bool whole = full || (stillCount == 0 && area >= FullShare * width * height);
@@ -825,7 +831,7 @@ public sealed class FrameCompositor : IDisposable
     /// then on the boxes such a graphic damages are copied from the still picture and only it and what lies over it
     /// are drawn.
     /// </summary>
-    private void FollowStill(int count, int width, int height, bool large)
+    private void FollowStill(int count, int width, int height, bool large, bool small)
     {
         int before = drawnOrder.Count;
         if (stillCount > 0 && unchangedPrefix < stillCount)
@@ -849,11 +855,11 @@ public sealed class FrameCompositor : IDisposable
         {
             Cut(unchangedPrefix, width, height, orWhole: false);
         }
-        else if (lowest is not null && steady >= SteadyComposes && lowestIndex != stillCount && (stillCount == 0 || lowestIndex < stillCount))
+        else if (lowest is not null && steady >= SteadyComposes && !small && lowestIndex != stillCount && (stillCount == 0 || lowestIndex < stillCount))
         {
             Cut(lowestIndex, width, height, orWhole: true);
         }
-        else if (lowest is not null && steady >= SteadyComposes && lowestIndex > stillCount && !Covering(stillCount, lowestIndex, width, height))
+        else if (lowest is not null && steady >= SteadyComposes && !small && lowestIndex > stillCount && !Covering(stillCount, lowestIndex, width, height))
         {
             Cut(lowestIndex, width, height, orWhole: false);
         }
