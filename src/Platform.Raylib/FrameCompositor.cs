@@ -21,6 +21,12 @@ public sealed class FrameCompositor : IDisposable
     /// <summary>Boxes covering this share of the window or more make a full redraw, which costs no more.</summary>
     private const double FullShare = 0.6;
 
+    /// <summary>
+    /// Composes whose boxes cover less than this share of the window cut no still picture under a steady change:
+    /// what lies under a clock's digits is redrawn for less than the window-sized copy a cut costs.
+    /// </summary>
+    private const double MinCutShare = 0.02;
+
     /// <summary>Composes in a row that the same graphic must be the lowest to change before the still picture is cut under it.</summary>
     private const int SteadyComposes = 3;
 
@@ -52,6 +58,9 @@ public sealed class FrameCompositor : IDisposable
     private readonly List<UIRenderItem> flying = [];
     private readonly List<ScreenBox> above = [];
     private readonly HashSet<Graphic> flown = new(ReferenceEqualityComparer.Instance);
+
+    // The render list's build and the count of flying changes when the list was last found to hold nothing in flight.
+    private (long, int) groundedAt = (-1, 0);
     private List<Graphic> drawnOrder = [];
     private List<ScreenBox> drawnBounds = [];
     private List<Graphic> nextOrder = [];
@@ -75,6 +84,12 @@ public sealed class FrameCompositor : IDisposable
     private StillCut cut;
     private readonly Dictionary<Graphic, int> newIndex = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Graphic, int> oldIndex = new(ReferenceEqualityComparer.Instance);
+
+    // Whether the last compose found the drawing order as it was, and so made no map of places.
+    private bool inStep;
+
+    // Whether anything but a text's own content changed since the last compose.
+    private bool shapeMoved = true;
     private readonly HashSet<Graphic> moved = new(ReferenceEqualityComparer.Instance);
     private Graphic? stillTop;
     private bool full = true;
@@ -150,6 +165,16 @@ public sealed class FrameCompositor : IDisposable
     {
         UiRenderer.Prepare(engine);
         int width = Math.Max(1, Raylib.GetScreenWidth()), height = Math.Max(1, Raylib.GetScreenHeight());
+        if (Untouched(width, height))
+        {
+            // Nothing was stamped and no picture was made since the last compose (a turn of the loop after a
+            // frame): it would find nothing to redraw.
+            damage.Clear();
+            DamagedShare = 0;
+            LastWasFull = false;
+            return false;
+        }
+
         EnsureTarget(width, height);
         if (PictureRenderer.Generation != drawnGeneration)
         {
@@ -157,6 +182,7 @@ public sealed class FrameCompositor : IDisposable
         }
 
         long now = DrawStamps.Now;
+        shapeMoved = DrawStamps.Shape > drawnAt;
         IReadOnlyList<UIRenderItem> built = UIRenderList.Build(engine);
         UiRenderer.MakeTextures(built);
         IReadOnlyList<UIRenderItem> items = Lift(DrawsFlyingPictures ? pictures.Group(built, renderer, width, height) : built, height);
@@ -183,7 +209,7 @@ public sealed class FrameCompositor : IDisposable
         }
         else if (!full)
         {
-            FollowStill(items.Count, width, height, area >= FullShare * width * height);
+            FollowStill(items.Count, width, height, area >= FullShare * width * height, area < MinCutShare * width * height);
         }
 
         bool whole = full || (stillCount == 0 && area >= FullShare * width * height);
@@ -229,6 +255,10 @@ public sealed class FrameCompositor : IDisposable
         full = false;
         return damage.Count > 0;
     }
+
+    private bool Untouched(int width, int height) =>
+        !full && hasKept && !DrawsFlyingPictures && kept.Texture.Width == width && kept.Texture.Height == height
+        && DrawStamps.Now == drawnAt && PictureRenderer.Generation == drawnGeneration && PictureRenderer.Revision == drawnRevision;
 
     /// <summary>Frees the font atlases no text in a scene was last drawn with; returns how many.</summary>
     public int FreeFontsNotDrawn() => renderer.FreeFontsNotDrawn();
@@ -327,6 +357,12 @@ public sealed class FrameCompositor : IDisposable
     {
         int n = items.Count;
         liftFrom = n;
+        (long, int) seen = (UIRenderList.BuiltAt, Transform.FlyingChanges);
+        if (seen == groundedAt && !DrawsFlyingPictures)
+        {
+            return items;
+        }
+
         int first = -1;
         for (int i = 0; i < n && first < 0 && LiftsFlying; i++)
         {
@@ -338,8 +374,11 @@ public sealed class FrameCompositor : IDisposable
 
         if (first < 0)
         {
+            groundedAt = DrawsFlyingPictures ? (-1, 0) : seen;
             return items;
         }
+
+        groundedAt = (-1, 0);
 
         lifted.Clear();
         flying.Clear();
@@ -486,6 +525,14 @@ public sealed class FrameCompositor : IDisposable
             return;
         }
 
+        inStep = InStep(n, m);
+        if (inStep)
+        {
+            moved.Clear();
+            FindChanges(items, width, height);
+            return;
+        }
+
         newIndex.Clear();
         oldIndex.Clear();
         moved.Clear();
@@ -571,6 +618,69 @@ public sealed class FrameCompositor : IDisposable
         unchangedPrefix = Math.Min(structuralFrom < 0 ? n : structuralFrom, lowestIndex < 0 ? n : lowestIndex);
     }
 
+    /// <summary>Where a graphic is in the new drawing order; the map of places is made only when the order changed.</summary>
+    private bool IndexNow(Graphic g, out int index)
+    {
+        if (!inStep)
+        {
+            return newIndex.TryGetValue(g, out index);
+        }
+
+        for (index = 0; index < nextOrder.Count; index++)
+        {
+            if (ReferenceEquals(nextOrder[index], g))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the drawing order is the last compose's, graphic for graphic, with nothing flying then or now.</summary>
+    private bool InStep(int n, int m)
+    {
+        if (n != m || liftFrom != n || drawnLiftFrom != m)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            if (!ReferenceEquals(drawnOrder[i], nextOrder[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Damage when the drawing order is as it was: each graphic that changed, where it was and where it is.</summary>
+    private void FindChanges(IReadOnlyList<UIRenderItem> items, int width, int height)
+    {
+        var screen = new ScreenBox(0, 0, width, height);
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (!Changed(nextOrder[i]))
+            {
+                nextBounds[i] = drawnBounds[i];
+                continue;
+            }
+
+            nextBounds[i] = Bounds(items[i], height);
+            AddDamage(nextBounds[i], screen, i, i < liftFrom);
+            AddDamage(drawnBounds[i], screen, i, i < drawnLiftFrom);
+            wholly[i] = true;
+            if (lowestIndex < 0)
+            {
+                lowestIndex = i;
+            }
+        }
+
+        unchangedPrefix = lowestIndex < 0 ? items.Count : lowestIndex;
+    }
+
     /// <summary>
     /// A graphic that changed only its place in the drawing order changes pixels only where it overlaps a graphic it
     /// now lies over that it lay under, or the other way round; of the two, one that changed otherwise is damaged
@@ -632,7 +742,11 @@ public sealed class FrameCompositor : IDisposable
     }
 
     /// <summary>Whether the graphic looks different or lies elsewhere than at the last compose.</summary>
-    private bool Changed(Graphic g) => Stamp(g) > drawnAt || Revised(g) || pictures.Changed(g);
+    /// <remarks>
+    /// Every change but a text's own moves the shape stamp, so while it has not moved since the last compose only
+    /// a text can have changed, and no place above any graphic needs looking at.
+    /// </remarks>
+    private bool Changed(Graphic g) => (shapeMoved ? Stamp(g) > drawnAt : g is Text && g.ChangeStamp > drawnAt) || Revised(g) || pictures.Changed(g);
 
     /// <summary>The screen pixels drawing the item can touch: its picture's when it stands for a flying one.</summary>
     private ScreenBox Bounds(UIRenderItem item, int height) => pictures.TryBounds(item.Graphic, height, out ScreenBox box) ? box : renderer.Bounds(item, height);
@@ -720,12 +834,12 @@ public sealed class FrameCompositor : IDisposable
     /// then on the boxes such a graphic damages are copied from the still picture and only it and what lies over it
     /// are drawn.
     /// </summary>
-    private void FollowStill(int count, int width, int height, bool large)
+    private void FollowStill(int count, int width, int height, bool large, bool small)
     {
         int before = drawnOrder.Count;
         if (stillCount > 0 && unchangedPrefix < stillCount)
         {
-            stillCount = stillTop is not null && !moved.Contains(stillTop) && newIndex.TryGetValue(stillTop, out int top) ? top : 0;
+            stillCount = stillTop is not null && !moved.Contains(stillTop) && IndexNow(stillTop, out int top) ? top : 0;
         }
 
         // A compose that changed nothing (a turn of the loop between a clock's seconds) leaves the count as it was.
@@ -744,11 +858,11 @@ public sealed class FrameCompositor : IDisposable
         {
             Cut(unchangedPrefix, width, height, orWhole: false);
         }
-        else if (lowest is not null && steady >= SteadyComposes && lowestIndex != stillCount && (stillCount == 0 || lowestIndex < stillCount))
+        else if (lowest is not null && steady >= SteadyComposes && !small && lowestIndex != stillCount && (stillCount == 0 || lowestIndex < stillCount))
         {
             Cut(lowestIndex, width, height, orWhole: true);
         }
-        else if (lowest is not null && steady >= SteadyComposes && lowestIndex > stillCount && !Covering(stillCount, lowestIndex, width, height))
+        else if (lowest is not null && steady >= SteadyComposes && !small && lowestIndex > stillCount && !Covering(stillCount, lowestIndex, width, height))
         {
             Cut(lowestIndex, width, height, orWhole: false);
         }

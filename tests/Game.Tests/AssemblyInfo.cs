@@ -8,13 +8,17 @@ namespace Kardelio.Game.Tests;
 
 internal static class DebugOn
 {
-    /// <summary>The game's tests run with the debug switch on: the view and engine check runs in every played game.</summary>
+    /// <summary>
+    /// The game's tests run with the debug switch on: the view and engine check runs in every played game, and work
+    /// skipped for want of a stamp is checked in every frame.
+    /// </summary>
 #pragma warning disable CA2255 // The switch must be on before the first scene of any test is built.
     [ModuleInitializer]
 #pragma warning restore CA2255
     internal static void TurnOn()
     {
         EngineHooks.IsDebug = true;
+        Kardelio.Platform.Engine.ChecksSkips = true;
         SolverPlay.SearchRunner = Searches.Inline;
         TableSearch.Budget = TableSearch.Budget with { Time = null };
     }

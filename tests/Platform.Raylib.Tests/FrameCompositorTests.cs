@@ -190,6 +190,23 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
         AssertSameAsFullRedraw();
     }
 
+    [DisplayFact]
+    public void ASmallTextTickingCutsNoStillPictureUnderIt()
+    {
+        int rebuilds = Compositor.StillRebuilds;
+        Text rank = cards[3].GetComponentInChildren<Text>()!;
+        for (int tick = 1; tick <= 6; tick++)
+        {
+            rank.text = $"{tick}";
+            Assert.True(Draw());
+            Assert.True(Compositor.DamagedShare < 0.02, $"the rank's box is {Compositor.DamagedShare:P1} of the window");
+            Assert.False(Draw());
+        }
+
+        Assert.Equal(rebuilds, Compositor.StillRebuilds);
+        AssertSameAsFullRedraw();
+    }
+
     /// <summary>
     /// Cards flying low in the drawing order: dealt one after another from under the deck's other cards, then one
     /// card taken out from under others in its column and flown back (an undo), passing under the cards over it

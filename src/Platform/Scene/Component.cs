@@ -18,7 +18,17 @@ public abstract class Component : EngineObject
         Phases = PhasesOf(GetType());
     }
 
-    internal bool Awoken { get; set; }
+    private bool awoken;
+
+    internal bool Awoken
+    {
+        get => awoken;
+        set
+        {
+            awoken = value;
+            DrawStamps.NextStructure();
+        }
+    }
 
     /// <summary>The per-frame calls this component's type gives a body; the engine calls no other.</summary>
     internal Phase Phases { get; }
@@ -54,6 +64,7 @@ public abstract class Component : EngineObject
             }
 
             enabledValue = value;
+            DrawStamps.NextStructure();
             if (owner is not null && owner.activeInHierarchy && Awoken)
             {
                 if (value)
@@ -75,7 +86,11 @@ public abstract class Component : EngineObject
 
     internal void Attach(SceneObject go) => owner = go;
 
-    internal void SetEnabledSilently(bool value) => enabledValue = value;
+    internal void SetEnabledSilently(bool value)
+    {
+        enabledValue = value;
+        DrawStamps.NextStructure();
+    }
 
     public T? GetComponent<T>()
         where T : class => gameObject.GetComponent<T>();

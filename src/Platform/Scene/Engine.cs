@@ -13,6 +13,11 @@ public sealed class Engine
     private double frameAt = double.PositiveInfinity;
     private readonly List<EngineObject> pendingDestroys = [];
     private readonly List<Component> frameComponents = [];
+    private readonly List<Component> fixedComponents = [];
+    private readonly List<Component> updateComponents = [];
+    private readonly List<Component> lateComponents = [];
+    private readonly List<Component> checkBuffer = [];
+    private long runningAt = -1;
     private readonly List<SceneObject> walkBuffer = [];
     private readonly List<SceneObject> rootBuffer = [];
     private readonly ConcurrentQueue<Action> posted = new();
@@ -48,6 +53,15 @@ public sealed class Engine
     internal bool InFixedStep { get; set; }
 
     public int FrameCount { get; internal set; }
+
+    /// <summary>
+    /// Work skipped because no stamp moved (a layout pass, a walk for the running components) is done all the same
+    /// and must come out as it was; tests turn it on, so a change that takes no stamp fails them.
+    /// </summary>
+    public static bool ChecksSkips { get; set; }
+
+    /// <summary>The shape stamp and screen size of the last layout pass that changed nothing.</summary>
+    internal (long Shape, int Width, int Height) LaidOut { get; set; } = (-1, 0, 0);
 
     /// <summary>Set during a frame when something moves, so a host that sleeps at rest keeps drawing.</summary>
     public bool MotionRequested { get; private set; }
@@ -288,6 +302,7 @@ public sealed class Engine
         }
 
         ActiveScene = new Scene(name);
+        DrawStamps.NextStructure();
         Guard(SceneManager.BuilderOf(name), $"building scene {name}");
     }
 
@@ -352,10 +367,68 @@ public sealed class Engine
         Guard(c.OnDisable, $"{c.GetType().Name}.OnDisable");
     }
 
-    /// <summary>Collects the components that run this frame, in hierarchy order, into a reused buffer.</summary>
+    /// <summary>
+    /// The components that run this frame, in hierarchy order, in a reused buffer: found again only after a change
+    /// to the hierarchy, so frames that change no more than places, colours and texts walk no scene.
+    /// </summary>
     private List<Component> RunningComponents()
     {
-        frameComponents.Clear();
+        long structure = DrawStamps.Structure;
+        if (structure == runningAt)
+        {
+            if (ChecksSkips)
+            {
+                FindRunning(checkBuffer);
+                if (!checkBuffer.SequenceEqual(frameComponents))
+                {
+                    throw new InvalidOperationException("the running components changed without a stamp");
+                }
+            }
+
+            return frameComponents;
+        }
+
+        runningAt = structure;
+        FindRunning(frameComponents);
+        fixedComponents.Clear();
+        updateComponents.Clear();
+        lateComponents.Clear();
+        foreach (Component c in frameComponents)
+        {
+            if ((c.Phases & Phase.Fixed) != 0)
+            {
+                fixedComponents.Add(c);
+            }
+
+            if ((c.Phases & Phase.Update) != 0)
+            {
+                updateComponents.Add(c);
+            }
+
+            if ((c.Phases & Phase.Late) != 0)
+            {
+                lateComponents.Add(c);
+            }
+        }
+
+        return frameComponents;
+    }
+
+    /// <summary>The running components that define the per-frame call of <paramref name="phase"/>, in hierarchy order.</summary>
+    private List<Component> RunningWith(Phase phase)
+    {
+        RunningComponents();
+        return phase switch
+        {
+            Phase.Fixed => fixedComponents,
+            Phase.Update => updateComponents,
+            _ => lateComponents,
+        };
+    }
+
+    private void FindRunning(List<Component> into)
+    {
+        into.Clear();
         walkBuffer.Clear();
         CollectAll(false, walkBuffer);
         for (int i = 0; i < walkBuffer.Count; i++)
@@ -366,12 +439,10 @@ public sealed class Engine
                 Component c = list[j];
                 if (c.EnabledFlag && c.Awoken && !c.IsDestroyed)
                 {
-                    frameComponents.Add(c);
+                    into.Add(c);
                 }
             }
         }
-
-        return frameComponents;
     }
 
     /// <summary>A component was enabled that has not started yet: its start comes with the next frame.</summary>
@@ -379,6 +450,11 @@ public sealed class Engine
 
     internal void RunStarts()
     {
+        if (!StartsPending)
+        {
+            return;
+        }
+
         StartsPending = false;
         List<Component> list = RunningComponents();
         for (int i = 0; i < list.Count; i++)
@@ -403,7 +479,7 @@ public sealed class Engine
             return;
         }
 
-        List<Component> list = RunningComponents();
+        List<Component> list = RunningWith(Phase.Fixed);
         InFixedStep = true;
         for (int i = 0; i < steps; i++)
         {
@@ -413,9 +489,9 @@ public sealed class Engine
         InFixedStep = false;
     }
 
-    internal void RunUpdates() => RunPhase(Phase.Update, RunningComponents());
+    internal void RunUpdates() => RunPhase(Phase.Update, RunningWith(Phase.Update));
 
-    internal void RunLateUpdates() => RunPhase(Phase.Late, RunningComponents());
+    internal void RunLateUpdates() => RunPhase(Phase.Late, RunningWith(Phase.Late));
 
     private static void RunPhase(Phase phase, List<Component> list)
     {

@@ -8,6 +8,7 @@ public abstract class EngineObject
 {
     private static int nextId;
     private string objectName = string.Empty;
+    private bool destroyed;
 
     protected EngineObject()
     {
@@ -17,7 +18,15 @@ public abstract class EngineObject
     public int InstanceId { get; }
 
     /// <summary>True once the object has really been destroyed (at the end of the frame of its destruction).</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => destroyed;
+        internal set
+        {
+            destroyed = value;
+            DrawStamps.NextStructure();
+        }
+    }
 
     /// <summary>True from the call to Destroy until it takes effect.</summary>
     public bool IsDestroyPending { get; internal set; }

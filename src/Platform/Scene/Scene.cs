@@ -19,10 +19,17 @@ public sealed class Scene
         if (!roots.Contains(go))
         {
             roots.Add(go);
+            DrawStamps.NextStructure();
         }
     }
 
-    internal void RemoveRoot(SceneObject go) => roots.Remove(go);
+    internal void RemoveRoot(SceneObject go)
+    {
+        if (roots.Remove(go))
+        {
+            DrawStamps.NextStructure();
+        }
+    }
 
     internal int RootIndex(SceneObject go) => roots.IndexOf(go);
 
@@ -30,6 +37,7 @@ public sealed class Scene
     {
         roots.Remove(go);
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+        DrawStamps.NextStructure();
     }
 
     public override string ToString() => name;

@@ -21,6 +21,7 @@ public sealed class SceneObject : EngineObject
         components.Add(t);
         transform = t;
         Scene = scene;
+        DrawStamps.NextStructure();
         if (scene is not null)
         {
             scene.AddRoot(this);
@@ -72,6 +73,7 @@ public sealed class SceneObject : EngineObject
         bool wasActive = activeInHierarchy;
         selfActive = value;
         transform.Touch();
+        DrawStamps.NextStructure();
         bool isActive = activeInHierarchy;
         if (wasActive != isActive)
         {
@@ -114,13 +116,13 @@ public sealed class SceneObject : EngineObject
     {
         c.Attach(this);
         components.Add(c);
-        DrawStamps.NextShape();
+        DrawStamps.NextStructure();
     }
 
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
-        DrawStamps.NextShape();
+        DrawStamps.NextStructure();
     }
 
     internal void SetTransformForClone(Transform t)
@@ -129,9 +131,14 @@ public sealed class SceneObject : EngineObject
         components.Insert(0, t);
         transform = t;
         t.Attach(this);
+        DrawStamps.NextStructure();
     }
 
-    internal void SetActiveSilently(bool value) => selfActive = value;
+    internal void SetActiveSilently(bool value)
+    {
+        selfActive = value;
+        DrawStamps.NextStructure();
+    }
 
     public T? GetComponent<T>()
         where T : class

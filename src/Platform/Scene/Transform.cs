@@ -9,6 +9,8 @@ public class Transform : Component
     private Vector3 localScaleValue = Vector3.one;
     private Transform? parentValue;
     private static int version = 1;
+    private static int flyingChanges;
+    private bool flying;
     private Affine cachedMatrix;
     private int matrixVersion;
 
@@ -86,7 +88,21 @@ public class Transform : Component
     /// The object and everything under it are on their way somewhere (a card in flight): the backend may draw them
     /// over the rest while nothing above them in drawing order overlaps them. Changes no pixel, so stamps nothing.
     /// </summary>
-    public bool Flying { get; set; }
+    public bool Flying
+    {
+        get => flying;
+        set
+        {
+            if (flying != value)
+            {
+                flying = value;
+                flyingChanges++;
+            }
+        }
+    }
+
+    /// <summary>Counts changes to <see cref="Flying"/> on any transform.</summary>
+    public static int FlyingChanges => flyingChanges;
 
     /// <summary>The tick of this transform's last change of place, parent or activity.</summary>
     public long ChangeStamp { get; private set; }
@@ -196,6 +212,7 @@ public class Transform : Component
             newParent.children.Add(this);
             parentValue = newParent;
             Changed();
+            DrawStamps.NextStructure();
             if (!ReferenceEquals(gameObject.Scene, newParent.gameObject.Scene))
             {
                 SetSceneRecursive(newParent.gameObject.Scene);
@@ -222,8 +239,9 @@ public class Transform : Component
         : parentValue.children.IndexOf(this);
 
     /// <summary>
-    /// Moves this transform among its siblings. That changes the drawing order and nothing else, and takes no stamp:
-    /// the backend finds the change by matching the drawing orders, which tells it exactly what was passed over.
+    /// Moves this transform among its siblings. That changes the drawing order and nothing else, and stamps no
+    /// graphic: the backend finds the change by matching the drawing orders, which tells it exactly what was
+    /// passed over.
     /// </summary>
     public void SetSiblingIndex(int index)
     {
@@ -236,6 +254,7 @@ public class Transform : Component
         List<Transform> list = parentValue.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        DrawStamps.NextStructure();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -278,6 +297,7 @@ public class Transform : Component
             parentValue.children.Remove(this);
             parentValue = null;
             Changed();
+            DrawStamps.NextStructure();
         }
         else
         {
@@ -290,6 +310,7 @@ public class Transform : Component
         children.Add(child);
         child.parentValue = this;
         child.Changed();
+        DrawStamps.NextStructure();
     }
 
     internal void ReplaceChild(int index, Transform replacement)
@@ -297,6 +318,7 @@ public class Transform : Component
         children[index] = replacement;
         replacement.parentValue = this;
         replacement.Changed();
+        DrawStamps.NextStructure();
     }
 
     internal void MoveChildrenTo(Transform other)
@@ -312,6 +334,7 @@ public class Transform : Component
         other.parentValue = parentValue;
         Changed();
         other.Touch();
+        DrawStamps.NextStructure();
     }
 
     internal virtual void CopyPlainValuesFrom(Transform other)
@@ -325,6 +348,7 @@ public class Transform : Component
     internal void SetSceneRecursive(Scene? scene)
     {
         gameObject.Scene = scene;
+        DrawStamps.NextStructure();
         foreach (Transform c in children)
         {
             c.SetSceneRecursive(scene);

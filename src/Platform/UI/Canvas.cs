@@ -4,6 +4,18 @@ namespace Kardelio.Platform;
 [RequireRectTransform]
 public abstract class UIBehaviour : Component
 {
+    /// <summary>
+    /// Sets a field that decides where, in which order or whether things show or take the pointer, stamping the
+    /// change when the value is new.
+    /// </summary>
+    protected void SetArranged<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            DrawStamps.NextShape();
+        }
+    }
 }
 
 /// <summary>A simple event with listeners, as buttons and fields raise them.</summary>
@@ -52,9 +64,21 @@ public class UIEvent<T>
 /// </summary>
 public sealed class Canvas : UIBehaviour
 {
-    public int sortingOrder { get; set; }
+    private int sortingOrderValue;
 
-    public bool overrideSorting { get; set; }
+    public int sortingOrder
+    {
+        get => sortingOrderValue;
+        set => SetArranged(ref sortingOrderValue, value);
+    }
+
+    private bool overrideSortingValue;
+
+    public bool overrideSorting
+    {
+        get => overrideSortingValue;
+        set => SetArranged(ref overrideSortingValue, value);
+    }
 
     /// <summary>Screen pixels per canvas unit, from the scaler.</summary>
     public float scaleFactor { get; internal set; } = 1f;
@@ -74,20 +98,50 @@ public sealed class CanvasScaler : UIBehaviour
         ScaleWithScreenSize,
     }
 
-    public ScaleMode uiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
+    private ScaleMode uiScaleModeValue = ScaleMode.ScaleWithScreenSize;
 
-    public Vector2 referenceResolution { get; set; } = new(1920, 1080);
+    public ScaleMode uiScaleMode
+    {
+        get => uiScaleModeValue;
+        set => SetArranged(ref uiScaleModeValue, value);
+    }
+
+    private Vector2 referenceResolutionValue = new(1920, 1080);
+
+    public Vector2 referenceResolution
+    {
+        get => referenceResolutionValue;
+        set => SetArranged(ref referenceResolutionValue, value);
+    }
+
+    private float matchWidthOrHeightValue = 0.5f;
 
     /// <summary>0 matches the width, 1 the height, between them a logarithmic blend.</summary>
-    public float matchWidthOrHeight { get; set; } = 0.5f;
+    public float matchWidthOrHeight
+    {
+        get => matchWidthOrHeightValue;
+        set => SetArranged(ref matchWidthOrHeightValue, value);
+    }
 
-    public float scaleFactor { get; set; } = 1f;
+    private float scaleFactorValue = 1f;
+
+    public float scaleFactor
+    {
+        get => scaleFactorValue;
+        set => SetArranged(ref scaleFactorValue, value);
+    }
+
+    private Vector2 fitWithinValue;
 
     /// <summary>
     /// A box, in canvas units, the canvas never gets smaller than: the scale is cut so that the box fits the
     /// screen whole, whatever the match. A side of 0 is not bounded; (0, 0) bounds nothing.
     /// </summary>
-    public Vector2 fitWithin { get; set; }
+    public Vector2 fitWithin
+    {
+        get => fitWithinValue;
+        set => SetArranged(ref fitWithinValue, value);
+    }
 
     /// <summary>The scale for a screen of the given size.</summary>
     public float ScaleFor(float screenWidth, float screenHeight)
@@ -135,7 +189,13 @@ public sealed class CanvasGroup : UIBehaviour
 
     public bool interactable { get; set; } = true;
 
-    public bool blocksRaycasts { get; set; } = true;
+    private bool blocksRaycastsValue = true;
+
+    public bool blocksRaycasts
+    {
+        get => blocksRaycastsValue;
+        set => SetArranged(ref blocksRaycastsValue, value);
+    }
 
     public bool ignoreParentGroups
     {

@@ -9,6 +9,7 @@ public static class DrawStamps
 {
     private static long clock;
     private static long shape;
+    private static long structure;
 
     /// <summary>The latest tick handed out.</summary>
     public static long Now => Interlocked.Read(ref clock);
@@ -19,6 +20,13 @@ public static class DrawStamps
     /// </summary>
     public static long Shape => Interlocked.Read(ref shape);
 
+    /// <summary>
+    /// The latest tick of a change to which objects and components there are and how they hang together: an
+    /// object or component made, destroyed, woken, enabled, disabled, activated, parented or moved among its
+    /// siblings, a scene's roots changed. What is walked in hierarchy order is the same while it stays.
+    /// </summary>
+    public static long Structure => Interlocked.Read(ref structure);
+
     internal static long Next() => Interlocked.Increment(ref clock);
 
     internal static long NextShape()
@@ -27,4 +35,6 @@ public static class DrawStamps
         Interlocked.Exchange(ref shape, tick);
         return tick;
     }
+
+    internal static void NextStructure() => Interlocked.Exchange(ref structure, NextShape());
 }

@@ -3,13 +3,55 @@ namespace Kardelio.Platform;
 /// <summary>Sizes a layout group gives an element; negative means not set.</summary>
 public sealed class LayoutElement : UIBehaviour
 {
-    public bool ignoreLayout { get; set; }
-    public float minWidth { get; set; } = -1;
-    public float minHeight { get; set; } = -1;
-    public float preferredWidth { get; set; } = -1;
-    public float preferredHeight { get; set; } = -1;
-    public float flexibleWidth { get; set; } = -1;
-    public float flexibleHeight { get; set; } = -1;
+    private bool ignoreLayoutValue;
+
+    public bool ignoreLayout
+    {
+        get => ignoreLayoutValue;
+        set => SetArranged(ref ignoreLayoutValue, value);
+    }
+    private float minWidthValue = -1;
+
+    public float minWidth
+    {
+        get => minWidthValue;
+        set => SetArranged(ref minWidthValue, value);
+    }
+    private float minHeightValue = -1;
+
+    public float minHeight
+    {
+        get => minHeightValue;
+        set => SetArranged(ref minHeightValue, value);
+    }
+    private float preferredWidthValue = -1;
+
+    public float preferredWidth
+    {
+        get => preferredWidthValue;
+        set => SetArranged(ref preferredWidthValue, value);
+    }
+    private float preferredHeightValue = -1;
+
+    public float preferredHeight
+    {
+        get => preferredHeightValue;
+        set => SetArranged(ref preferredHeightValue, value);
+    }
+    private float flexibleWidthValue = -1;
+
+    public float flexibleWidth
+    {
+        get => flexibleWidthValue;
+        set => SetArranged(ref flexibleWidthValue, value);
+    }
+    private float flexibleHeightValue = -1;
+
+    public float flexibleHeight
+    {
+        get => flexibleHeightValue;
+        set => SetArranged(ref flexibleHeightValue, value);
+    }
 }
 
 /// <summary>Space kept free inside a layout group's rectangle.</summary>
@@ -35,9 +77,21 @@ public struct RectOffset
 /// <summary>Places its active children; runs in the layout pass before every frame and every draw.</summary>
 public abstract class LayoutGroup : UIBehaviour
 {
-    public RectOffset padding { get; set; }
+    private RectOffset paddingValue;
 
-    public TextAnchor childAlignment { get; set; } = TextAnchor.UpperLeft;
+    public RectOffset padding
+    {
+        get => paddingValue;
+        set => SetArranged(ref paddingValue, value);
+    }
+
+    private TextAnchor childAlignmentValue = TextAnchor.UpperLeft;
+
+    public TextAnchor childAlignment
+    {
+        get => childAlignmentValue;
+        set => SetArranged(ref childAlignmentValue, value);
+    }
 
     internal abstract void Arrange();
 
@@ -97,15 +151,45 @@ public abstract class LayoutGroup : UIBehaviour
 /// <summary>Children in a row or a column.</summary>
 public abstract class LinearLayoutGroup : LayoutGroup
 {
-    public float spacing { get; set; }
+    private float spacingValue;
 
-    public bool childControlWidth { get; set; }
+    public float spacing
+    {
+        get => spacingValue;
+        set => SetArranged(ref spacingValue, value);
+    }
 
-    public bool childControlHeight { get; set; }
+    private bool childControlWidthValue;
 
-    public bool childForceExpandWidth { get; set; }
+    public bool childControlWidth
+    {
+        get => childControlWidthValue;
+        set => SetArranged(ref childControlWidthValue, value);
+    }
 
-    public bool childForceExpandHeight { get; set; }
+    private bool childControlHeightValue;
+
+    public bool childControlHeight
+    {
+        get => childControlHeightValue;
+        set => SetArranged(ref childControlHeightValue, value);
+    }
+
+    private bool childForceExpandWidthValue;
+
+    public bool childForceExpandWidth
+    {
+        get => childForceExpandWidthValue;
+        set => SetArranged(ref childForceExpandWidthValue, value);
+    }
+
+    private bool childForceExpandHeightValue;
+
+    public bool childForceExpandHeight
+    {
+        get => childForceExpandHeightValue;
+        set => SetArranged(ref childForceExpandHeightValue, value);
+    }
 
     private float[] sizes = new float[8];
 
@@ -201,13 +285,37 @@ public sealed class GridLayoutGroup : LayoutGroup
         FixedRowCount,
     }
 
-    public Vector2 cellSize { get; set; } = new(100, 100);
+    private Vector2 cellSizeValue = new(100, 100);
 
-    public Vector2 spacing { get; set; }
+    public Vector2 cellSize
+    {
+        get => cellSizeValue;
+        set => SetArranged(ref cellSizeValue, value);
+    }
 
-    public Constraint constraint { get; set; }
+    private Vector2 spacingValue;
 
-    public int constraintCount { get; set; } = 2;
+    public Vector2 spacing
+    {
+        get => spacingValue;
+        set => SetArranged(ref spacingValue, value);
+    }
+
+    private Constraint constraintValue;
+
+    public Constraint constraint
+    {
+        get => constraintValue;
+        set => SetArranged(ref constraintValue, value);
+    }
+
+    private int constraintCountValue = 2;
+
+    public int constraintCount
+    {
+        get => constraintCountValue;
+        set => SetArranged(ref constraintCountValue, value);
+    }
 
     internal override void Arrange()
     {
@@ -249,9 +357,21 @@ public sealed class AspectRatioFitter : UIBehaviour
         EnvelopeParent,
     }
 
-    public AspectMode aspectMode { get; set; }
+    private AspectMode aspectModeValue;
 
-    public float aspectRatio { get; set; } = 1f;
+    public AspectMode aspectMode
+    {
+        get => aspectModeValue;
+        set => SetArranged(ref aspectModeValue, value);
+    }
+
+    private float aspectRatioValue = 1f;
+
+    public float aspectRatio
+    {
+        get => aspectRatioValue;
+        set => SetArranged(ref aspectRatioValue, value);
+    }
 
     internal void Fit()
     {
@@ -294,10 +414,38 @@ public sealed class AspectRatioFitter : UIBehaviour
     }
 }
 
-/// <summary>The layout pass: sizes root canvases to the screen, then runs fitters and layout groups top down.</summary>
+/// <summary>
+/// The layout pass: sizes root canvases to the screen, then runs fitters and layout groups top down. What it
+/// places depends only on the screen's size and on what moves the shape stamp (places, sizes, the hierarchy,
+/// what is active or enabled, the layout settings), so a pass is skipped while neither moved since a pass that
+/// changed nothing: that pass would change nothing again.
+/// </summary>
 public static class UILayout
 {
     public static void Run(Engine engine)
+    {
+        (long Shape, int Width, int Height) seen = (DrawStamps.Shape, Screen.width, Screen.height);
+        if (seen == engine.LaidOut)
+        {
+            if (Engine.ChecksSkips)
+            {
+                RunAll(engine);
+                if (DrawStamps.Shape != seen.Shape)
+                {
+                    throw new InvalidOperationException("a layout pass skipped as unchanged changed the layout: something it depends on changed without a stamp");
+                }
+            }
+
+            return;
+        }
+
+        RunAll(engine);
+
+        // Taken before the pass: a pass that moved anything is run again next time, until one changes nothing.
+        engine.LaidOut = seen;
+    }
+
+    private static void RunAll(Engine engine)
     {
         foreach (SceneObject root in engine.RootObjects())
         {

@@ -5,17 +5,48 @@ public readonly record struct UIRenderItem(Graphic Graphic, float Alpha, bool Bl
 
 /// <summary>
 /// The UI in drawing order: canvas layers by sorting order (ties keep hierarchy order), and within a layer
-/// depth first in sibling order. Raycasts walk the same list from the end.
+/// depth first in sibling order. Raycasts walk the same list from the end. Everything the list holds moves the
+/// shape stamp when it changes (the hierarchy, activity, what is enabled, canvas and group settings), so the
+/// list is kept until the stamp moves.
 /// </summary>
 public static class UIRenderList
 {
     private static readonly List<UIRenderItem> Items = [];
+    private static readonly List<UIRenderItem> CheckItems = [];
     private static readonly List<(Canvas Canvas, int Order, int Index)> Layers = [];
     private static readonly List<Image> AllImages = [];
+    private static Engine? builtFor;
+    private static long builtAt = -1;
+
+    /// <summary>The shape stamp the list was last built at: while it stays, the list holds the same items.</summary>
+    public static long BuiltAt => builtAt;
 
     public static IReadOnlyList<UIRenderItem> Build(Engine engine)
     {
-        Items.Clear();
+        long shape = DrawStamps.Shape;
+        if (shape == builtAt && ReferenceEquals(engine, builtFor))
+        {
+            if (Engine.ChecksSkips)
+            {
+                BuildInto(engine, CheckItems);
+                if (!CheckItems.SequenceEqual(Items))
+                {
+                    throw new InvalidOperationException("the drawing order changed without a stamp");
+                }
+            }
+
+            return Items;
+        }
+
+        BuildInto(engine, Items);
+        builtAt = shape;
+        builtFor = engine;
+        return Items;
+    }
+
+    private static void BuildInto(Engine engine, List<UIRenderItem> into)
+    {
+        into.Clear();
         Layers.Clear();
         int index = 0;
         foreach (SceneObject root in engine.RootObjects())
@@ -29,10 +60,8 @@ public static class UIRenderList
         Layers.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
         foreach ((Canvas canvas, _, _) in Layers)
         {
-            Walk(canvas.gameObject, canvas, 1f, true, canvas.gameObject);
+            Walk(canvas.gameObject, canvas, 1f, true, canvas.gameObject, into);
         }
-
-        return Items;
     }
 
     /// <summary>
@@ -88,7 +117,7 @@ public static class UIRenderList
         }
     }
 
-    private static void Walk(SceneObject go, Canvas layer, float alpha, bool blocks, SceneObject layerRoot)
+    private static void Walk(SceneObject go, Canvas layer, float alpha, bool blocks, SceneObject layerRoot, List<UIRenderItem> into)
     {
         if (!ReferenceEquals(go, layerRoot))
         {
@@ -112,7 +141,7 @@ public static class UIRenderList
         {
             if (comp is Graphic gr && gr.enabled && !gr.IsDestroyed)
             {
-                Items.Add(new UIRenderItem(gr, alpha, blocks));
+                into.Add(new UIRenderItem(gr, alpha, blocks));
             }
         }
 
@@ -120,7 +149,7 @@ public static class UIRenderList
         {
             if (child.gameObject.activeSelf && !child.gameObject.IsDestroyed)
             {
-                Walk(child.gameObject, layer, alpha, blocks, layerRoot);
+                Walk(child.gameObject, layer, alpha, blocks, layerRoot, into);
             }
         }
     }
