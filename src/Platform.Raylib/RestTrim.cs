@@ -6,8 +6,8 @@ namespace Kardelio.Platform.RaylibBackend;
 /// <summary>
 /// Hands memory back to the system when the window goes to rest after a burst of work (the start, a deal, a
 /// window's pictures): the collector's young generation keeps every page it was given until its budget is
-/// spent, and the C library's heap keeps the pages of freed render textures. At rest neither grows, so this
-/// runs once per burst.
+/// spent, the C library's heap keeps the pages of freed render textures, and the shader compiler's code stays
+/// mapped (<see cref="CodePages"/>). At rest none of them grows, so this runs once per burst.
 /// </summary>
 public sealed partial class RestTrim
 {
@@ -53,6 +53,7 @@ public sealed partial class RestTrim
             try
             {
                 _ = malloc_trim(0);
+                _ = CodePages.Release();
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
