@@ -18,8 +18,6 @@ public static partial class CodePages
 
     private static readonly string[] Libraries = ["libLLVM", "libclrjit"];
 
-    private static (nint Start, nuint Length)[]? ranges;
-
     /// <summary>Drops the compilers' resident code pages; returns the bytes of the ranges advised.</summary>
     public static long Release()
     {
@@ -28,14 +26,9 @@ public static partial class CodePages
             return 0;
         }
 
-        // The driver's libraries are mapped when the window opens; until then there is nothing to keep.
-        if (ranges is not { Length: > 0 })
-        {
-            ranges = Executable(File.ReadLines("/proc/self/maps"), Libraries);
-        }
-
+        // Read each time: the driver's libraries are mapped only when the window opens.
         long bytes = 0;
-        foreach ((nint start, nuint length) in ranges)
+        foreach ((nint start, nuint length) in Executable(File.ReadLines("/proc/self/maps"), Libraries))
         {
             if (Madvise(start, length, DontNeed) == 0)
             {
