@@ -6,7 +6,7 @@ namespace Kardelio.Platform.RaylibBackend;
 /// <summary>
 /// Hands memory back to the system when the window goes to rest after a burst of work (the start, a deal, a
 /// window's pictures): the collector's young generation keeps every page it was given until its budget is
-/// spent, the C library's heap keeps the pages of freed render textures, and the shader compiler's code stays
+/// spent, the C library's heap keeps the pages of freed render textures, and the compilers' code stays
 /// mapped (<see cref="CodePages"/>). At rest none of them grows, so this runs once per burst. A compile after
 /// the trim (the first frames of a new kind of drawing, a drag's) maps the compilers' pages again with no
 /// managed allocation to speak of: many pages faulted in since the last trim make the next rest trim the
