@@ -2,7 +2,7 @@
 """Runs this game and two peer FreeCell games from Debian under Xvfb, alternated, and prints per program the
 medians of: launch to first picture, launch to the settled dealt table, CPU share of a core at rest before a
 move, after one move (with its clock running, during the idle-hint blink, over the whole rest), during a
-drag, and PSS with a game on the table.
+drag, and PSS and private dirty memory with a game on the table, before the move and 3 s after the drag.
 
 CPU is every thread of every process the launch started (from /proc, utime + stime); PSS is the program's
 own process. Pictures are screenshots of the whole X display (xwd), compared frame by frame. "First drawn" is
@@ -90,12 +90,16 @@ def main_process(root, name):
     return root
 
 
-def pss_mb(pid):
+def memory_mb(pid):
+    """PSS, the part of it in pages mapped from files, and the private dirty pages: those are the process's own
+    whoever else runs, while a clean page counts as private or shared by whether another process maps it too."""
+    kb = {}
     with open(f"/proc/{pid}/smaps_rollup") as f:
         for line in f:
-            if line.startswith("Pss:"):
-                return int(line.split()[1]) / 1024
-    return float("nan")
+            parts = line.split()
+            if len(parts) == 3 and parts[2] == "kB":
+                kb[parts[0].rstrip(":")] = int(parts[1]) / 1024
+    return kb["Pss"], kb.get("Pss_File", float("nan")), kb["Private_Dirty"]
 
 
 def screen(env):
@@ -162,7 +166,7 @@ def run_one(name, game, display, settle, rest, blink, drag):
             return 100 * (cpu_seconds(proc.pid) - c0) / seconds
 
         r["rest before move %"] = share(rest)
-        r["PSS MB"] = pss_mb(main_process(proc.pid, name))
+        r["PSS MB"], r["PSS files MB"], r["private dirty MB"] = memory_mb(main_process(proc.pid, name))
         move = PROGRAMS[name]["move"]
         if move[0] == "tap":
             xdo(env, "mousemove", *move[1], "sleep", "0.05", "mousedown", "1", "sleep", "0.05", "mouseup", "1")
@@ -190,6 +194,8 @@ def run_one(name, game, display, settle, rest, blink, drag):
             time.sleep(0.02)
         r["drag %"] = 100 * (cpu_seconds(proc.pid) - c_drag) / (time.monotonic() - t_drag)
         xdo(env, "mousemove", x, y, "sleep", "0.05", "mouseup", "1")
+        time.sleep(3)
+        r["PSS after play MB"], _, r["private dirty after play MB"] = memory_mb(main_process(proc.pid, name))
         return r
     finally:
         if proc is not None:
@@ -233,9 +239,12 @@ def main():
         free = list(slots)
         import threading
         lock = threading.Lock()
+        # Two runs of one program at once would share their libraries' pages and each read about half of them.
+        alone = {n: threading.Lock() for n in names}
 
         def job(item):
             run, name = item
+            alone[name].acquire()
             with lock:
                 display = free.pop()
             try:
@@ -250,20 +259,21 @@ def main():
             finally:
                 with lock:
                     free.append(display)
-            print(f"run {run + 1} {name}: " + ", ".join(f"{k} {v:.2f}" if v is not None else f"{k} -" for k, v in r.items()), flush=True)
+                alone[name].release()
+            print(f"run {run + 1} {name} (load {os.getloadavg()[0]:.1f}): " + ", ".join(f"{k} {v:.2f}" if v is not None else f"{k} -" for k, v in r.items()), flush=True)
             results[name].append(r)
 
         list(pool.map(job, order))
 
     print(f"\nmedians of {a.runs} runs (rest {a.rest:g} s, blink {blink:g} s, drag {a.drag:g} s, {a.jobs} at once)")
     keys = next(list(r[0].keys()) for r in results.values() if r)
-    print(f"{'':22}" + "".join(f"{n:>12}" for n in names))
+    print(f"{'':28}" + "".join(f"{n:>12}" for n in names))
     for k in keys:
         cells = []
         for n in names:
             vals = [r[k] for r in results[n] if r.get(k) is not None]
             cells.append(f"{statistics.median(vals):12.2f}" if vals else f"{'-':>12}")
-        print(f"{k:22}" + "".join(cells))
+        print(f"{k:28}" + "".join(cells))
 
 
 if __name__ == "__main__":

@@ -176,6 +176,55 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
         AssertSameAsFullRedraw();
     }
 
+    /// <summary>
+    /// The software renderer's shader compiler leaves its code mapped once it has run; at rest it is dropped, and
+    /// the drawing after it (new faces, a glow) is still what a full redraw gives.
+    /// </summary>
+    [DisplayFact]
+    public void TheShaderCompilersCodeIsDroppedAtRestAndTheDrawingGoesOn()
+    {
+        (nint Start, nuint Length)[] code = CodePages.Executable(File.ReadLines("/proc/self/maps"), ["libLLVM"]);
+        Assert.NotEmpty(code);
+        (nint start, nuint length) = code[0];
+        for (nuint at = 0; at < Math.Min(length, 8u << 20); at += 4096)
+        {
+            _ = System.Runtime.InteropServices.Marshal.ReadByte(start + (nint)at);
+        }
+
+        Assert.True(CompilerCodeResidentKb() >= 8 << 10);
+        Assert.True(CodePages.Release() > 0);
+        Assert.True(CompilerCodeResidentKb() < 256, $"{CompilerCodeResidentKb()} kB of the compiler's code left mapped");
+
+        foreach (RectTransform card in cards)
+        {
+            card.GetComponent<Image>()!.sprite = new Sprite(OtherFace);
+        }
+
+        blink.color = new PColor(1f, 1f, 1f, 0.6f);
+        Assert.True(Draw());
+        AssertSameAsFullRedraw();
+    }
+
+    private static long CompilerCodeResidentKb()
+    {
+        long kb = 0;
+        bool inside = false;
+        foreach (string line in File.ReadLines("/proc/self/smaps"))
+        {
+            string[] fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (fields[0].Contains('-', StringComparison.Ordinal) && fields.Length >= 5)
+            {
+                inside = fields.Length == 6 && fields[1] == "r-xp" && Path.GetFileName(fields[5]).StartsWith("libLLVM", StringComparison.Ordinal);
+            }
+            else if (inside && fields[0] == "Rss:")
+            {
+                kb += long.Parse(fields[1], System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+
+        return kb;
+    }
+
     [DisplayFact]
     public void AClockTickingBetweenIdleTurnsIsDrawnOverTheStillPicture()
     {

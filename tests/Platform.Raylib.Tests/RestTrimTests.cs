@@ -9,7 +9,7 @@ public sealed class RestTrimTests
     public void ARestTrimsOnceAfterABurstAndNotAgainWithoutOne()
     {
         long allocated = 0;
-        var trim = new RestTrim(() => allocated);
+        var trim = new RestTrim(() => allocated, () => 0);
         Assert.False(trim.AtRest());
 
         allocated = RestTrim.Burst - 1;
@@ -29,6 +29,32 @@ public sealed class RestTrimTests
         Assert.True(trim.AtRest());
         Assert.False(trim.AtRest());
         allocated += RestTrim.Burst - 1;
+        Assert.False(trim.AtRest());
+    }
+
+    /// <summary>
+    /// Pages faulted in since the last trim (a compile mapping the compilers' code again) trim the native side at
+    /// the next rest, counted from that trim, and leave the burst count alone.
+    /// </summary>
+    [Fact]
+    public void ManyPagesFaultedInSinceTheLastTrimTrimAgain()
+    {
+        long allocated = 0, faults = 5000;
+        var trim = new RestTrim(() => allocated, () => faults);
+        Assert.True(trim.AtRest());
+        Assert.False(trim.AtRest());
+
+        faults += RestTrim.PageBurst - 1;
+        Assert.False(trim.AtRest());
+        faults += 1;
+        Assert.True(trim.AtRest());
+        Assert.False(trim.AtRest());
+
+        allocated = RestTrim.Burst - 1;
+        faults += RestTrim.PageBurst;
+        Assert.True(trim.AtRest());
+        allocated = RestTrim.Burst;
+        Assert.True(trim.AtRest());
         Assert.False(trim.AtRest());
     }
 }
