@@ -236,6 +236,11 @@ internal sealed class FlyingPictures : IDisposable
 
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+
+        // Each picture is a frame buffer of its own, a pass of its own for the software renderer. Left queued, the
+        // passes of a frame pile up behind its threads, and after a deal the driver held about 14 MB more, the
+        // buffer of a let-go still picture among it; drawn one at a time, nothing more.
+        FramePresenter.Finish();
         Made++;
         return true;
     }

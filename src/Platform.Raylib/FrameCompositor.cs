@@ -108,7 +108,7 @@ public sealed class FrameCompositor : IDisposable
 
     /// <summary>
     /// Whether graphics in flight are drawn as one picture per flying object. Off by default: measured on the
-    /// software renderer it saved about 8 % of a deal's CPU and kept about 15 MB more memory at rest after it.
+    /// software renderer it saves no measurable CPU in a deal.
     /// </summary>
     public bool DrawsFlyingPictures { get; set; }
 

@@ -143,6 +143,10 @@ internal static unsafe partial class FramePresenter
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
     private static partial void GlFlush();
 
+    /// <summary>Waits until the driver has drawn everything asked of it so far.</summary>
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    internal static partial void Finish();
+
     [LibraryImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
     private static partial IntPtr GlxGetCurrentDisplay();
 
