@@ -16,6 +16,12 @@ public static class PictureRaster
 
     private const int BleedPasses = 4;
 
+    /// <summary>
+    /// Pixels up to which a picture is drawn on its own thread: small pictures (a card's pieces) are drawn many
+    /// at once, and splitting each would block the pool's threads on one another and make it start more.
+    /// </summary>
+    private const int SmallPicture = 256 * 256;
+
     /// <summary>The longest side a supersampled render may have; a larger picture is drawn with one sample a pixel.</summary>
     private const int MaxRenderSide = 4096;
 
@@ -77,19 +83,19 @@ public static class PictureRaster
         return pixels.GetAwaiter().GetResult();
     }
 
-    /// <summary>Whether drawings made aside wait to be taken.</summary>
+    /// <summary>Whether drawings made aside wait to be taken, or pictures drawn inside them are still kept.</summary>
     public static bool HasAside
     {
         get
         {
             lock (Aside)
             {
-                return Aside.Count > 0;
+                return Aside.Count > 0 || !Sources.IsEmpty;
             }
         }
     }
 
-    /// <summary>Lets go of the drawings made aside that no picture took (a guess that turned out wrong).</summary>
+    /// <summary>Lets go of the drawings made aside that no picture took (a guess that turned out wrong) and of the pictures drawn inside them.</summary>
     public static void ForgetAside()
     {
         lock (Aside)
@@ -158,14 +164,25 @@ public static class PictureRaster
         Shape[] shapes = Array.ConvertAll(p.Steps.ToArray(), s => Shape.Of(s, sx, sy, detail, sampled));
         byte[] pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
         int bands = (height + BandRows - 1) / BandRows;
-        // Each worker keeps one band's buffer: a buffer a band would make the collector sweep its large objects.
-        Parallel.For(0, bands, () => new float[width * BandRows * 4], (band, _, buffer) =>
+        if (width * height <= SmallPicture)
         {
-            int y0 = band * BandRows;
-            int y1 = Math.Min(height, y0 + BandRows);
-            DrawBand(shapes, width, y0, y1, Math.Max(1, supersample), pixels, buffer);
-            return buffer;
-        }, _ => { });
+            float[] buffer = new float[width * BandRows * 4];
+            for (int band = 0; band < bands; band++)
+            {
+                DrawBand(shapes, width, band * BandRows, Math.Min(height, (band + 1) * BandRows), Math.Max(1, supersample), pixels, buffer);
+            }
+        }
+        else
+        {
+            // Each worker keeps one band's buffer: a buffer a band would make the collector sweep its large objects.
+            Parallel.For(0, bands, () => new float[width * BandRows * 4], (band, _, buffer) =>
+            {
+                int y0 = band * BandRows;
+                int y1 = Math.Min(height, y0 + BandRows);
+                DrawBand(shapes, width, y0, y1, Math.Max(1, supersample), pixels, buffer);
+                return buffer;
+            }, _ => { });
+        }
 
         if (!Opaque(p))
         {
@@ -275,7 +292,7 @@ public static class PictureRaster
         for (int pass = 0; pass < BleedPasses; pass++)
         {
             byte[] source = from, target = to;
-            Parallel.For(0, height, y =>
+            Parallel.For(0, height, new ParallelOptions { MaxDegreeOfParallelism = width * height <= SmallPicture ? 1 : -1 }, y =>
             {
                 for (int x = 0; x < width; x++)
                 {
