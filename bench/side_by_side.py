@@ -5,15 +5,18 @@ move, after one move (with its clock running, during the idle-hint blink, over t
 drag, and PSS and private dirty memory with a game on the table, before the move and 3 s after the drag.
 
 CPU is every thread of every process the launch started (from /proc, utime + stime); PSS is the program's
-own process. Pictures are screenshots of the whole X display (xwd), compared frame by frame. "First drawn" is
-the first screenshot in which a few pixels about the screen's centre show neither the empty display nor the
-black of a window mapped before its first frame: the program's own first picture.
+own process. The screen is sampled through libX11 (XGetImage, four quarters of the display, each checksummed)
+every SAMPLE_PERIOD seconds, equally for every program; each run prints the largest gap between two samples,
+the resolution of its start-up figures. "First drawn" is the first sample in which a few pixels about the
+screen's centre show neither the empty display nor the black of a window mapped before its first frame: the
+program's own first picture. With --timeline this game logs its start-up marks, printed beside the samples'
+figures on the same clock.
 
-Needs: Xvfb, xwd (x11-apps), xdotool, aisleriot, kpat, dbus (dbus-run-session).
+Needs: Xvfb, libx11-6, x11-utils (xdpyinfo), xdotool, aisleriot, kpat, dbus (dbus-run-session).
 """
 
 import argparse
-import hashlib
+import ctypes
 import os
 import shutil
 import statistics
@@ -22,8 +25,12 @@ import subprocess
 import sys
 import tempfile
 import time
+import zlib
 
 CLK_TCK = os.sysconf("SC_CLK_TCK")
+# A sample of the whole screen takes about 5 ms under Xvfb at 1920x1080; one every 8 ms or more leaves the X
+# server and the processor to the program measured.
+SAMPLE_PERIOD = 0.008
 REPO = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 RID = "linux-x64"
 GAME = os.path.join(REPO, "src", "App", "bin", "Release", "net10.0", RID, "publish", "Kardelio")
@@ -102,17 +109,62 @@ def memory_mb(pid):
     return kb["Pss"], kb.get("Pss_File", float("nan")), kb["Private_Dirty"]
 
 
-def screen(env):
-    """The screen's fingerprint and the colours of a few pixels about its centre."""
-    shot = subprocess.run(["xwd", "-root", "-silent"], env=env, capture_output=True, check=True).stdout
-    header = struct.unpack(">25I", shot[:100])
-    size, width, height, bits, line, ncolors = header[0], header[4], header[5], header[11], header[12], header[19]
-    start, step = size + (12 * ncolors), bits // 8
-    probes = []
-    for dx, dy in ((0, 0), (-200, -120), (200, 120), (-200, 120), (200, -120)):
-        at = start + ((height // 2 + dy) * line) + ((width // 2 + dx) * step)
-        probes.append(shot[at:at + step])
-    return hashlib.md5(shot).digest(), tuple(probes)
+class XImage(ctypes.Structure):
+    _fields_ = [("width", ctypes.c_int), ("height", ctypes.c_int), ("xoffset", ctypes.c_int), ("format", ctypes.c_int),
+                ("data", ctypes.c_void_p), ("byte_order", ctypes.c_int), ("bitmap_unit", ctypes.c_int),
+                ("bitmap_bit_order", ctypes.c_int), ("bitmap_pad", ctypes.c_int), ("depth", ctypes.c_int),
+                ("bytes_per_line", ctypes.c_int), ("bits_per_pixel", ctypes.c_int)]
+
+
+class Screen:
+    """Samples an X display through libX11: a checksum of each quarter and a few pixels about the centre."""
+
+    ALL_PLANES, Z_PIXMAP = 0xFFFFFFFF, 2
+    PROBES = ((0, 0), (-200, -120), (200, 120), (-200, 120), (200, -120))
+
+    def __init__(self, display):
+        x = ctypes.CDLL("libX11.so.6")
+        x.XOpenDisplay.restype, x.XOpenDisplay.argtypes = ctypes.c_void_p, [ctypes.c_char_p]
+        x.XDefaultRootWindow.restype, x.XDefaultRootWindow.argtypes = ctypes.c_ulong, [ctypes.c_void_p]
+        x.XDisplayWidth.argtypes = x.XDisplayHeight.argtypes = [ctypes.c_void_p, ctypes.c_int]
+        x.XGetImage.restype = ctypes.POINTER(XImage)
+        x.XGetImage.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c_int, ctypes.c_uint, ctypes.c_uint,
+                                ctypes.c_ulong, ctypes.c_int]
+        x.XDestroyImage.argtypes = [ctypes.POINTER(XImage)]
+        x.XCloseDisplay.argtypes = [ctypes.c_void_p]
+        self.x = x
+        self.dpy = x.XOpenDisplay(f":{display}".encode())
+        if not self.dpy:
+            raise OSError(f"cannot open the X display :{display}")
+        self.root = x.XDefaultRootWindow(self.dpy)
+        self.width, self.height = x.XDisplayWidth(self.dpy, 0), x.XDisplayHeight(self.dpy, 0)
+
+    def close(self):
+        self.x.XCloseDisplay(self.dpy)
+
+    def _get(self, left, top, width, height):
+        image = self.x.XGetImage(self.dpy, self.root, left, top, width, height, self.ALL_PLANES, self.Z_PIXMAP)
+        if not image:
+            raise OSError("XGetImage failed")
+        i = image.contents
+        data = ctypes.string_at(i.data, i.bytes_per_line * i.height)
+        line, step = i.bytes_per_line, i.bits_per_pixel // 8
+        self.x.XDestroyImage(image)
+        return data, line, step
+
+    def sample(self):
+        """The screen's fingerprint and the colours of a few pixels about its centre, from the same pictures."""
+        half_w, half_h = self.width // 2, self.height // 2
+        prints, probes = [], {}
+        for left, top in ((0, 0), (half_w, 0), (0, half_h), (half_w, half_h)):
+            width, height = self.width - half_w if left else half_w, self.height - half_h if top else half_h
+            data, line, step = self._get(left, top, width, height)
+            prints.append(zlib.crc32(data))
+            for dx, dy in self.PROBES:
+                x, y = half_w + dx - left, half_h + dy - top
+                if 0 <= x < width and 0 <= y < height:
+                    probes[(dx, dy)] = data[y * line + x * step:][:3]
+        return tuple(prints), tuple(probes[p] for p in self.PROBES)
 
 
 def painted(probes, blank):
@@ -124,7 +176,25 @@ def xdo(env, *args):
     subprocess.run(["xdotool", *map(str, args)], env=env, check=True)
 
 
-def run_one(name, game, display, settle, rest, blink, drag):
+# The start-up marks printed beside the samples' figures with --timeline.
+MARKS = {"first frame shown": "mark first frame s", "splash gone": "mark splash gone s", "deal started": "mark deal s"}
+
+
+def marks(log, pid, t0):
+    """The game's start-up marks (seconds since its process started) moved to the samples' clock."""
+    with open(f"/proc/{pid}/stat") as f:
+        started = int(f.read().rsplit(")", 1)[1].split()[19]) / CLK_TCK - t0
+    log.flush()
+    log.seek(0)
+    out = {}
+    for line in log:
+        for what, key in MARKS.items():
+            if line.rstrip().endswith(f"s: {what}") and key not in out:
+                out[key] = started + float(line.split("at ", 1)[1].split(" s:", 1)[0])
+    return out
+
+
+def run_one(name, game, display, settle, rest, blink, drag, timeline, start_only):
     env = dict(os.environ, DISPLAY=f":{display}")
     env.pop("WAYLAND_DISPLAY", None)
     xvfb = subprocess.Popen(["Xvfb", f":{display}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"],
@@ -139,16 +209,26 @@ def run_one(name, game, display, settle, rest, blink, drag):
         time.sleep(0.2)
         if xvfb.poll() is not None:
             raise OSError(f"Xvfb could not start on :{display}")
-        blank, blank_probes = screen(env)
+        screen = Screen(display)
+        blank, blank_probes = screen.sample()
         env.update(HOME=home, XDG_CONFIG_HOME=os.path.join(home, ".config"), XDG_DATA_HOME=os.path.join(home, ".local", "share"),
                    XDG_CACHE_HOME=os.path.join(home, ".cache"), XDG_RUNTIME_DIR=home)
+        log = None
+        if timeline and name == "kardelio":
+            env["KARDELIO_TIMELINE"] = "1"
+            log = open(os.path.join(home, "timeline.log"), "w+")
         t0 = time.monotonic()
-        proc = subprocess.Popen(command(name, game, home), env=env, cwd=home, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+        proc = subprocess.Popen(command(name, game, home), env=env, cwd=home, stdout=subprocess.DEVNULL,
+                                stderr=log if log is not None else subprocess.DEVNULL)
         first = drawn = settled = None
-        last, last_change = blank, None
+        last, last_change, gap, previous = blank, None, 0.0, None
         while time.monotonic() - t0 < 30:
-            shot, probes = screen(env)
+            taken = time.monotonic()
+            shot, probes = screen.sample()
             now = time.monotonic() - t0
+            if previous is not None:
+                gap = max(gap, now - previous)
+            previous = now
             if first is None and shot != blank:
                 first = now
             if drawn is None and painted(probes, blank_probes):
@@ -158,7 +238,14 @@ def run_one(name, game, display, settle, rest, blink, drag):
             elif first is not None and now - last_change >= settle:
                 settled = last_change
                 break
-        r = {"first picture s": first, "first drawn s": drawn, "settled table s": settled}
+            time.sleep(max(0.0, SAMPLE_PERIOD - (time.monotonic() - taken)))
+        screen.close()
+        r = {"first picture s": first, "first drawn s": drawn, "settled table s": settled, "sample gap ms": 1000 * gap}
+        if log is not None:
+            r.update(marks(log, proc.pid, t0))
+            log.close()
+        if start_only:
+            return r
 
         def share(seconds):
             c0 = cpu_seconds(proc.pid)
@@ -224,6 +311,8 @@ def main():
     ap.add_argument("--programs", default="kardelio,aisleriot,kpat", help="which programs, comma-separated")
     ap.add_argument("--display", type=int, default=121, help="first X display number; one per parallel job (default 121)")
     ap.add_argument("--jobs", type=int, default=1, help="runs at once, each on its own display (default 1)")
+    ap.add_argument("--timeline", action="store_true", help="print this game's start-up marks beside the samples' figures")
+    ap.add_argument("--start-only", action="store_true", help="measure the start-up alone, not the rest, blink, drag and PSS")
     a = ap.parse_args()
     names = a.programs.split(",")
     a.game = os.path.abspath(a.game)
@@ -250,7 +339,7 @@ def main():
             try:
                 for attempt in (1, 2):
                     try:
-                        r = run_one(name, a.game, display, a.settle, a.rest, blink, a.drag)
+                        r = run_one(name, a.game, display, a.settle, a.rest, blink, a.drag, a.timeline, a.start_only)
                         break
                     except (OSError, subprocess.CalledProcessError) as e:
                         print(f"run {run + 1} {name}: attempt {attempt} failed ({e})", flush=True)
@@ -266,7 +355,7 @@ def main():
         list(pool.map(job, order))
 
     print(f"\nmedians of {a.runs} runs (rest {a.rest:g} s, blink {blink:g} s, drag {a.drag:g} s, {a.jobs} at once)")
-    keys = next(list(r[0].keys()) for r in results.values() if r)
+    keys = list(dict.fromkeys(k for rs in results.values() for r in rs for k in r))
     print(f"{'':28}" + "".join(f"{n:>12}" for n in names))
     for k in keys:
         cells = []

@@ -467,8 +467,9 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
 
     /// <summary>
     /// A picture drawn on the processor is what the window's renderer makes of it, within rounding: the game's
-    /// felt (smooth gradients under thousands of thin fibres), and small shapes whose edges, gradient ends and
-    /// clear surroundings (where colour is spread) show any misplaced sample.
+    /// felt (smooth gradients under thousands of thin fibres), small shapes whose edges, gradient ends and
+    /// clear surroundings (where colour is spread) show any misplaced sample, rounded rectangles, erasing and
+    /// pictures drawn inside others (tinted and turned), and the pieces of every card face style.
     /// </summary>
     [DisplayFact]
     public void APictureDrawnOnTheProcessorMatchesTheRenderersOwn()
@@ -481,8 +482,26 @@ public sealed class FrameCompositorTests : IClassFixture<WindowFixture>
             .RadialGradient(new PVector2(30f, 50f), 22f, 12f, PColor.white, new PColor(0f, 0f, 0f, 0f))
             .FillPolygon([new PVector2(70.2f, 2.1f), new PVector2(88f, 20.7f), new PVector2(64.3f, 26f)], new PColor(0.2f, 0.8f, 0.3f, 1f))
             .Line(new PVector2(3f, 66f), new PVector2(86f, 58f), 1.3f, new PColor(0f, 0f, 0f, 0.5f));
-        foreach ((Picture picture, float scale, double meanMost, int most) in new[] { (felt, 0.3f, 0.3, 6), (shapes, 1f, 0.2, 64), (shapes, 1.7f, 0.2, 64) })
+        var nested = new Picture("raster-nested", 110, 80)
+            .Gradient(new Rect(0f, 0f, 110f, 80f), new PColor(0.95f, 0.93f, 0.85f, 1f), new PColor(0.8f, 0.82f, 0.9f, 1f))
+            .Erase(new StrokeRoundRectStep(new Rect(-110f, -110f, 330f, 300f), 121f, 110f, PColor.white))
+            .StrokeRoundRect(new Rect(0f, 0f, 110f, 80f), 11f, 3f, new PColor(0.2f, 0.2f, 0.3f, 1f))
+            .FillRoundRect(new Rect(8.5f, 9.2f, 30f, 22f), 6.3f, new PColor(0.1f, 0.5f, 0.9f, 0.8f))
+            .Draw(shapes, new Rect(40f, 6f, 45f, 35f), new PColor(1f, 0.6f, 0.6f, 0.9f), 180f)
+            .Draw(shapes, new Rect(20f, 40f, 36f, 28f), PColor.white, 13f)
+            .Erase(new FillCircleStep(new PVector2(80f, 60f), 9.5f, PColor.white));
+        var pieces = new List<(Picture, float, double, int)> { (felt, 0.3f, 0.3, 6), (shapes, 1f, 0.2, 64), (shapes, 1.7f, 0.2, 64), (nested, 1f, 0.6, 96), (nested, 1.6f, 0.6, 96) };
+        foreach (var faces in Kardelio.Game.Settings.ImageSettings.Instance.cardFaceGroups)
         {
+            // At the sizes a window of 1536x864 makes them; the courts' thin strokes differ most at their edges.
+            pieces.Add((faces.blankCard.texture, 0.24f, 0.6, 96));
+            pieces.Add((faces.pipLayouts[2][8]!.texture, 0.28f, 0.6, 96));
+            pieces.Add((faces.courtPictures[1][2].texture, 0.24f, 1.5, 112));
+        }
+
+        foreach ((Picture picture, float scale, double meanMost, int most) in pieces)
+        {
+            Assert.True(PictureRaster.Supports(picture), picture.Name);
             (int w, int h, int supersample) = PictureRaster.MadeSize(picture, scale);
             byte[] drawn = PictureRaster.Draw(picture, w, h, supersample);
             picture.BackendHandle = null;

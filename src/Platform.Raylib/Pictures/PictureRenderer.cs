@@ -77,7 +77,7 @@ public static class PictureRenderer
     /// </summary>
     public static void Prepare(Picture p, float scale)
     {
-        scale = Math.Clamp(scale, 1f / Math.Min(p.Width, p.Height), MaxScale);
+        scale = Clamped(p, scale);
         if (p.BackendHandle is not Texture2D texture || !MadeAt.TryGetValue(p, out Made made))
         {
             Make(p, scale);
@@ -100,6 +100,9 @@ public static class PictureRenderer
             RevisedAt[p] = ++Revision;
         }
     }
+
+    /// <summary>The scale <paramref name="p"/> is made at when asked for at <paramref name="scale"/>.</summary>
+    internal static float Clamped(Picture p, float scale) => Math.Clamp(scale, 1f / Math.Min(p.Width, p.Height), MaxScale);
 
     /// <summary>Frees every texture made so far; pictures are rendered again when next asked for.</summary>
     public static void UnloadAll()

@@ -5,6 +5,11 @@ public interface IPicturePreparer
 {
     /// <summary>Makes <paramref name="picture"/> fit to be drawn at <paramref name="scale"/> times its own size.</summary>
     void Prepare(Picture picture, float scale);
+
+    /// <summary>Told of every picture of a batch before the first is prepared, so their making can start together.</summary>
+    void Ahead(Picture picture, float scale)
+    {
+    }
 }
 
 /// <summary>
@@ -67,12 +72,15 @@ public static class PicturePreparation
             }, "naming pictures");
         }
 
-        foreach (Picture picture in order)
+        Picture[] made = order.Where(p => largest[p] > 1e-3f).ToArray();
+        foreach (Picture picture in made)
         {
-            if (largest[picture] > 1e-3f)
-            {
-                Engine.Guard(() => backend.Prepare(picture, largest[picture]), "preparing pictures");
-            }
+            Engine.Guard(() => backend.Ahead(picture, largest[picture]), "preparing pictures");
+        }
+
+        foreach (Picture picture in made)
+        {
+            Engine.Guard(() => backend.Prepare(picture, largest[picture]), "preparing pictures");
         }
     }
 }

@@ -5,8 +5,9 @@ namespace Kardelio.Platform;
 /// renderer draws it: each pixel takes <c>supersample</c> by <c>supersample</c> samples for the edges of shapes,
 /// colours and alphas blend as layers (premultiplied colour, alphas added), and the finished picture is
 /// turned back into straight colour, with colour spread into its clear pixels when it has any. Recipes of
-/// filled rectangles, gradients, ellipses, convex polygons and lines are drawn; any other step (text, round
-/// rectangles, rings, other pictures, erasing) makes <see cref="Supports"/> false.
+/// filled rectangles, gradients, ellipses, convex polygons, lines, rounded rectangles and their outlines,
+/// rings, erasing with any of those, and other such pictures drawn inside (made at the size the renderer would
+/// make them, sampled bilinearly, tinted and turned) are drawn; text makes <see cref="Supports"/> false.
 /// </summary>
 public static class PictureRaster
 {
@@ -15,10 +16,23 @@ public static class PictureRaster
 
     private const int BleedPasses = 4;
 
+    /// <summary>
+    /// Pixels up to which a picture is drawn on its own thread: small pictures (a card's pieces) are drawn many
+    /// at once, and splitting each would block the pool's threads on one another and make it start more.
+    /// </summary>
+    private const int SmallPicture = 256 * 256;
+
     /// <summary>The longest side a supersampled render may have; a larger picture is drawn with one sample a pixel.</summary>
     private const int MaxRenderSide = 4096;
 
+    /// <summary>The largest scale a picture drawn inside another is made at, as the renderer makes it.</summary>
+    private const float MaxSourceScale = 2f;
+
     private static readonly Dictionary<(string Name, int Width, int Height), (int Steps, Task<byte[]> Pixels)> Aside = [];
+
+    /// <summary>Pictures drawn inside others, made once at each size for every picture that draws them.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Picture Source, int Width, int Height), Lazy<byte[]>> Sources =
+        new(new SourceKeys());
 
     /// <summary>The pixel size a picture is made at for a scale of its own size, and its samples a side per pixel.</summary>
     public static (int Width, int Height, int Supersample) MadeSize(Picture p, float scale)
@@ -69,25 +83,27 @@ public static class PictureRaster
         return pixels.GetAwaiter().GetResult();
     }
 
-    /// <summary>Whether drawings made aside wait to be taken.</summary>
+    /// <summary>Whether drawings made aside wait to be taken, or pictures drawn inside them are still kept.</summary>
     public static bool HasAside
     {
         get
         {
             lock (Aside)
             {
-                return Aside.Count > 0;
+                return Aside.Count > 0 || !Sources.IsEmpty;
             }
         }
     }
 
-    /// <summary>Lets go of the drawings made aside that no picture took (a guess that turned out wrong).</summary>
+    /// <summary>Lets go of the drawings made aside that no picture took (a guess that turned out wrong) and of the pictures drawn inside them.</summary>
     public static void ForgetAside()
     {
         lock (Aside)
         {
             Aside.Clear();
         }
+
+        Sources.Clear();
     }
 
     /// <summary>Whether every step of <paramref name="p"/> is one this raster draws.</summary>
@@ -95,7 +111,13 @@ public static class PictureRaster
     {
         foreach (DrawStep step in p.Steps)
         {
-            if (step is not (FillRectStep or GradientRectStep or FillCircleStep or FillEllipseStep or RadialGradientStep or FillPolygonStep or LineStep))
+            bool drawn = step switch
+            {
+                EraseStep e => e.Shape is not (EraseStep or PictureStep) && Shaped(e.Shape),
+                PictureStep ps => Supports(ps.Source),
+                _ => Shaped(step),
+            };
+            if (!drawn)
             {
                 return false;
             }
@@ -103,6 +125,27 @@ public static class PictureRaster
 
         return true;
     }
+
+    /// <summary>
+    /// The raster's work for a picture as a share of its area: the areas its steps' bounds cover, the pictures
+    /// drawn inside counted with their own work, over the picture's area.
+    /// </summary>
+    public static float Work(Picture p)
+    {
+        float covered = 0f;
+        foreach (DrawStep step in p.Steps)
+        {
+            Shape shape = Shape.Of(step is PictureStep ps ? new FillRectStep(ps.Area, Color.white) : step, 1f, 1f, 1, 1f);
+            float area = MathF.Max(0f, MathF.Min(shape.MaxX, p.Width) - MathF.Max(shape.MinX, 0f)) * MathF.Max(0f, MathF.Min(shape.MaxY, p.Height) - MathF.Max(shape.MinY, 0f));
+            covered += step is PictureStep inner ? area * (1f + Work(inner.Source)) : area;
+        }
+
+        return covered / (p.Width * (float)p.Height);
+    }
+
+    private static bool Shaped(DrawStep step) =>
+        step is FillRectStep or GradientRectStep or FillCircleStep or FillEllipseStep or RadialGradientStep or FillPolygonStep or LineStep
+            or FillRoundRectStep or StrokeRoundRectStep or RingStep;
 
     /// <summary>
     /// The picture drawn at <paramref name="width"/> by <paramref name="height"/> pixels, rows top first, four
@@ -117,17 +160,29 @@ public static class PictureRaster
 
         float sx = width / (float)p.Width, sy = height / (float)p.Height;
         int detail = Math.Max(1, (int)MathF.Ceiling(MathF.Max(sx, sy) * supersample));
-        Shape[] shapes = Array.ConvertAll(p.Steps.ToArray(), s => Shape.Of(s, sx, sy, detail));
+        float sampled = MathF.Max(sx, sy) * supersample;
+        Shape[] shapes = Array.ConvertAll(p.Steps.ToArray(), s => Shape.Of(s, sx, sy, detail, sampled));
         byte[] pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
         int bands = (height + BandRows - 1) / BandRows;
-        // Each worker keeps one band's buffer: a buffer a band would make the collector sweep its large objects.
-        Parallel.For(0, bands, () => new float[width * BandRows * 4], (band, _, buffer) =>
+        if (width * height <= SmallPicture)
         {
-            int y0 = band * BandRows;
-            int y1 = Math.Min(height, y0 + BandRows);
-            DrawBand(shapes, width, y0, y1, Math.Max(1, supersample), pixels, buffer);
-            return buffer;
-        }, _ => { });
+            float[] buffer = new float[width * BandRows * 4];
+            for (int band = 0; band < bands; band++)
+            {
+                DrawBand(shapes, width, band * BandRows, Math.Min(height, (band + 1) * BandRows), Math.Max(1, supersample), pixels, buffer);
+            }
+        }
+        else
+        {
+            // Each worker keeps one band's buffer: a buffer a band would make the collector sweep its large objects.
+            Parallel.For(0, bands, () => new float[width * BandRows * 4], (band, _, buffer) =>
+            {
+                int y0 = band * BandRows;
+                int y1 = Math.Min(height, y0 + BandRows);
+                DrawBand(shapes, width, y0, y1, Math.Max(1, supersample), pixels, buffer);
+                return buffer;
+            }, _ => { });
+        }
 
         if (!Opaque(p))
         {
@@ -167,6 +222,17 @@ public static class PictureRaster
                 (int whole0, int whole1) = shape.Whole(y, offsets);
                 for (int x = sx0; x < sx1; x++)
                 {
+                    int at = row + (x * 4);
+                    if (shape is Image image)
+                    {
+                        Rgba m = image.Mean(x, y, offsets);
+                        buffer[at] = m.R + (buffer[at] * (1f - m.A));
+                        buffer[at + 1] = m.G + (buffer[at + 1] * (1f - m.A));
+                        buffer[at + 2] = m.B + (buffer[at + 2] * (1f - m.A));
+                        buffer[at + 3] = m.A + (buffer[at + 3] * (1f - m.A));
+                        continue;
+                    }
+
                     int inside = x >= whole0 && x < whole1 ? offsets.Length * offsets.Length : shape.Cover(x, y, offsets);
                     if (inside == 0)
                     {
@@ -175,7 +241,15 @@ public static class PictureRaster
 
                     Rgba c = shape.ColorAt(x + 0.5f, y + 0.5f);
                     float k = c.A * inside / samples;
-                    int at = row + (x * 4);
+                    if (shape.Erases)
+                    {
+                        buffer[at] *= 1f - k;
+                        buffer[at + 1] *= 1f - k;
+                        buffer[at + 2] *= 1f - k;
+                        buffer[at + 3] *= 1f - k;
+                        continue;
+                    }
+
                     buffer[at] = (c.R * k) + (buffer[at] * (1f - k));
                     buffer[at + 1] = (c.G * k) + (buffer[at + 1] * (1f - k));
                     buffer[at + 2] = (c.B * k) + (buffer[at + 2] * (1f - k));
@@ -218,7 +292,7 @@ public static class PictureRaster
         for (int pass = 0; pass < BleedPasses; pass++)
         {
             byte[] source = from, target = to;
-            Parallel.For(0, height, y =>
+            Parallel.For(0, height, new ParallelOptions { MaxDegreeOfParallelism = width * height <= SmallPicture ? 1 : -1 }, y =>
             {
                 for (int x = 0; x < width; x++)
                 {
@@ -303,8 +377,17 @@ public static class PictureRaster
 
         public abstract Rgba ColorAt(float x, float y);
 
-        public static Shape Of(DrawStep step, float sx, float sy, int detail) => step switch
+        /// <summary>Whether the shape clears what lies under it rather than drawing over it.</summary>
+        public bool Erases { get; private set; }
+
+        /// <param name="sampled">The raster's samples per unit of the picture, which sizes the pictures drawn inside.</param>
+        public static Shape Of(DrawStep step, float sx, float sy, int detail, float sampled) => step switch
         {
+            EraseStep e => Erasing(Of(e.Shape, sx, sy, detail, sampled)),
+            PictureStep s => new Image(s, sx, sy, sampled),
+            FillRoundRectStep s => new RoundRect(s.Area, s.Radius, s.Color, sx, sy, detail),
+            StrokeRoundRectStep s => new RoundRect(s, sx, sy, detail),
+            RingStep s => new Ring(s, sx, sy, detail),
             FillRectStep s => new Box(s.Area, s.Color, s.Color, sx, sy),
             GradientRectStep s => new Box(s.Area, s.Top, s.Bottom, sx, sy),
             FillCircleStep s => new Oval(s.Center, s.Radius, s.Radius, s.Color, s.Color, sx, sy, detail),
@@ -314,6 +397,12 @@ public static class PictureRaster
             LineStep s => Convex.Line(s, sx, sy),
             _ => throw new NotSupportedException(step.GetType().Name),
         };
+
+        private static Shape Erasing(Shape shape)
+        {
+            shape.Erases = true;
+            return shape;
+        }
     }
 
     /// <summary>A rectangle with a vertical gradient.</summary>
@@ -545,6 +634,264 @@ public static class PictureRaster
         }
 
         public override Rgba ColorAt(float x, float y) => color;
+    }
+
+    /// <summary>
+    /// A rounded rectangle, or the band between its outline and the same shape its thickness further in, with
+    /// the renderer's points on each corner's arc.
+    /// </summary>
+    private sealed class RoundRect : Shape
+    {
+        private readonly Outline outer;
+        private readonly Outline? inner;
+        private readonly float isx;
+        private readonly float isy;
+        private readonly Rgba color;
+
+        public RoundRect(Rect r, float radius, Color color, float sx, float sy, int detail)
+        {
+            radius = Clamped(r, radius);
+            outer = new Outline(r, radius, Segments(radius * detail));
+            (isx, isy, this.color) = (1f / sx, 1f / sy, Quantised(color));
+            (MinX, MaxX, MinY, MaxY) = (r.xMin * sx, r.xMax * sx, r.yMin * sy, r.yMax * sy);
+        }
+
+        public RoundRect(StrokeRoundRectStep s, float sx, float sy, int detail)
+            : this(s.Area, s.Radius, s.Color, sx, sy, detail)
+        {
+            Rect r = s.Area;
+            float radius = Clamped(r, s.Radius);
+            float thickness = MathF.Min(s.Thickness, MathF.Min(r.width, r.height) / 2f);
+            var within = new Rect(r.x + thickness, r.y + thickness, r.width - (2f * thickness), r.height - (2f * thickness));
+            inner = within.width > 0f && within.height > 0f ? new Outline(within, MathF.Max(0f, radius - thickness), outer.Segments) : null;
+            if (s.Thickness <= 0f)
+            {
+                (MinX, MaxX, MinY, MaxY) = (0f, 0f, 0f, 0f);
+            }
+        }
+
+        public override bool Contains(float x, float y)
+        {
+            float u = x * isx, v = y * isy;
+            return outer.Contains(u, v) && !(inner is { } hole && hole.Contains(u, v));
+        }
+
+        public override Rgba ColorAt(float x, float y) => color;
+
+        private static float Clamped(Rect r, float radius) => Math.Clamp(radius, 0f, MathF.Min(r.width, r.height) / 2f);
+
+        /// <summary>Points on a quarter turn whose chords stay within a tenth of a pixel of the curve.</summary>
+        private static int Segments(float radiusPixels)
+        {
+            float full = MathF.PI * MathF.Sqrt(MathF.Max(radiusPixels, 1f) * 5f);
+            return Math.Clamp((int)MathF.Ceiling(full / 4f), 4, 720);
+        }
+
+        /// <summary>The polygon of a rounded rectangle: straight sides, and chords of each corner's quarter turn.</summary>
+        private sealed class Outline(Rect r, float radius, int segments)
+        {
+            private readonly float half = MathF.Cos(MathF.PI / 4f / segments);
+            private readonly float piece = MathF.PI / 2f / segments;
+
+            public int Segments => segments;
+
+            public bool Contains(float x, float y)
+            {
+                if (x < r.xMin || x > r.xMax || y < r.yMin || y > r.yMax)
+                {
+                    return false;
+                }
+
+                float cx = x < r.xMin + radius ? r.xMin + radius : x > r.xMax - radius ? r.xMax - radius : x;
+                float cy = y < r.yMin + radius ? r.yMin + radius : y > r.yMax - radius ? r.yMax - radius : y;
+                float dx = x - cx, dy = y - cy;
+                if ((dx == 0f && dy == 0f) || x == cx || y == cy)
+                {
+                    return true;
+                }
+
+                // Within a corner's quarter: inside the chord of the piece of the arc the point's angle falls on.
+                float angle = MathF.Atan2(MathF.Abs(dy), MathF.Abs(dx));
+                bool mirrored = (dx < 0f) != (dy < 0f);
+                float along = mirrored ? (MathF.PI / 2f) - angle : angle;
+                int k = Math.Min(segments - 1, (int)(along / piece));
+                float middle = (k + 0.5f) * piece;
+                float m = mirrored ? (MathF.PI / 2f) - middle : middle;
+                float reach = (MathF.Abs(dx) * MathF.Cos(m)) + (MathF.Abs(dy) * MathF.Sin(m));
+                return reach <= radius * half;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A ring or a part of one, as the renderer draws it: as many pieces along the sweep as the curve needs at
+    /// its size, each the quadrilateral between the chords of the inner and the outer circle.
+    /// </summary>
+    private sealed class Ring : Shape
+    {
+        private readonly float cx;
+        private readonly float cy;
+        private readonly float isx;
+        private readonly float isy;
+        private readonly float inner;
+        private readonly float outer;
+        private readonly float start;
+        private readonly float sweep;
+        private readonly int pieces;
+        private readonly Rgba color;
+
+        public Ring(RingStep s, float sx, float sy, int detail)
+        {
+            cx = s.Center.x * sx;
+            cy = s.Center.y * sy;
+            isx = 1f / sx;
+            isy = 1f / sy;
+            inner = MathF.Max(0f, s.InnerRadius);
+            outer = s.OuterRadius;
+            start = s.StartAngle;
+            sweep = s.EndAngle - s.StartAngle;
+            bool drawn = outer > 0f && sweep != 0f;
+            float span = MathF.Abs(sweep);
+            float full = MathF.PI * MathF.Sqrt(MathF.Max(outer * detail, 1f) * 5f);
+            pieces = Math.Clamp((int)MathF.Ceiling(full * span / 360f), Math.Max(2, (int)(span / 20f)), 720);
+            color = Quantised(s.Color);
+            MinX = drawn ? cx - (outer * sx) : 0f;
+            MaxX = drawn ? cx + (outer * sx) : 0f;
+            MinY = drawn ? cy - (outer * sy) : 0f;
+            MaxY = drawn ? cy + (outer * sy) : 0f;
+        }
+
+        public override bool Contains(float x, float y)
+        {
+            // Measured in the picture's own units, where the ring is round.
+            float dx = (x - cx) * isx, dy = (y - cy) * isy;
+            float angle = MathF.Atan2(dy, dx) * 180f / MathF.PI;
+            float along = sweep > 0f ? angle - start : start - angle;
+            along -= 360f * MathF.Floor(along / 360f);
+            float span = MathF.Abs(sweep);
+            if (along > span)
+            {
+                return false;
+            }
+
+            int piece = Math.Min(pieces - 1, (int)(along / span * pieces));
+            float a0 = start + (sweep * piece / pieces), a1 = start + (sweep * (piece + 1) / pieces);
+            float middle = (a0 + a1) / 2f * MathF.PI / 180f;
+            float half = MathF.Cos(MathF.Abs(a1 - a0) / 2f * MathF.PI / 180f);
+            float reach = (dx * MathF.Cos(middle)) + (dy * MathF.Sin(middle));
+            return reach <= outer * half && reach >= inner * half;
+        }
+
+        public override Rgba ColorAt(float x, float y) => color;
+    }
+
+    /// <summary>
+    /// Another picture drawn inside: made at the size the renderer makes it for this draw, sampled bilinearly
+    /// at each of a pixel's samples (clamped at its edges), tinted, and turned about its area's centre.
+    /// </summary>
+    private sealed class Image : Shape
+    {
+        private readonly byte[] pixels;
+        private readonly int width;
+        private readonly int height;
+        private readonly float cx;
+        private readonly float cy;
+        private readonly float halfW;
+        private readonly float halfH;
+        private readonly float cos;
+        private readonly float sin;
+        private readonly Rgba tint;
+
+        public Image(PictureStep s, float sx, float sy, float sampled)
+        {
+            Picture source = s.Source;
+            float scale = sampled * MathF.Max(s.Area.width / source.Width, s.Area.height / source.Height);
+            scale = Math.Clamp(scale, 1f / Math.Min(source.Width, source.Height), MaxSourceScale);
+            (width, height, int supersample) = MadeSize(source, scale);
+            int w = width, h = height;
+            pixels = Sources.GetOrAdd((source, w, h), _ => new Lazy<byte[]>(() => Draw(source, w, h, supersample))).Value;
+            cx = (s.Area.x + (s.Area.width / 2f)) * sx;
+            cy = (s.Area.y + (s.Area.height / 2f)) * sy;
+            halfW = s.Area.width * sx / 2f;
+            halfH = s.Area.height * sy / 2f;
+            float turn = s.Rotation * MathF.PI / 180f;
+            cos = MathF.Cos(turn);
+            sin = MathF.Sin(turn);
+            tint = Quantised(s.Tint);
+            float ex = (MathF.Abs(cos) * halfW) + (MathF.Abs(sin) * halfH);
+            float ey = (MathF.Abs(sin) * halfW) + (MathF.Abs(cos) * halfH);
+            MinX = cx - ex;
+            MaxX = cx + ex;
+            MinY = cy - ey;
+            MaxY = cy + ey;
+        }
+
+        public override bool Contains(float x, float y)
+        {
+            (float u, float v) = Local(x, y);
+            return MathF.Abs(u) <= halfW && MathF.Abs(v) <= halfH;
+        }
+
+        public override Rgba ColorAt(float x, float y) => tint;
+
+        /// <summary>The mean of the pixel's samples, colour premultiplied by alpha.</summary>
+        public Rgba Mean(int x, int y, float[] offsets)
+        {
+            float r = 0f, g = 0f, b = 0f, a = 0f;
+            foreach (float oy in offsets)
+            {
+                foreach (float ox in offsets)
+                {
+                    (float u, float v) = Local(x + ox, y + oy);
+                    if (MathF.Abs(u) > halfW || MathF.Abs(v) > halfH)
+                    {
+                        continue;
+                    }
+
+                    float tx = (((u + halfW) / (2f * halfW)) * width) - 0.5f;
+                    float ty = (((v + halfH) / (2f * halfH)) * height) - 0.5f;
+                    int x0 = (int)MathF.Floor(tx), y0 = (int)MathF.Floor(ty);
+                    float fx = tx - x0, fy = ty - y0;
+                    float sr = 0f, sg = 0f, sb = 0f, sa = 0f;
+                    for (int k = 0; k < 4; k++)
+                    {
+                        int px = Math.Clamp(x0 + (k & 1), 0, width - 1);
+                        int py = Math.Clamp(y0 + (k >> 1), 0, height - 1);
+                        float wgt = ((k & 1) == 0 ? 1f - fx : fx) * ((k >> 1) == 0 ? 1f - fy : fy);
+                        int at = ((py * width) + px) * 4;
+                        sr += pixels[at] * wgt;
+                        sg += pixels[at + 1] * wgt;
+                        sb += pixels[at + 2] * wgt;
+                        sa += pixels[at + 3] * wgt;
+                    }
+
+                    float alpha = sa / 255f * tint.A;
+                    r += sr / 255f * tint.R * alpha;
+                    g += sg / 255f * tint.G * alpha;
+                    b += sb / 255f * tint.B * alpha;
+                    a += alpha;
+                }
+            }
+
+            float n = offsets.Length * offsets.Length;
+            return new Rgba(r / n, g / n, b / n, a / n);
+        }
+
+        /// <summary>A point in the area's own frame, from its centre, turned back.</summary>
+        private (float U, float V) Local(float x, float y)
+        {
+            float dx = x - cx, dy = y - cy;
+            return ((cos * dx) + (sin * dy), (-sin * dx) + (cos * dy));
+        }
+    }
+
+    private sealed class SourceKeys : IEqualityComparer<(Picture Source, int Width, int Height)>
+    {
+        public bool Equals((Picture Source, int Width, int Height) a, (Picture Source, int Width, int Height) b) =>
+            ReferenceEquals(a.Source, b.Source) && a.Width == b.Width && a.Height == b.Height;
+
+        public int GetHashCode((Picture Source, int Width, int Height) k) =>
+            HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Source), k.Width, k.Height);
     }
 
     private static Rgba Mix(Rgba a, Rgba b, float t) =>
