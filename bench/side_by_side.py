@@ -317,7 +317,7 @@ def main():
     names = a.programs.split(",")
     a.game = os.path.abspath(a.game)
     if a.game == GAME and "kardelio" in names:
-        subprocess.run(["dotnet", "publish", "-c", "Release", "-r", RID, "--self-contained", "false", os.path.join(REPO, "src", "App")],
+        subprocess.run(["dotnet", "publish", "-c", "Release", "-r", RID, os.path.join(REPO, "src", "App")],
                        check=True, stdout=subprocess.DEVNULL)
     blink = min(a.blink, a.rest - 10)
     order = [(run, n) for run in range(a.runs) for n in names]

@@ -33,7 +33,7 @@ public static class PlayerPrefAPI
     public const int MaxStoredMoves = 999_999;
 
     // Texts are stored as they are, with only what JSON itself requires escaped.
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, TypeInfoResolver = StoredJson.Default };
 
     /// <summary>Stores the current settings record and its deal under "Setting".</summary>
     public static void Set()
@@ -70,7 +70,7 @@ public static class PlayerPrefAPI
                 isWinnabilityWatchSet = s.isWinnabilityWatchSet,
             },
         };
-        PlayerPrefs.SetString(SettingKey, JsonSerializer.Serialize(data, Options));
+        PlayerPrefs.SetString(SettingKey, JsonSerializer.Serialize(data, StoredJson.Of<PrefMainData>(Options)));
         PlayerPrefs.Save();
     }
 
@@ -128,7 +128,7 @@ public static class PlayerPrefAPI
 
             try
             {
-                field.SetValue(data.settings, value.Deserialize(field.FieldType, Options));
+                field.SetValue(data.settings, value.Deserialize(Options.GetTypeInfo(field.FieldType)));
             }
             catch (JsonException)
             {

@@ -20,7 +20,7 @@ public sealed class StatsSettings : Component
     public const int NoMoves = 9999;
 
     // Texts are stored as they are, with only what JSON itself requires escaped.
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, TypeInfoResolver = StoredJson.Default };
 
     private static StatsSettings? _instance;
 
@@ -73,7 +73,7 @@ public sealed class StatsSettings : Component
 
         try
         {
-            statsData = JsonSerializer.Deserialize<StatsData>(s, Options) ?? throw new JsonException("no statistics record");
+            statsData = JsonSerializer.Deserialize(s, StoredJson.Of<StatsData>(Options)) ?? throw new JsonException("no statistics record");
             topScore = ReadArray(statsData.topScoreData);
             moves = ReadArray(statsData.movesData);
             gamesPlayed = ReadArray(statsData.gamesPlayedData);
@@ -156,7 +156,7 @@ public sealed class StatsSettings : Component
         statsData.currentWinningStreakData = JsonHelper.ToJson(currentWinningStreak);
         statsData.currentLosingStreakData = JsonHelper.ToJson(currentLosingStreak);
         statsData.maxWinningStreakData = JsonHelper.ToJson(maxWinningStreak);
-        PlayerPrefs.SetString(StatsKey, JsonSerializer.Serialize(statsData, Options));
+        PlayerPrefs.SetString(StatsKey, JsonSerializer.Serialize(statsData, StoredJson.Of<StatsData>(Options)));
     }
 
     private void Apply(int position, StatsType statsType, int value)

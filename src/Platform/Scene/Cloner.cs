@@ -128,6 +128,7 @@ internal static class Cloner
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole.Reason)]
     private static object? Remap(object value, Type declared, Dictionary<EngineObject, EngineObject> map, int depth)
     {
         if (depth > 16)
@@ -247,6 +248,8 @@ internal static class Cloner
 
     private static object ShallowClone(object o) => MemberwiseCloneMethod.Invoke(o, null)!;
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Reason)]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.Reason)]
     private static FieldInfo[] FieldsOf(Type type)
     {
         lock (FieldCache)

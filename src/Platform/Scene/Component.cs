@@ -157,6 +157,7 @@ public abstract class Component : EngineObject
         | (Declares(t, nameof(Update)) ? Phase.Update : Phase.None)
         | (Declares(t, nameof(LateUpdate)) ? Phase.Late : Phase.None));
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.Reason)]
     private static bool Declares(Type type, string method) =>
         type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 

@@ -84,6 +84,7 @@ public sealed class SceneObject : EngineObject
     public T AddComponent<T>()
         where T : Component, new() => (T)AddComponent(typeof(T));
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.Reason)]
     public Component AddComponent(Type type)
     {
         if (typeof(Transform).IsAssignableFrom(type))
