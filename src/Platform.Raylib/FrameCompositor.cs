@@ -589,14 +589,7 @@ public sealed class FrameCompositor : IDisposable
                 }
                 else
                 {
-                    nextBounds[b] = Bounds(items[b], height);
-                    AddDamage(nextBounds[b], screen, b, b < liftFrom);
-                    AddDamage(drawnBounds[a], screen, b, a < drawnLiftFrom);
-                    wholly[b] = true;
-                    if (lowestIndex < 0)
-                    {
-                        lowestIndex = b;
-                    }
+                    DamageChanged(items[b], screen, height, a, b);
                 }
 
                 a++;
@@ -668,17 +661,23 @@ public sealed class FrameCompositor : IDisposable
                 continue;
             }
 
-            nextBounds[i] = Bounds(items[i], height);
-            AddDamage(nextBounds[i], screen, i, i < liftFrom);
-            AddDamage(drawnBounds[i], screen, i, i < drawnLiftFrom);
-            wholly[i] = true;
-            if (lowestIndex < 0)
-            {
-                lowestIndex = i;
-            }
+            DamageChanged(items[i], screen, height, i, i);
         }
 
         unchangedPrefix = lowestIndex < 0 ? items.Count : lowestIndex;
+    }
+
+    /// <summary>A graphic that changed, drawn at <paramref name="was"/> last compose and at <paramref name="now"/> in this one: damaged where it was and where it is.</summary>
+    private void DamageChanged(UIRenderItem item, ScreenBox screen, int height, int was, int now)
+    {
+        nextBounds[now] = Bounds(item, height);
+        AddDamage(nextBounds[now], screen, now, now < liftFrom);
+        AddDamage(drawnBounds[was], screen, now, was < drawnLiftFrom);
+        wholly[now] = true;
+        if (lowestIndex < 0)
+        {
+            lowestIndex = now;
+        }
     }
 
     /// <summary>
