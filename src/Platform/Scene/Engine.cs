@@ -498,7 +498,7 @@ public sealed class Engine
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
-            if ((c.Phases & phase) == 0 || !c.Started || !c.isActiveAndEnabled || c.IsDestroyed)
+            if (!c.Started || !c.isActiveAndEnabled || c.IsDestroyed)
             {
                 continue;
             }
